@@ -1,0 +1,20 @@
+using WyvernHold.Platform;
+
+namespace WyvernHold.Presentation;
+
+/// <summary>Keeps <see cref="sceneWidth"/> world units across the screen's width, whatever its size.</summary>
+public sealed class MatchWidth : Behaviour
+{
+    public float sceneWidth = 10f;
+
+    protected internal override void Awake() => Apply();
+
+    protected internal override void Update() => Apply();
+
+    private void Apply()
+    {
+        var screen = World.Screen;
+        if (screen.Width <= 0) return;
+        World.Camera.OrthographicSize = sceneWidth / screen.Width * 0.5f * screen.Height;
+    }
+}

@@ -1,0 +1,9 @@
+using WyvernHold.Platform;
+
+namespace WyvernHold.Presentation;
+
+/// <summary>Asks the host for 60 frames per second.</summary>
+public sealed class TargetFrame : Behaviour
+{
+    protected internal override void Awake() => World.Application.TargetFrameRate = 60;
+}
