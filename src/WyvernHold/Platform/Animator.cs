@@ -15,7 +15,7 @@ public sealed class Animator : Behaviour
     private readonly List<(int Id, bool Value)> _bools = new();
     private readonly List<int> _triggers = new();
     private readonly Dictionary<string, AnimatorState> _states = new(StringComparer.Ordinal);
-    private readonly List<(string To, Func<Animator, bool> When, int ConsumeTrigger)> _transitions = new();
+    private readonly List<(string? From, string To, Func<Animator, bool> When, int ConsumeTrigger)> _transitions = new();
 
     /// <summary>Raised with the event name when the current state passes one of its events.</summary>
     public event Action<string>? AnimationEvent;
@@ -59,9 +59,9 @@ public sealed class Animator : Behaviour
         lock (IdLock) return id >= 0 && id < Names.Count ? Names[id] : string.Empty;
     }
 
-    protected internal override void Awake() => World.Tweens.Register(this);
+    protected override void Awake() => World.Tweens.Register(this);
 
-    protected internal override void OnDestroy() => World.Tweens.Unregister(this);
+    protected override void OnDestroy() => World.Tweens.Unregister(this);
 
     public AnimatorState AddState(string name, float length, bool loop = false)
     {
@@ -72,21 +72,24 @@ public sealed class Animator : Behaviour
 
     public AnimatorState? GetState(string name) => _states.GetValueOrDefault(name);
 
-    /// <summary>Plays <paramref name="state"/> whenever <paramref name="when"/> holds and another state is playing.</summary>
-    public void AddTransition(string state, Func<Animator, bool> when) => _transitions.Add((state, when, -1));
+    /// <summary>
+    /// Plays <paramref name="state"/> when <paramref name="when"/> holds while <paramref name="from"/> plays
+    /// (any other state when <paramref name="from"/> is null).
+    /// </summary>
+    public void AddTransition(string state, Func<Animator, bool> when, string? from = null) => _transitions.Add((from, state, when, -1));
 
-    /// <summary>Plays <paramref name="state"/> when the bool parameter has the value.</summary>
-    public void AddBoolTransition(string parameter, bool value, string state)
+    /// <summary>Plays <paramref name="state"/> when the bool parameter has the value while <paramref name="from"/> plays.</summary>
+    public void AddBoolTransition(string parameter, bool value, string state, string? from = null)
     {
         var id = StringToHash(parameter);
-        _transitions.Add((state, a => a.GetBool(id) == value, -1));
+        _transitions.Add((from, state, a => a.GetBool(id) == value, -1));
     }
 
     /// <summary>Plays <paramref name="state"/> when the trigger is set, and consumes the trigger.</summary>
-    public void AddTriggerTransition(string trigger, string state)
+    public void AddTriggerTransition(string trigger, string state, string? from = null)
     {
         var id = StringToHash(trigger);
-        _transitions.Add((state, a => a._triggers.Contains(id), id));
+        _transitions.Add((from, state, a => a._triggers.Contains(id), id));
     }
 
     public bool IsPlaying(string state) => CurrentState?.Name == state && !CurrentStateEnded;
@@ -162,8 +165,8 @@ public sealed class Animator : Behaviour
         if (!IsActiveAndEnabled) return;
         for (var i = 0; i < _transitions.Count; i++)
         {
-            var (to, when, trigger) = _transitions[i];
-            if (CurrentState?.Name == to || !when(this)) continue;
+            var (from, to, when, trigger) = _transitions[i];
+            if (CurrentState?.Name == to || (from is not null && CurrentState?.Name != from) || !when(this)) continue;
             if (trigger >= 0) _triggers.Remove(trigger);
             Play(to);
             break;

@@ -50,15 +50,22 @@ public abstract class Behaviour
 
     internal void Attach(Node node) => _node = node;
 
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
-    protected internal virtual void OnApplicationQuit() { }
-    protected internal virtual void OnApplicationPause(bool paused) { }
-    protected internal virtual void OnApplicationFocus(bool focused) { }
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+    protected virtual void OnApplicationQuit() { }
+    protected virtual void OnApplicationPause(bool paused) { }
+    protected virtual void OnApplicationFocus(bool focused) { }
+
+    internal void RunStart() => Start();
+    internal void RunUpdate() => Update();
+    internal void RunDestroy() => OnDestroy();
+    internal void RunQuit() => OnApplicationQuit();
+    internal void RunPause(bool paused) => OnApplicationPause(paused);
+    internal void RunFocus(bool focused) => OnApplicationFocus(focused);
 
     internal void HandleActivated()
     {

@@ -109,6 +109,6 @@ public sealed class ScreenManager
 
         public LoaderBehaviour(ScreenManager screens) => _screens = screens;
 
-        protected internal override void Update() => _screens.StepPending();
+        protected override void Update() => _screens.StepPending();
     }
 }

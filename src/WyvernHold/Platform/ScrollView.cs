@@ -47,7 +47,7 @@ public sealed class ScrollView : Behaviour, IDragHandler, IEndDragHandler, IScro
         set => ContentOffset = value * MaxOffset;
     }
 
-    protected internal override void Awake() => Node.ClipChildren = true;
+    protected override void Awake() => Node.ClipChildren = true;
 
     private void Apply()
     {

@@ -166,13 +166,13 @@ public sealed class World
             var b = _behaviours[i];
             if (b.Started || !b.IsActiveAndEnabled) continue;
             b.Started = true;
-            Guard(b, static x => x.Start());
+            Guard(b, static x => x.RunStart());
         }
         var count = _behaviours.Count;
         for (var i = 0; i < count; i++)
         {
             var b = _behaviours[i];
-            if (b.Started && b.IsActiveAndEnabled) Guard(b, static x => x.Update());
+            if (b.Started && b.IsActiveAndEnabled) Guard(b, static x => x.RunUpdate());
         }
 
         Sequences.Step();
@@ -229,7 +229,7 @@ public sealed class World
         foreach (var c in node.Components)
         {
             if (c.IsDestroyed) continue;
-            if (c.Awoken) Guard(c, static x => x.OnDestroy());
+            if (c.Awoken) Guard(c, static x => x.RunDestroy());
             c.IsDestroyed = true;
             Sequences.StopAll(c);
             Invocations.CancelAll(c);
@@ -243,7 +243,7 @@ public sealed class World
     {
         if (Application.IsQuitting) return;
         Application.IsQuitting = true;
-        ForEachActive(static b => b.OnApplicationQuit());
+        ForEachActive(static b => b.RunQuit());
         try
         {
             Quitting?.Invoke();
@@ -267,7 +267,7 @@ public sealed class World
     {
         if (Application.IsPaused == paused) return;
         Application.IsPaused = paused;
-        ForEachActive(b => b.OnApplicationPause(paused));
+        ForEachActive(b => b.RunPause(paused));
     }
 
     /// <summary>The window gained (true) or lost (false) the focus.</summary>
@@ -275,7 +275,7 @@ public sealed class World
     {
         if (Application.IsFocused == focused) return;
         Application.IsFocused = focused;
-        ForEachActive(b => b.OnApplicationFocus(focused));
+        ForEachActive(b => b.RunFocus(focused));
     }
 
     private void ForEachActive(Action<Behaviour> call)

@@ -7,9 +7,9 @@ public sealed class MatchWidth : Behaviour
 {
     public float sceneWidth = 10f;
 
-    protected internal override void Awake() => Apply();
+    protected override void Awake() => Apply();
 
-    protected internal override void Update() => Apply();
+    protected override void Update() => Apply();
 
     private void Apply()
     {

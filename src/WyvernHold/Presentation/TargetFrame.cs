@@ -5,5 +5,5 @@ namespace WyvernHold.Presentation;
 /// <summary>Asks the host for 60 frames per second.</summary>
 public sealed class TargetFrame : Behaviour
 {
-    protected internal override void Awake() => World.Application.TargetFrameRate = 60;
+    protected override void Awake() => World.Application.TargetFrameRate = 60;
 }

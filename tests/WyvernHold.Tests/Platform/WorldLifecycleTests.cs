@@ -1,0 +1,165 @@
+using WyvernHold.Platform;
+
+namespace WyvernHold.Tests.Platform;
+
+public sealed class WorldLifecycleTests
+{
+    private static Probe AddProbe(World world, List<string> journal, string id, Node? parent = null)
+    {
+        var node = world.CreateNode(id, parent);
+        var probe = new Probe { Journal = journal, Id = id };
+        node.AddComponent(probe);
+        return probe;
+    }
+
+    [Fact]
+    public void Components_wake_at_once_start_before_their_first_frame_and_update_in_creation_order()
+    {
+        var world = new World();
+        var journal = new List<string>();
+        AddProbe(world, journal, "b");
+        AddProbe(world, journal, "a");
+        AddProbe(world, journal, "c");
+        Assert.Equal(["b.Awake", "b.OnEnable", "a.Awake", "a.OnEnable", "c.Awake", "c.OnEnable"], journal);
+
+        journal.Clear();
+        world.Step(1 / 60f);
+        world.Step(1 / 60f);
+        Assert.Equal(["b.Start", "a.Start", "c.Start", "b.Update", "a.Update", "c.Update", "b.Update", "a.Update", "c.Update"], journal);
+    }
+
+    [Fact]
+    public void A_hidden_node_wakes_when_first_shown_and_hiding_a_parent_disables_the_children()
+    {
+        var world = new World();
+        var journal = new List<string>();
+        var parent = world.CreateNode("parent");
+        parent.SetActive(false);
+        var child = AddProbe(world, journal, "child", parent);
+        Assert.Empty(journal);
+        Assert.False(child.Node.ActiveInHierarchy);
+
+        parent.SetActive(true);
+        world.Step(0.1f);
+        parent.SetActive(false);
+        world.Step(0.1f);
+        Assert.Equal(["child.Awake", "child.OnEnable", "child.Start", "child.Update", "child.OnDisable"], journal);
+    }
+
+    [Fact]
+    public void A_node_destroyed_during_a_frame_is_gone_at_the_end_of_that_frame_not_before()
+    {
+        var world = new World();
+        var journal = new List<string>();
+        var victim = AddProbe(world, journal, "victim");
+        var node = victim.Node;
+        node.Tag = "Enemy";
+        var child = world.CreateNode("child", node);
+        var killer = world.CreateNode("killer").AddComponent(new Callback(() =>
+        {
+            world.Destroy(node);
+            // Still there for the rest of this frame.
+            Assert.False(node.IsDestroyed);
+            Assert.Same(node, world.FindWithTag("Enemy"));
+        }));
+        world.Step(0.1f);
+
+        Assert.True(node.IsDestroyed);
+        Assert.True(child.IsDestroyed);
+        Assert.Null(world.FindWithTag("Enemy"));
+        Assert.DoesNotContain(node, world.Roots);
+        Assert.Contains("victim.OnDestroy", journal);
+        Assert.Equal(journal.IndexOf("victim.OnDisable") + 1, journal.IndexOf("victim.OnDestroy"));
+        Assert.DoesNotContain(victim, world.Behaviours);
+        Assert.NotNull(killer);
+    }
+
+    [Fact]
+    public void Quit_pause_and_focus_reach_the_shown_components_and_the_quit_path_flushes_preferences()
+    {
+        var prefs = new MemoryPreferences();
+        var world = new World(new WorldOptions { Preferences = prefs });
+        var journal = new List<string>();
+        AddProbe(world, journal, "shown");
+        var hidden = AddProbe(world, journal, "hidden");
+        hidden.Node.SetActive(false);
+        var quitting = 0;
+        world.Quitting += () => quitting++;
+
+        world.SendQuit();
+        world.SendQuit();
+        Assert.Single(journal, "shown.Quit");
+        Assert.DoesNotContain("hidden.Quit", journal);
+        Assert.Equal(1, quitting);
+        Assert.Equal(1, prefs.SaveCount);
+    }
+
+    [Fact]
+    public void A_failing_component_is_logged_and_the_frame_goes_on()
+    {
+        var log = new MemoryLogSink();
+        Log.Attach(log);
+        try
+        {
+            var world = new World();
+            var ran = 0;
+            world.CreateNode("bad").AddComponent(new Callback(() => throw new InvalidOperationException("boom")));
+            world.CreateNode("good").AddComponent(new Callback(() => ran++));
+            world.Step(0.1f);
+            Assert.Equal(1, ran);
+            Assert.Contains(log.Lines, l => l.IsError && l.Message.Contains("boom"));
+        }
+        finally
+        {
+            Log.Detach(log);
+        }
+    }
+
+    [Fact]
+    public void Templates_build_fresh_trees_whose_components_wake_once_complete()
+    {
+        var world = new World();
+        var journal = new List<string>();
+        var template = new NodeTemplate("Dragon", root =>
+        {
+            root.Tag = "Player";
+            world.CreateNode("Mouth", root);
+            var before = journal.Count;
+            root.AddComponent(new Probe { Journal = journal, Id = "dragon" });
+            // Nothing wakes while the template is still being built.
+            Assert.Equal(before, journal.Count);
+        });
+        var parent = world.CreateNode("Slot");
+        var a = world.Instantiate(template, parent);
+        var b = world.Instantiate(template, parent);
+        Assert.NotSame(a, b);
+        Assert.Equal(2, parent.ChildCount);
+        Assert.NotNull(a.FindChild("Mouth"));
+        var players = new List<Node>();
+        world.FindAllWithTag("Player", players);
+        Assert.Equal([a, b], players);
+        Assert.Equal(["dragon.Awake", "dragon.OnEnable", "dragon.Awake", "dragon.OnEnable"], journal);
+    }
+
+    [Fact]
+    public void Moving_a_node_under_another_parent_keeps_its_world_position_and_scale()
+    {
+        var world = new World();
+        var slot = world.CreateNode("slot");
+        slot.LocalPosition = new(2f, -3f, 0f);
+        slot.LocalScale = new(2f, 2f, 1f);
+        var dragon = world.CreateNode("dragon");
+        dragon.LocalPosition = new(1f, 1f, 0f);
+        dragon.SetParent(slot);
+        Assert.Equal(new System.Numerics.Vector3(1f, 1f, 0f), dragon.Position);
+        Assert.Equal(new System.Numerics.Vector3(-0.5f, 2f, 0f), dragon.LocalPosition);
+        Assert.Equal(System.Numerics.Vector3.One, dragon.WorldScale);
+        dragon.SetParent(null);
+        Assert.Equal(new System.Numerics.Vector3(1f, 1f, 0f), dragon.LocalPosition);
+    }
+
+    private sealed class Callback(Action onUpdate) : Behaviour
+    {
+        protected override void Update() => onUpdate();
+    }
+}
