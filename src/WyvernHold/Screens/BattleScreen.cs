@@ -7,8 +7,12 @@ public sealed class BattleScreen : IScreenBuilder
 {
     public string Name => "Battle";
 
+    /// <summary>The layout of the last build, for tests and the game components.</summary>
+    public BattleLayout? Layout { get; private set; }
+
     public IEnumerable<float> Build(World world, Node root)
     {
+        Layout = BattleLayout.Build(world, root);
         yield return 1f;
     }
 }

@@ -1,0 +1,206 @@
+using System.Numerics;
+using WyvernHold.Platform;
+using WyvernHold.Presentation;
+
+namespace WyvernHold.Screens;
+
+/// <summary>
+/// Builds the node tree of the battle screen: the scene (sky, water, path, portal, egg, board) and the
+/// UI (top bar, bottom bar, notices). Keeps references to the parts the game components are wired to.
+/// </summary>
+public sealed class BattleLayout
+{
+    public const float ViewWidth = 10f;
+    public const float ViewHeight = ViewWidth * Platform.Canvas.ReferenceHeight / Platform.Canvas.ReferenceWidth;
+
+    public required World World { get; init; }
+    public required Node Root { get; init; }
+
+    public Node Scene { get; private set; } = null!;
+    public Node WavePoints { get; private set; } = null!;
+    public Node SpawnPoint { get; private set; } = null!;
+    public Node Portal { get; private set; } = null!;
+    public Picture PortalFx { get; private set; } = null!;
+    public Picture BlackHole { get; private set; } = null!;
+    public Picture PortalGlowFx { get; private set; } = null!;
+    public Node Egg { get; private set; } = null!;
+    public Label EggLives { get; private set; } = null!;
+    public Picture BossDarkLayer { get; private set; } = null!;
+    public Node Board { get; private set; } = null!;
+    public Node[] Slots { get; } = new Node[14];
+    public Node SellSpot { get; private set; } = null!;
+    public Node SlotGraphics { get; private set; } = null!;
+    public Node Runes { get; private set; } = null!;
+
+    public Node Canvas { get; private set; } = null!;
+    public Label MoneyText { get; private set; } = null!;
+    public Label GemsText { get; private set; } = null!;
+    public Label LevelText { get; private set; } = null!;
+    public Label WaveText { get; private set; } = null!;
+    public Picture ProgressFill { get; private set; } = null!;
+    public Label TotalPowerText { get; private set; } = null!;
+    public Label PowerMultiplier { get; private set; } = null!;
+    public Label CountdownText { get; private set; } = null!;
+    public Node BottomBar { get; private set; } = null!;
+    public Node Panels { get; private set; } = null!;
+    public Node Notices { get; private set; } = null!;
+
+    public static BattleLayout Build(World world, Node root)
+    {
+        var layout = new BattleLayout { World = world, Root = root };
+        layout.BuildScene();
+        layout.BuildCanvas();
+        return layout;
+    }
+
+    private Node Create(string name, Node parent, Vector3 position, Vector2 size, string? sprite = null, Rgba? color = null, int sort = 0)
+    {
+        var node = World.CreateNode(name, parent);
+        node.LocalPosition = position;
+        node.Size = size;
+        node.SortOrder = sort;
+        if (sprite is not null || color is not null)
+        {
+            var picture = node.AddComponent<Picture>();
+            picture.Sprite = sprite;
+            picture.Color = color ?? Rgba.White;
+        }
+        return node;
+    }
+
+    private void BuildScene()
+    {
+        Scene = Create("Scene", Root, Vector3.Zero, Vector2.Zero);
+        var matchWidth = Scene.AddComponent<MatchWidth>();
+        matchWidth.sceneWidth = ViewWidth;
+        Scene.AddComponent<TargetFrame>();
+
+        Create("Sky", Scene, Vector3.Zero, new Vector2(ViewWidth, ViewHeight), SpriteNames.Sky, sort: -100);
+        var battleTop = GameContent.WavePoints.Max(p => p.Y) + 0.9f;
+        var battleBottom = GameContent.WavePoints.Min(p => p.Y) - 0.8f;
+        Create("Water", Scene, new Vector3(0f, (battleTop + battleBottom) * 0.5f, 0f),
+            new Vector2(ViewWidth, battleTop - battleBottom), SpriteNames.Water, sort: -90);
+        Create("Meadow", Scene, new Vector3(0f, (battleBottom - ViewHeight * 0.5f) * 0.5f, 0f),
+            new Vector2(ViewWidth, battleBottom + ViewHeight * 0.5f), SpriteNames.Meadow, sort: -90);
+
+        BuildPath();
+        BuildPortalAndEgg();
+        BuildBoard();
+
+        BossDarkLayer = Create("BossDarkLayer", Scene, Vector3.Zero, new Vector2(ViewWidth, ViewHeight), null,
+            new Rgba(0.05f, 0f, 0.1f, 0f), sort: 40).GetComponent<Picture>()!;
+        BossDarkLayer.Node.SetActive(false);
+    }
+
+    private void BuildPath()
+    {
+        var path = Create("Path", Scene, Vector3.Zero, Vector2.Zero);
+        var points = GameContent.WavePoints;
+        for (var i = 0; i + 1 < points.Length; i++)
+        {
+            var a = points[i];
+            var b = points[i + 1];
+            var d = b - a;
+            var length = new Vector2(d.X, d.Y).Length();
+            var segment = Create("Segment" + i, path, (a + b) * 0.5f, new Vector2(length + 0.9f, 0.9f), SpriteNames.Path, sort: -80);
+            segment.LocalEuler = new Vector3(0f, 0f, MathF.Atan2(d.Y, d.X) * 180f / MathF.PI);
+        }
+        WavePoints = Create("WavePoints", Scene, Vector3.Zero, Vector2.Zero);
+        for (var i = 0; i < points.Length; i++) Create("Point" + i, WavePoints, points[i], Vector2.Zero);
+    }
+
+    private void BuildPortalAndEgg()
+    {
+        var start = GameContent.WavePoints[0];
+        Portal = Create("Portal", Scene, start, Vector2.Zero);
+        PortalGlowFx = Create("PortalGlowFx", Portal, Vector3.Zero, new Vector2(2.0f, 2.0f), SpriteNames.PortalGlow,
+            GameColors.PortalCyan, sort: -70).GetComponent<Picture>()!;
+        PortalFx = Create("PortalFx", Portal, Vector3.Zero, new Vector2(1.4f, 1.4f), SpriteNames.Portal,
+            GameColors.PortalCyan, sort: -69).GetComponent<Picture>()!;
+        BlackHole = Create("BlackHole", Portal, Vector3.Zero, new Vector2(1.1f, 1.1f), SpriteNames.BlackHole,
+            GameColors.PortalCyan, sort: -68).GetComponent<Picture>()!;
+        BlackHole.Node.SetActive(false);
+        SpawnPoint = Create("SpawnPoint", Scene, start, Vector2.Zero);
+
+        var end = GameContent.WavePoints[^1];
+        Egg = Create("Egg", Scene, end + new Vector3(-0.55f, 0.1f, 0f), new Vector2(1.2f, 1.4f), SpriteNames.PlayerEgg, sort: -60);
+        var lives = Create("Lives", Egg, new Vector3(0f, -0.95f, 0f), new Vector2(1.2f, 0.5f));
+        EggLives = lives.AddComponent<Label>();
+        EggLives.Text = "3";
+        EggLives.FontSize = 0.45f;
+        EggLives.Material = "dark";
+    }
+
+    private void BuildBoard()
+    {
+        SlotGraphics = Create("SlotGraphics", Scene, Vector3.Zero, Vector2.Zero);
+        Board = Create("Board", Scene, Vector3.Zero, Vector2.Zero);
+        Runes = Create("MergeRunes", Scene, Vector3.Zero, Vector2.Zero);
+        Runes.Tag = "MergeRune";
+        for (var i = 0; i < 14; i++)
+        {
+            var p = GameContent.SlotPositions[i];
+            var graphic = Create("SlotGraphic" + i, SlotGraphics, p, GameContent.SlotSize * 1.1f, SpriteNames.Slot, sort: -50);
+            var rune = Create("Rune" + i, Runes, p + new Vector3(0f, -0.35f, 0f), new Vector2(1.5f, 0.7f), SpriteNames.Rune,
+                GameColors.Rune, sort: -45);
+            rune.SetActive(false);
+
+            var slot = Create("Slot" + i, Board, p, GameContent.SlotSize);
+            var badge = Create("Badge", slot, new Vector3(-0.62f, -0.62f, 0f), new Vector2(0.6f, 0.6f), SpriteNames.Badge, sort: 30);
+            var holder = Create("Holder", badge, Vector3.Zero, new Vector2(0.6f, 0.6f));
+            var text = Create("Text", holder, Vector3.Zero, new Vector2(0.6f, 0.5f));
+            var label = text.AddComponent<Label>();
+            label.FontSize = 0.34f;
+            label.Material = "dark";
+            label.Text = "1";
+            text.SortOrder = 31;
+            badge.SetActive(false);
+            Slots[i] = slot;
+
+            if (i < 10) continue;
+            // Closed slots: hidden until bought; the cover with its padlock stands on the slot graphic.
+            slot.SetActive(false);
+            Create("Cover", graphic, Vector3.Zero, GameContent.SlotSize * 1.1f, SpriteNames.SlotCover, sort: -40);
+        }
+        SellSpot = Create("SellSpot", Board, GameContent.SellSpotPosition, new Vector2(1.6f, 1.6f), SpriteNames.SellSpot, sort: -50);
+    }
+
+    private void BuildCanvas()
+    {
+        Canvas = World.CreateNode("Canvas", Root);
+        Canvas.AddComponent<Platform.Canvas>();
+
+        var top = Create("TopBar", Canvas, new Vector3(540f, 70f, 0f), new Vector2(1080f, 140f), SpriteNames.Bar, GameColors.BarBackground);
+        Create("CoinIcon", top, new Vector3(-470f, 0f, 0f), new Vector2(80f, 80f), SpriteNames.Coin);
+        MoneyText = AddLabel(Create("Money", top, new Vector3(-300f, 0f, 0f), new Vector2(240f, 80f)), "0", 52f, TextAlign.Left);
+        Create("GemIcon", top, new Vector3(-100f, 0f, 0f), new Vector2(76f, 76f), SpriteNames.Gem);
+        GemsText = AddLabel(Create("Gems", top, new Vector3(40f, 0f, 0f), new Vector2(200f, 80f)), "0", 52f, TextAlign.Left);
+        LevelText = AddLabel(Create("Level", top, new Vector3(330f, -22f, 0f), new Vector2(300f, 60f)), "Level 1", 44f);
+        WaveText = AddLabel(Create("Wave", top, new Vector3(330f, 32f, 0f), new Vector2(300f, 44f)), "Wave 0/5", 32f);
+
+        var progress = Create("Progress", Canvas, new Vector3(540f, 168f, 0f), new Vector2(760f, 26f), SpriteNames.Bar, GameColors.ProgressBack);
+        ProgressFill = Create("ProgressFill", progress, Vector3.Zero, new Vector2(760f, 26f), SpriteNames.Bar, GameColors.ProgressFill)
+            .GetComponent<Picture>()!;
+        ProgressFill.Fill = FillMethod.Horizontal;
+        ProgressFill.FillAmount = 0f;
+        ProgressFill.Node.Tag = "ProgressBar";
+
+        var power = Create("Power", Canvas, new Vector3(900f, 220f, 0f), new Vector2(300f, 60f));
+        TotalPowerText = AddLabel(power, "0", 40f, TextAlign.Right);
+        PowerMultiplier = AddLabel(Create("PowerLetter", power, new Vector3(170f, 0f, 0f), new Vector2(40f, 60f)), "", 40f, TextAlign.Left);
+        CountdownText = AddLabel(Create("Countdown", Canvas, new Vector3(160f, 220f, 0f), new Vector2(240f, 60f)), "", 40f, TextAlign.Left);
+
+        BottomBar = Create("BottomBar", Canvas, new Vector3(540f, 1790f, 0f), new Vector2(1080f, 260f));
+        Panels = Create("Panels", Canvas, new Vector3(540f, 960f, 0f), new Vector2(1080f, 1920f));
+        Notices = Create("Notices", Canvas, new Vector3(540f, 1080f, 0f), new Vector2(900f, 120f));
+    }
+
+    private static Label AddLabel(Node node, string text, float size, TextAlign align = TextAlign.Center)
+    {
+        var label = node.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Align = align;
+        return label;
+    }
+}

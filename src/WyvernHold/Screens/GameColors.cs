@@ -1,0 +1,18 @@
+using WyvernHold.Platform;
+
+namespace WyvernHold.Screens;
+
+/// <summary>Colours the game sets on its pictures.</summary>
+public static class GameColors
+{
+    /// <summary>The portal between waves.</summary>
+    public static readonly Rgba PortalCyan = new(0f, 0.8352941f, 1f, 1f);
+
+    /// <summary>The portal while the boss comes.</summary>
+    public static readonly Rgba PortalRed = new(1f, 0f, 0.016666668f, 1f);
+
+    public static readonly Rgba Rune = new(1f, 0.85f, 0.3f, 0.9f);
+    public static readonly Rgba BarBackground = new(0.08f, 0.12f, 0.25f, 0.85f);
+    public static readonly Rgba ProgressBack = new(0.1f, 0.1f, 0.2f, 0.7f);
+    public static readonly Rgba ProgressFill = new(1f, 0.78f, 0.2f, 1f);
+}
