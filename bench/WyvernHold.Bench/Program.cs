@@ -1,10 +1,25 @@
 namespace WyvernHold.Bench;
 
+/// <summary>Runs the benchmarks named on the command line (all when none is named) and prints their figures.</summary>
 public static class Program
 {
+    private static readonly Dictionary<string, Action> Benches = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["runtime"] = RuntimeBench.Run,
+    };
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("Wyvern Hold benchmarks");
+        var names = args.Length == 0 ? Benches.Keys.ToArray() : args;
+        foreach (var name in names)
+        {
+            if (!Benches.TryGetValue(name, out var bench))
+            {
+                Console.Error.WriteLine($"unknown benchmark '{name}'; known: {string.Join(", ", Benches.Keys)}");
+                return 2;
+            }
+            bench();
+        }
         return 0;
     }
 }

@@ -12,6 +12,7 @@ public abstract class Behaviour
 {
     private bool _enabled = true;
     private Node? _node;
+    private World? _world;
 
     internal Node? NodeOrNull => _node;
     internal bool Awoken;
@@ -19,9 +20,9 @@ public abstract class Behaviour
     internal bool EnableCalled;
     internal long CreationIndex;
 
-    public Node Node => _node ?? throw new InvalidOperationException("The component is not attached.");
-    public World World => Node.World;
-    public GameTime Time => Node.World.Time;
+    public Node Node => _node ?? NotAttached<Node>();
+    public World World => _world ?? NotAttached<World>();
+    public GameTime Time => (_world ?? NotAttached<World>()).Time;
     public bool IsDestroyed { get; internal set; }
 
     public bool Enabled
@@ -48,7 +49,13 @@ public abstract class Behaviour
     /// <summary>True while the node is shown and the component enabled.</summary>
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _node is not null && _node.ActiveInHierarchy;
 
-    internal void Attach(Node node) => _node = node;
+    internal void Attach(Node node)
+    {
+        _node = node;
+        _world = node.World;
+    }
+
+    private static T NotAttached<T>() => throw new InvalidOperationException("The component is not attached.");
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }

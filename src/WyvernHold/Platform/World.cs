@@ -17,7 +17,9 @@ public sealed class World
     private readonly List<Node> _scratch = new();
     private long _nextCreationIndex;
     private bool _anyDestroyed;
+    private readonly List<Behaviour> _pendingStart = new();
     private static readonly Predicate<Behaviour> IsDestroyedMatch = b => b.IsDestroyed;
+    private static readonly Predicate<Behaviour> IsStartedOrDestroyed = b => b.Started || b.IsDestroyed;
 
     public World(WorldOptions? options = null)
     {
@@ -98,6 +100,7 @@ public sealed class World
     {
         behaviour.CreationIndex = _nextCreationIndex++;
         _behaviours.Add(behaviour);
+        _pendingStart.Add(behaviour);
     }
 
     /// <summary>Finds a shown node by name anywhere in the tree, depth first in root order.</summary>
@@ -160,26 +163,54 @@ public sealed class World
         ServiceQueue.RunPending();
         Input.ProcessQueued();
 
-        // First frames, then updates; components created during updates start next frame.
-        for (var i = 0; i < _behaviours.Count; i++)
-        {
-            var b = _behaviours[i];
-            if (b.Started || !b.IsActiveAndEnabled) continue;
-            b.Started = true;
-            Guard(b, static x => x.RunStart());
-        }
-        var count = _behaviours.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var b = _behaviours[i];
-            if (b.Started && b.IsActiveAndEnabled) Guard(b, static x => x.RunUpdate());
-        }
+        RunStarts();
+        RunUpdates();
 
         Sequences.Step();
         Invocations.Step();
         Tweens.Step();
         Input.EndFrame();
         FlushDestroyed();
+    }
+
+    // First frames: components that have not started yet, in creation order. Components created by a
+    // Start run in the same pass; hidden ones wait in the list until they are shown.
+    private void RunStarts()
+    {
+        if (_pendingStart.Count == 0) return;
+        for (var i = 0; i < _pendingStart.Count; i++)
+        {
+            var b = _pendingStart[i];
+            if (b.Started || !b.IsActiveAndEnabled) continue;
+            b.Started = true;
+            Guard(b, static x => x.RunStart());
+        }
+        _pendingStart.RemoveAll(IsStartedOrDestroyed);
+    }
+
+    // Updates in creation order; components created during updates start next frame.
+    // One try block for the loop keeps the common path cheap; a failure resumes after the failed component.
+    private void RunUpdates()
+    {
+        var count = _behaviours.Count;
+        var i = 0;
+        while (i < count)
+        {
+            try
+            {
+                for (; i < count; i++)
+                {
+                    var b = _behaviours[i];
+                    if (b.Started && b.EnableCalled && !b.IsDestroyed) b.RunUpdate();
+                }
+            }
+            catch (Exception e)
+            {
+                var b = _behaviours[i];
+                Log.Error($"{b.GetType().Name} on '{b.NodeOrNull?.Name}' failed: {e}");
+                i++;
+            }
+        }
     }
 
     private static void Guard(Behaviour b, Action<Behaviour> call)
