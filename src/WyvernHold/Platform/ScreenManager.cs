@@ -27,6 +27,8 @@ public sealed class ScreenManager
 
     public bool Has(int index) => _builders.ContainsKey(index);
 
+    public IScreenBuilder? GetBuilder(int index) => _builders.GetValueOrDefault(index);
+
     /// <summary>Builds the screen at once and shows it in place of the current one.</summary>
     public void Load(int index)
     {

@@ -1,18 +1,113 @@
+using System.Numerics;
+using WyvernHold.Battle;
+using WyvernHold.Core;
+using WyvernHold.Persistence;
 using WyvernHold.Platform;
+using WyvernHold.Presentation;
 
 namespace WyvernHold.Screens;
 
-/// <summary>The battle screen: the scene with the path and the board, and its UI.</summary>
+/// <summary>The battle screen: the controller first, then the scene with the path and the board, the UI and the panels.</summary>
 public sealed class BattleScreen : IScreenBuilder
 {
     public string Name => "Battle";
 
-    /// <summary>The layout of the last build, for tests and the game components.</summary>
+    /// <summary>The layout of the last build, for tests and the state dump.</summary>
     public BattleLayout? Layout { get; private set; }
+
+    /// <summary>The controller of the last build.</summary>
+    public GameMaster? Controller { get; private set; }
 
     public IEnumerable<float> Build(World world, Node root)
     {
-        Layout = BattleLayout.Build(world, root);
+        // The controller's node comes first, so it wakes before every other component of the screen.
+        var controllerNode = world.CreateNode("GameController", root);
+        var gm = controllerNode.AddComponent<GameMaster>();
+        var waves = controllerNode.AddComponent<Waves>();
+        Controller = gm;
+        EnsureSound(world);
+        yield return 0.2f;
+
+        var layout = BattleLayout.Build(world, root);
+        Layout = layout;
+        yield return 0.5f;
+
+        gm.money = GameContent.StartMoney;
+        gm.gems = GameContent.StartGems;
+        gm.level = 1;
+        gm.lastDragonUnlocked = 0;
+        gm.lastDragonDiscovered = 0;
+        gm.nrOfDragonsBought = new int[GameContent.DragonLevels];
+        gm.lives = 3;
+        gm.countdown = GameContent.StartCountdown;
+        gm.enemiesKilled = GameContent.StartEnemiesKilled;
+        gm.totalAmountOfEnemies = GameContent.StartTotalAmountOfEnemies;
+        gm.timeForTest = GameContent.TimeForTest;
+        gm.maxFibboGemsValue = GameContent.MaxFibboGemsValue;
+        gm.dragonsStats = DragonTemplates.CreateStats();
+        gm.waves = waves;
+        gm.spawnPoint = layout.SpawnPoint;
+        gm.bossDarkLayer = layout.BossDarkLayer;
+        gm.blackHole = layout.BlackHole;
+        gm.portalFx = layout.PortalFx;
+        gm.portalGlowFx = layout.PortalGlowFx;
+        gm.fillProgressBar = layout.ProgressFill;
+        gm.fillHealthBar = layout.EggLives;
+        gm.totalPowerText = layout.TotalPowerText;
+        gm.powerMultiplier = layout.PowerMultiplier;
+        gm.slots = layout.Slots;
+        gm.mergeRunes = Enumerable.Range(0, 14).Select(i => layout.Runes.GetChild(i)).ToArray();
+        gm.upgradeSlots = BoardSetup.Build(layout);
+
+        var graphics = layout.SlotGraphics.AddComponent<LoadSlotsGraphics>();
+        graphics.slots = layout.Board;
+        gm.loadSlotsGraphics = graphics;
+        gm.saveLoadUpgrades = controllerNode.AddComponent<SaveLoadUpgrades>();
+        yield return 0.7f;
+
+        BuildTopBar(world, layout);
+        var notices = BuildNotices(world, layout);
+        gm.animatorUICanvas = notices;
+        ShopControls.Build(layout, notices);
+        gm.unlockDragonPanel = NewDragonPanel.Build(world, layout.Panels);
         yield return 1f;
+    }
+
+    private static void EnsureSound(World world)
+    {
+        if (SoundManager.Instance is { IsDestroyed: false }) return;
+        // Sound lives outside the screens, so it carries on when a screen is replaced.
+        var node = world.CreateNode("Sound");
+        node.AddComponent<SoundList>();
+        node.AddComponent<SoundManager>();
+    }
+
+    private static void BuildTopBar(World world, BattleLayout layout)
+    {
+        var top = layout.Canvas;
+        top.AddComponent<GetMoneyText>().moneyText = layout.MoneyText;
+        top.AddComponent<GetDiamondText>().diamondText = layout.GemsText;
+        var levelWave = top.AddComponent<LevelWaveText>();
+        levelWave.levelText = layout.LevelText;
+        levelWave.waveText = layout.WaveText;
+        levelWave.levelFormat = "Level {0}";
+        levelWave.waveFormat = "Wave {0}/5";
+        top.AddComponent<ShowTime>().timeText = layout.CountdownText;
+    }
+
+    private static Animator BuildNotices(World world, BattleLayout layout)
+    {
+        var node = layout.Notices;
+        var animator = node.AddComponent<Animator>();
+        animator.UpdateMode = AnimatorUpdateMode.Unscaled;
+        foreach (var state in new[] { Notices.NotEnoughMoney, Notices.NotEnoughSpace, Notices.NotEnoughDiamonds, Notices.CatchTheGoldFish, Notices.DropHereToSell, Notices.NetworkError })
+            animator.AddState(state, 0.5f);
+        var background = Ui.Box(world, node, "Background", Vector2.Zero, new Vector2(820f, 120f), SpriteNames.Panel, new Rgba(0.12f, 0.08f, 0.25f, 0f));
+        var text = Ui.Text(world, node, "Text", Vector2.Zero, new Vector2(800f, 100f), "", 56f, Ui.Gold);
+        var display = node.AddComponent<NoticeDisplay>();
+        display.animator = animator;
+        display.text = text;
+        display.background = background.GetComponent<Picture>();
+        return animator;
     }
 }

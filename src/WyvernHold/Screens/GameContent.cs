@@ -40,6 +40,45 @@ public static class GameContent
     /// <summary>Size of a slot island (and of the rectangle a dragon is picked up by).</summary>
     public static readonly Vector2 SlotSize = new(1.8f, 1.8f);
 
+    // --- A new game ----------------------------------------------------------------------------------
+
+    /// <summary>Coins of a new game: enough for three level-1 dragons, so the first merge comes at once.</summary>
+    public const double StartMoney = 300;
+
+    public const int StartGems = 100;
+
+    /// <summary>Seconds before the first wave.</summary>
+    public const float StartCountdown = 5f;
+
+    /// <summary>The wave counters of a new game; equal, so the countdown runs at once.</summary>
+    public const int StartEnemiesKilled = 6;
+    public const int StartTotalAmountOfEnemies = 6;
+
+    /// <summary>The time scale of normal play.</summary>
+    public const float TimeForTest = 1f;
+
+    /// <summary>The gem price ladder stops growing once its dragon price has reached this.</summary>
+    public const int MaxFibboGemsValue = 500;
+
+    /// <summary>Purchase counters, one per dragon level.</summary>
+    public const int DragonLevels = 96;
+
+    // --- Battle --------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Seconds between two shots of a dragon: 1.2 s at level 1, quicker with every level, 0.45 s at level 96,
+    /// so stronger dragons also feel faster.
+    /// </summary>
+    public static float AttackCycle(int level) => 1.2f - 0.75f * (Math.Clamp(level, 1, 96) - 1) / 95f;
+
+    // --- Board visuals --------------------------------------------------------------------------------
+
+    /// <summary>Size of a dragon on the board; it grows a little with the level inside its family.</summary>
+    public static readonly Vector2 DragonSize = new(1.55f, 1.55f);
+
+    /// <summary>Seconds a closed-slot buy button takes between taps, and the like.</summary>
+    public const float PanelPopSeconds = 0.18f;
+
     private static Vector3[] BuildSlots()
     {
         var slots = new Vector3[14];

@@ -19,4 +19,22 @@ public static class SpriteNames
     public const string Bar = "bar";
     public const string Coin = "icon-coin";
     public const string Gem = "icon-gem";
+    public const string Button = "button";
+    public const string Backdrop = "backdrop";
+    public const string Panel = "panel";
+    public const string Ribbon = "ribbon";
+    public const string Shadow = "shadow";
+    public const string MergeEffect = "merge-effect";
+    public const string SellCircle = "sell-circle";
+
+    private static readonly string[] Dragons = Enumerable.Range(0, 97).Select(l => "dragon-" + l).ToArray();
+    private static readonly string[] Races = ["candy", "fire", "water", "nature", "music", "air", "magic", "crystal"];
+
+    public static string Dragon(int level) => Dragons[Math.Clamp(level, 0, 96)];
+
+    public static string RaceBadge(int race) => "badge-" + Races[Math.Clamp(race, 0, 7)];
+
+    public static string RaceEgg(int race) => "egg-" + Races[Math.Clamp(race, 0, 7)];
+
+    public static string RaceName(int race) => Races[Math.Clamp(race, 0, 7)];
 }

@@ -10,8 +10,8 @@ public static class GameBootstrap
     public static World Start(WorldOptions options)
     {
         FixCultureRuntime.Apply();
-        GameStatics.ResetAll();
         var world = new World(options);
+        GameStatics.ResetAll(world);
         world.Screens.Register(GameScreens.Battle, new BattleScreen());
         world.Screens.Load(GameScreens.Battle);
         return world;

@@ -1,0 +1,11 @@
+using WyvernHold.Platform;
+
+namespace WyvernHold.Board;
+
+/// <summary>The dragon record: the slot it stands in (the two flags are kept but unused).</summary>
+public sealed class DragonClass
+{
+    public Node? slot;
+    public bool locked;
+    public bool discoverd;
+}

@@ -1,0 +1,196 @@
+using System.Globalization;
+using WyvernHold.Core;
+using WyvernHold.Platform;
+using WyvernHold.Presentation;
+using WyvernHold.Services;
+
+namespace WyvernHold.Board;
+
+/// <summary>
+/// One row of the dragon shop: buys its level for coins, for gems on the shared growing price ladder,
+/// or once for a watched video.
+/// </summary>
+public sealed class DragonShopContent : Behaviour, IClaimRewardWithAds
+{
+    /// <summary>The gem price ladder shared by every row and the free-dragon popup.</summary>
+    public static int[] gemPrice = [2, 3, 5, 10];
+
+    /// <summary>The row the quick-buy auto-scroll goes to.</summary>
+    public static int scrollID;
+
+    public int id = 1;
+    public int dragonTest;
+    public SlotBehaviour? slotBh;
+    public DisplayRace? display;
+    public bool wasBoughtWithAdd;
+    public AdScript? adScript;
+
+    /// <summary>0 coin price, 1 gem price, 2 watch video, 3 hidden in every state.</summary>
+    public Node[] buttons = [];
+
+    public Picture? dragonImage;
+    public Button? actualButton;
+
+    public static void ResetStatics()
+    {
+        gemPrice = [2, 3, 5, 10];
+        scrollID = 0;
+    }
+
+    protected override void Awake() => dragonTest = id - 1;
+
+    /// <summary>Grows the ladder after a gem purchase, unless its price has reached the cap.</summary>
+    public static void AdvanceLadder(int cap)
+    {
+        if (gemPrice[2] >= cap) return;
+        var a = gemPrice[2];
+        var b = gemPrice[3];
+        gemPrice[2] = b;
+        gemPrice[3] = a + b;
+        gemPrice[1] = b / 2;
+        gemPrice[0] = b / 3;
+    }
+
+    public static void SavePrice(IPreferences prefs)
+    {
+        prefs.SetInt("Fibb1", gemPrice[2]);
+        prefs.Save();
+        prefs.SetInt("Fibb2", gemPrice[3]);
+        prefs.Save();
+    }
+
+    public static void LoadPrice(IPreferences prefs)
+    {
+        if (!prefs.HasKey("Fibb1")) return;
+        gemPrice[2] = prefs.GetInt("Fibb1");
+        gemPrice[3] = prefs.GetInt("Fibb2");
+        gemPrice[1] = gemPrice[2] / 2;
+        gemPrice[0] = gemPrice[2] / 3;
+    }
+
+    public void BuyDragon()
+    {
+        var gm = GameManagerStatic.gameMaster;
+        if (gm is null) return;
+        var u = gm.lastDragonUnlocked;
+        var d = gm.lastDragonDiscovered;
+        if (id <= u + 1)
+        {
+            var price = gm.GetCostOfDragon(id - 1);
+            if (gm.money >= price)
+            {
+                if (InstantiateDragon()) gm.money -= price;
+            }
+            else
+            {
+                SoundManager.Instance?.PlayOneShotEffect(SoundList.Instance?.notEnoughMoneySound);
+                gm.PlayNotEnoughMoney();
+            }
+        }
+        else if (id <= d + 1 && (id != u + 2 || wasBoughtWithAdd))
+        {
+            var g = gemPrice[id - u - 2];
+            if (gm.gems < g) gm.PlayNotEnoughDiamonds();
+            else if (InstantiateDragon())
+            {
+                gm.gems -= g;
+                AdvanceLadder(gm.maxFibboGemsValue);
+                if (DragonShopTutorial.dragonShopTutorialNeeded) DragonShopTutorial.dragonShopNotNeeded();
+            }
+        }
+        else if (id <= d + 1)
+        {
+            if (SlotBoard.FindFreeSlot() is not null)
+            {
+                adScript?.ClickOnAd(this);
+                return;
+            }
+            gm.PlayNotEnoughSpace();
+        }
+        gm.GetNrOfFreeSlots();
+    }
+
+    public bool InstantiateDragon()
+    {
+        var gm = GameManagerStatic.gameMaster;
+        if (gm is null) return false;
+        SoundManager.Instance?.PlayOneShotEffect(SoundList.Instance?.purchaseSound);
+        var free = SlotBoard.FindFreeSlot();
+        if (free is null)
+        {
+            gm.PlayNotEnoughSpace();
+            return false;
+        }
+        slotBh = free;
+        SlotBoard.PlaceDragonInSlot(free, dragonTest);
+        free.SetLevelText(id);
+        gm.nrOfDragonsBought[id - 1] += 1;
+        return true;
+    }
+
+    /// <summary>The video was watched to its end: the row's dragon, free.</summary>
+    public void ClaimAdReward() => StartSequence(GiveVideoDragon());
+
+    private IEnumerator<Wait> GiveVideoDragon()
+    {
+        yield return Wait.Realtime(0.1f);
+        InstantiateDragon();
+        wasBoughtWithAdd = true;
+        var gm = GameManagerStatic.gameMaster;
+        if (gm is null || buttons.Length < 4) yield break;
+        buttons[0].SetActive(false);
+        buttons[1].SetActive(true);
+        SetButtonLabel(buttons[1], gemPrice[id - gm.lastDragonUnlocked - 2].ToString(CultureInfo.InvariantCulture));
+        buttons[2].SetActive(false);
+        buttons[3].SetActive(false);
+    }
+
+    /// <summary>Shows the purchase button that fits how far the player has come.</summary>
+    public void SetStateButton()
+    {
+        var gm = GameManagerStatic.gameMaster;
+        if (gm is null) return;
+        var u = gm.lastDragonUnlocked;
+        var d = gm.lastDragonDiscovered;
+        if (actualButton is not null) actualButton.Interactable = true;
+        if (id > u + 1 && id > d + 1)
+        {
+            if (dragonImage is not null) dragonImage.Color = new Rgba(0f, 0f, 0f, 0.35f);
+            if (actualButton is not null) actualButton.Interactable = false;
+            return;
+        }
+        if (buttons.Length < 4) return;
+        if (id > u + 1)
+        {
+            if (dragonImage is not null) dragonImage.Color = Rgba.White;
+            if (id != u + 2 || wasBoughtWithAdd)
+            {
+                buttons[0].SetActive(false);
+                buttons[1].SetActive(true);
+                SetButtonLabel(buttons[1], gemPrice[id - u - 2].ToString(CultureInfo.InvariantCulture));
+                buttons[2].SetActive(false);
+                buttons[3].SetActive(false);
+                scrollID = u + 1;
+                return;
+            }
+            buttons[0].SetActive(false);
+            buttons[2].SetActive(true);
+            buttons[1].SetActive(false);
+            buttons[3].SetActive(false);
+            return;
+        }
+        buttons[0].SetActive(true);
+        SetButtonLabel(buttons[0], Format.FormatNumber(gm.GetCostOfDragon(id - 1)));
+        buttons[1].SetActive(false);
+        buttons[2].SetActive(false);
+        buttons[3].SetActive(false);
+    }
+
+    /// <summary>The label of a button is the text of the first child of its first child.</summary>
+    private static void SetButtonLabel(Node button, string text)
+    {
+        if (button.ChildCount == 0 || button.GetChild(0).ChildCount == 0) return;
+        var label = button.GetChild(0).GetChild(0).GetComponent<Label>();
+        if (label is not null) label.Text = text;
+    }
+}

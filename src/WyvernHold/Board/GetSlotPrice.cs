@@ -1,0 +1,18 @@
+using WyvernHold.Core;
+using WyvernHold.Platform;
+
+namespace WyvernHold.Board;
+
+/// <summary>The price label of a closed slot's buy button.</summary>
+public sealed class GetSlotPrice : Behaviour
+{
+    public static readonly double[] slotPrices = [100, 250, 500, 1000, 0];
+
+    public int index;
+    public Label? price;
+
+    protected override void Awake()
+    {
+        if (price is not null) price.Text = Format.FormatNumber(slotPrices[Math.Clamp(index, 0, 4)]);
+    }
+}

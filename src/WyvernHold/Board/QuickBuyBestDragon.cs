@@ -1,0 +1,105 @@
+using System.Globalization;
+using WyvernHold.Core;
+using WyvernHold.Platform;
+using WyvernHold.Presentation;
+using WyvernHold.PowerUps;
+
+namespace WyvernHold.Board;
+
+/// <summary>The quick-buy button: every half second it offers the best dragon the player can buy for every free slot.</summary>
+public sealed class QuickBuyBestDragon : Behaviour
+{
+    public Label? cost;
+    public Label? level;
+    public SlotBehaviour? slotBh;
+    public Picture? dragon;
+    public int indexAvailableDragon;
+    public int minIndex;
+    public Animator? animatorUICanvas;
+    public DisplayRace? display;
+    public HandleUpgradesAnimation? openDragonshop;
+    public Node? scroll;
+    public Button[] handleAnimationButtons = [];
+    public Button? button;
+
+    private int _shownIndex = -1;
+
+    protected override void Awake()
+    {
+        button ??= GetComponent<Button>();
+        button?.OnClick.AddListener(BuyBestDragon);
+        Repeat(GetBestDragon, 0f, 0.5f);
+    }
+
+    /// <summary>The most expensive unlocked dragon of which every free slot could be filled.</summary>
+    public static int ChooseBest(double money, int emptySlots, int lastUnlocked, Func<int, double> price)
+    {
+        var perSlot = money / Math.Max(1, emptySlots);
+        if (price(lastUnlocked) <= perSlot || lastUnlocked < 1) return lastUnlocked;
+        for (var i = lastUnlocked - 1; i >= 1; i--)
+            if (price(i) <= perSlot) return i;
+        return 0;
+    }
+
+    public void GetBestDragon()
+    {
+        var gm = GameManagerStatic.gameMaster;
+        if (gm is null) return;
+        var c = ChooseBest(gm.money, gm.emptySlotsNumber, gm.lastDragonUnlocked, gm.GetCostOfDragon);
+        indexAvailableDragon = c;
+        if (c == _shownIndex) return;
+        _shownIndex = c;
+        if (cost is not null) cost.Text = Format.FormatNumber(gm.GetCostOfDragon(c));
+        if (dragon is not null && c < gm.dragonsStats.Length) dragon.Sprite = gm.dragonsStats[c].DragonPng;
+        if (level is not null) level.Text = (c + 1).ToString(CultureInfo.InvariantCulture);
+        display?.SwitchSprite((c + 1) % 4);
+    }
+
+    public void BuyBestDragon()
+    {
+        var gm = GameManagerStatic.gameMaster;
+        if (gm is null) return;
+        var c = indexAvailableDragon;
+        var price = gm.GetCostOfDragon(c);
+        if (gm.money >= price)
+        {
+            SoundManager.Instance?.PlayOneShotEffect(SoundList.Instance?.purchaseSound);
+            var free = SlotBoard.FindFreeSlot();
+            if (free is not null)
+            {
+                slotBh = free;
+                SlotBoard.PlaceDragonInSlot(free, c);
+                gm.money -= price;
+                gm.nrOfDragonsBought[c] += 1;
+                PlayButtonAnimation.Press(Node);
+                gm.GetNrOfFreeSlots();
+                return;
+            }
+            SoundManager.Instance?.PlayOneShotEffect(SoundList.Instance?.notEnoughMoneySound);
+            if (animatorUICanvas is not null) gm.PlayNotEnoughSpace(animatorUICanvas);
+            gm.GetNrOfFreeSlots();
+            return;
+        }
+        PlayButtonAnimation.Press(Node);
+        openDragonshop?.HandleUpgradeParamters();
+        StartSequence(AutoScroll());
+        SoundManager.Instance?.PlayOneShotEffect(SoundList.Instance?.notEnoughMoneySound);
+        if (animatorUICanvas is not null) gm.PlayNotEnoughMoney(animatorUICanvas);
+        DragonShopTutorial.OneTimeDragonShopTutorial();
+        gm.GetNrOfFreeSlots();
+    }
+
+    public IEnumerator<Wait> AutoScroll()
+    {
+        if (button is not null) button.Interactable = false;
+        foreach (var b in handleAnimationButtons) b.Interactable = false;
+        if (scroll is not null)
+        {
+            var p = scroll.LocalPosition;
+            scroll.LocalPosition = p with { X = -430f * DragonShopContent.scrollID };
+        }
+        yield return Wait.Seconds(1f);
+        if (button is not null) button.Interactable = true;
+        foreach (var b in handleAnimationButtons) b.Interactable = true;
+    }
+}

@@ -1,0 +1,13 @@
+using WyvernHold.Platform;
+
+namespace WyvernHold.Board;
+
+/// <summary>Turns the sell spot about the axis facing the viewer, 30 degrees every frame.</summary>
+public sealed class RotateSellSpot : Behaviour
+{
+    protected override void Update()
+    {
+        var e = Node.LocalEuler;
+        Node.LocalEuler = e with { Z = (e.Z + 30f) % 360f };
+    }
+}

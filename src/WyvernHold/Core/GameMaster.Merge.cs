@@ -1,0 +1,91 @@
+using System.Globalization;
+using WyvernHold.Board;
+using WyvernHold.Platform;
+
+namespace WyvernHold.Core;
+
+/// <summary>The merge hint and the new-dragon panel of the game controller.</summary>
+public sealed partial class GameMaster
+{
+    /// <summary>Shows runes under the first two slots that hold the lowest level standing twice or more.</summary>
+    public void HintOfMerge()
+    {
+        if (DragDropMerge.somethingIsDragged) return;
+        Array.Clear(_levelCounts);
+        var lowest = int.MaxValue;
+        for (var i = 0; i < slots.Length; i++)
+        {
+            var index = slots[i].GetComponent<SlotBehaviour>()?.slot.index ?? -1;
+            if (index < 0 || index >= _levelCounts.Length) continue;
+            if (++_levelCounts[index] >= 2 && index < lowest) lowest = index;
+        }
+        if (lowest == int.MaxValue) return;
+        var shown = 0;
+        for (var i = 0; i < slots.Length && shown < 2; i++)
+        {
+            if (slots[i].GetComponent<SlotBehaviour>()?.slot.index != lowest || i >= mergeRunes.Length) continue;
+            mergeRunes[i].SetActive(true);
+            activeRunes.Add(mergeRunes[i]);
+            shown++;
+        }
+    }
+
+    public void DeactivateRunes()
+    {
+        if (DragDropMerge.somethingIsDragged) return;
+        foreach (var rune in activeRunes) rune.SetActive(false);
+        activeRunes.Clear();
+    }
+
+    /// <summary>Fills the new-dragon panel with the dragon just discovered and its family.</summary>
+    public void SetInfoPanel()
+    {
+        var panel = unlockDragonPanel;
+        if (panel is null || dragonsStats.Length == 0) return;
+        var d = Math.Clamp(lastDragonDiscovered, 0, dragonsStats.Length - 1);
+        var c = d + 1;
+        if (panel.dragonImage is not null) panel.dragonImage.Sprite = dragonsStats[d].DragonPng;
+        if (panel.dragonName is not null) panel.dragonName.Text = DragonsDataBase.dragonName[d];
+        if (panel.power is not null) panel.power.Text = Format.FormatNumber(Math.Round(dragonsStats[d].Attack * 2, MidpointRounding.ToEven));
+        var r = c >= SecondIterationOfDragons ? c % 4 + 4 : c % 4;
+        if (r < panel.levelHolder.Length)
+        {
+            panel.levelHolder[r].SetActive(true);
+            var label = panel.levelHolder[r].GetComponentInChildren<Label>(includeHidden: true);
+            if (label is not null) label.Text = c.ToString(CultureInfo.InvariantCulture);
+        }
+        if (r < panel.dragonType.Length) panel.dragonType[r].SetActive(true);
+        var p = (c - 1) % 12 + 1;
+        if (panel.rarity is not null) panel.rarity.Text = p <= 4 ? "(Common)" : p <= 8 ? "(Rare)" : "(Legendary)";
+        var s = c >= SecondIterationOfDragons ? 48 : 0;
+        for (var pair = 0; pair < panel.eggs.Count && pair < 4; pair++)
+        {
+            var m = s + p + 12 * pair;
+            var (egg, dragon) = panel.eggs[pair];
+            dragon.Sprite = dragonsStats[m - 1].DragonPng;
+            if (m <= c)
+            {
+                egg.Node.SetActive(false);
+                dragon.Color = Rgba.White;
+            }
+        }
+    }
+
+    /// <summary>Shows the dragon pictures of the panel's four family pairs.</summary>
+    public void SetSomeDragons()
+    {
+        var panel = unlockDragonPanel;
+        if (panel is null) return;
+        foreach (var (_, dragon) in panel.eggs) dragon.Node.SetActive(true);
+    }
+
+    /// <summary>Shows the egg of the new dragon's race on the panel.</summary>
+    public void SetTypeEgg()
+    {
+        var panel = unlockDragonPanel;
+        if (panel is null) return;
+        var c = lastDragonDiscovered + 1;
+        var r = c >= SecondIterationOfDragons ? c % 4 + 4 : c % 4;
+        if (r < panel.eggType.Length) panel.eggType[r].SetActive(true);
+    }
+}

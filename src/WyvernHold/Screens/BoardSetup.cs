@@ -1,0 +1,84 @@
+using System.Numerics;
+using WyvernHold.Board;
+using WyvernHold.Platform;
+
+namespace WyvernHold.Screens;
+
+/// <summary>Puts the board's components on the layout: slot records, race looks, the sell spot and the closed slots' buy buttons.</summary>
+public static class BoardSetup
+{
+    public static UpgradeSlots? Build(BattleLayout layout)
+    {
+        var world = layout.World;
+        layout.Board.AddComponent<DragonSlotsRef>();
+        foreach (var slotNode in layout.Slots)
+        {
+            var slot = slotNode.AddComponent<SlotBehaviour>();
+            var race = slotNode.AddComponent<DisplayRace>();
+            race.slot = slot;
+            race.levelHolder = slot.Badge?.GetComponent<Picture>();
+            race.levelText = slot.LevelLabel;
+            race.candy = SpriteNames.RaceBadge(0);
+            race.fire = SpriteNames.RaceBadge(1);
+            race.water = SpriteNames.RaceBadge(2);
+            race.nature = SpriteNames.RaceBadge(3);
+            race.music = SpriteNames.RaceBadge(4);
+            race.air = SpriteNames.RaceBadge(5);
+            race.magic = SpriteNames.RaceBadge(6);
+            race.crystal = SpriteNames.RaceBadge(7);
+            race.candyMaterial = "candy";
+            race.fireMaterial = "fire";
+            race.waterMaterial = "water";
+            race.natureMaterial = "nature";
+            race.musicMaterial = "music";
+            race.airMaterial = "air";
+            race.magicMaterial = "magic";
+            race.crystalMaterial = "crystal";
+        }
+
+        layout.SellSpot.AddComponent<RotateSellSpot>();
+        var circle = world.CreateNode("Circle", layout.Scene);
+        circle.LocalPosition = GameContent.SellSpotPosition;
+        circle.Size = new Vector2(2.4f, 2.4f);
+        circle.SortOrder = -49;
+        var circlePicture = circle.AddComponent<Picture>();
+        circlePicture.Sprite = SpriteNames.SellCircle;
+        circlePicture.Color = new Rgba(1f, 1f, 1f, 0f);
+
+        UpgradeSlots? first = null;
+        for (var k = 0; k < 4; k++)
+        {
+            var cover = layout.SlotGraphics.GetChild(UpgradeSlots.numberOfFreeSlots + k).GetChild(0);
+            var node = world.CreateNode("BuySlot" + k, cover);
+            node.LocalPosition = new Vector3(0f, -0.45f, 0f);
+            node.Size = new Vector2(1.5f, 0.55f);
+            node.SortOrder = -39;
+            var picture = node.AddComponent<Picture>();
+            picture.Sprite = SpriteNames.Button;
+            picture.Color = Ui.ButtonPurple;
+            var button = node.AddComponent<Button>();
+            node.AddComponent<Presentation.PlayButtonAnimation>();
+            var upgrade = node.AddComponent<UpgradeSlots>();
+            upgrade.slot = layout.Board;
+            upgrade.graphic = layout.SlotGraphics;
+            var index = k;
+            button.OnClick.AddListener(() => upgrade.BuySlot(index));
+            var priceNode = world.CreateNode("Price", node);
+            priceNode.Size = new Vector2(1.2f, 0.45f);
+            priceNode.SortOrder = -38;
+            var label = priceNode.AddComponent<Label>();
+            label.FontSize = 0.3f;
+            label.Material = "dark";
+            var price = node.AddComponent<GetSlotPrice>();
+            price.index = k;
+            price.price = label;
+            var gem = world.CreateNode("Gem", node);
+            gem.LocalPosition = new Vector3(-0.55f, 0f, 0f);
+            gem.Size = new Vector2(0.36f, 0.36f);
+            gem.SortOrder = -38;
+            gem.AddComponent<Picture>().Sprite = SpriteNames.Gem;
+            first ??= upgrade;
+        }
+        return first;
+    }
+}

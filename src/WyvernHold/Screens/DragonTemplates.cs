@@ -1,0 +1,75 @@
+using System.Numerics;
+using WyvernHold.Battle;
+using WyvernHold.Board;
+using WyvernHold.Core;
+using WyvernHold.Platform;
+
+namespace WyvernHold.Screens;
+
+/// <summary>The 96 dragon level records with their pictures and the templates that build a dragon on the board.</summary>
+public static class DragonTemplates
+{
+    public static ShopItem[] CreateStats()
+    {
+        var stats = new ShopItem[GameContent.DragonLevels];
+        for (var i = 0; i < stats.Length; i++)
+        {
+            var item = new ShopItem { level = i + 1, DragonPng = SpriteNames.Dragon(i + 1) };
+            item.dragonTemplate = Template(item);
+            stats[i] = item;
+        }
+        return stats;
+    }
+
+    /// <summary>Dragons grow a little with their place in the family (every twelve levels).</summary>
+    public static float ScaleOf(int level) => 0.86f + 0.06f * ((level - 1) % 48 / 12);
+
+    private static NodeTemplate Template(ShopItem item) => new("Dragon" + item.level, root =>
+    {
+        var world = root.World;
+        root.Tag = "Player";
+        root.Size = GameContent.DragonSize;
+        root.SortOrder = 10;
+        var scale = ScaleOf(item.level);
+        root.LocalScale = new Vector3(scale, scale, 1f);
+        var picture = root.AddComponent<Picture>();
+        picture.Sprite = item.DragonPng;
+
+        var animator = root.AddComponent<Animator>();
+        animator.AddState("Idle", 1.2f, loop: true);
+        animator.AddState("Attack", GameContent.AttackCycle(item.level), loop: true).AddEvent(0.6f, "Shoot");
+        animator.AddBoolTransition("TargetBoll", true, "Attack", from: "Idle");
+        animator.AddBoolTransition("TargetBoll", false, "Idle", from: "Attack");
+        animator.Play("Idle");
+
+        var mouth = world.CreateNode("Mouth", root);
+        mouth.LocalPosition = new Vector3(0.45f, 0.3f, 0f);
+
+        var dragon = root.AddComponent<DragonBehaviour>();
+        dragon.shopItem = item;
+        dragon.animator = animator;
+        dragon.mouth = mouth;
+        root.AddComponent<DragDropMerge>().mergeAnimation = MergeEffect;
+
+        var shadow = world.CreateNode("Shadow", root);
+        shadow.LocalPosition = new Vector3(0f, -0.62f, 0f);
+        shadow.Size = new Vector2(1.2f, 0.36f);
+        shadow.SortOrder = 5;
+        var shadowPicture = shadow.AddComponent<Picture>();
+        shadowPicture.Sprite = SpriteNames.Shadow;
+        shadowPicture.Color = new Rgba(0f, 0f, 0f, 0.3f);
+    });
+
+    /// <summary>A short sparkle where two dragons merged.</summary>
+    public static readonly NodeTemplate MergeEffect = new("MergeEffect", root =>
+    {
+        root.Size = new Vector2(2.2f, 2.2f);
+        root.SortOrder = 20;
+        var picture = root.AddComponent<Picture>();
+        picture.Sprite = SpriteNames.MergeEffect;
+        root.LocalScale = new Vector3(0.4f);
+        root.World.Tweens.Scale(root, 1.2f, 0.35f);
+        root.World.Tweens.Alpha(picture, 0f, 0.45f);
+        root.World.Destroy(root, 0.5f);
+    });
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using WyvernHold.Board;
+using WyvernHold.Platform;
+using WyvernHold.Presentation;
+
+namespace WyvernHold.Screens;
+
+/// <summary>Builds the new-dragon panel: the dragon just discovered, its name, power, race and rarity, and its family of four.</summary>
+public static class NewDragonPanel
+{
+    public static UnlockDragon Build(World world, Node canvas)
+    {
+        var holder = Ui.Empty(world, canvas, "NewDragon", new Vector2(540f, 960f), Vector2.Zero);
+        var unlock = holder.AddComponent<UnlockDragon>();
+        var (root, frame) = Ui.Modal(world, holder, "NewDragonPanel", new Vector2(900f, 1240f), "New Dragon!");
+        root.LocalPosition = Vector3.Zero;
+        unlock.panel = root;
+        root.AddComponent<ShownHiddenEvents>();
+        var animator = root.AddComponent<Animator>();
+        animator.UpdateMode = AnimatorUpdateMode.Unscaled;
+        animator.AddState("Open", 0.6f).AddEvent(0.4f, "SetDragons").AddEvent(0.8f, "SetEgg");
+
+        Ui.Box(world, frame, "Glow", new Vector2(0f, -300f), new Vector2(560f, 560f), SpriteNames.PortalGlow, new Rgba(1f, 0.9f, 0.5f, 0.55f));
+        unlock.dragonImage = Ui.Box(world, frame, "Dragon", new Vector2(0f, -300f), new Vector2(460f, 460f), null, Rgba.White)
+            .GetComponent<Picture>();
+        unlock.dragonName = Ui.Text(world, frame, "Name", new Vector2(0f, 0f), new Vector2(700f, 90f), "", 72f, Ui.DarkText);
+        unlock.rarity = Ui.Text(world, frame, "Rarity", new Vector2(0f, 70f), new Vector2(700f, 60f), "", 44f, Ui.DarkText);
+        Ui.Text(world, frame, "PowerCaption", new Vector2(-110f, 140f), new Vector2(240f, 60f), "Power", 44f, Ui.DarkText, TextAlign.Right);
+        unlock.power = Ui.Text(world, frame, "Power", new Vector2(120f, 140f), new Vector2(300f, 60f), "", 48f, Ui.DarkText, TextAlign.Left);
+
+        unlock.levelHolder = new Node[8];
+        unlock.dragonType = new Node[8];
+        unlock.eggType = new Node[8];
+        for (var r = 0; r < 8; r++)
+        {
+            var badge = Ui.Box(world, frame, "Level" + r, new Vector2(-300f, -480f), new Vector2(130f, 130f), SpriteNames.RaceBadge(r), Rgba.White);
+            Ui.Text(world, badge, "Text", Vector2.Zero, new Vector2(130f, 100f), "", 58f, material: "dark");
+            unlock.levelHolder[r] = badge;
+            var type = Ui.Text(world, frame, "Race" + r, new Vector2(300f, -480f), new Vector2(220f, 60f), Capitalised(SpriteNames.RaceName(r)),
+                44f, Ui.DarkText);
+            unlock.dragonType[r] = type.Node;
+            unlock.eggType[r] = Ui.Box(world, frame, "Egg" + r, new Vector2(300f, -400f), new Vector2(70f, 90f), SpriteNames.RaceEgg(r), Rgba.White);
+        }
+
+        Ui.Text(world, frame, "FamilyCaption", new Vector2(0f, 230f), new Vector2(700f, 56f), "Family", 44f, Ui.DarkText);
+        var pairs = new Picture[4][];
+        for (var pair = 0; pair < 4; pair++)
+        {
+            var x = -315f + pair * 210f;
+            var slot = Ui.Box(world, frame, "Member" + pair, new Vector2(x, 360f), new Vector2(180f, 180f), SpriteNames.Slot, Rgba.White);
+            var egg = Ui.Box(world, slot, "Egg", Vector2.Zero, new Vector2(100f, 130f), SpriteNames.RaceEgg(0), Rgba.White).GetComponent<Picture>()!;
+            var dragon = Ui.Box(world, slot, "Dragon", Vector2.Zero, new Vector2(160f, 160f), null, Rgba.White).GetComponent<Picture>()!;
+            pairs[pair] = [egg, dragon];
+        }
+        unlock.egg1 = pairs[0];
+        unlock.egg2 = pairs[1];
+        unlock.egg3 = pairs[2];
+        unlock.egg4 = pairs[3];
+
+        Ui.Button(world, frame, "Claim", new Vector2(0f, 520f), new Vector2(420f, 130f), "Great!", Ui.ButtonGreen, unlock.ClosePanel, 56f);
+        Ui.CloseButton(world, frame, unlock.ClosePanel);
+        return unlock;
+    }
+
+    private static string Capitalised(string name) => char.ToUpperInvariant(name[0]) + name[1..];
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using WyvernHold.Board;
+using WyvernHold.Core;
+using WyvernHold.Platform;
+using WyvernHold.PowerUps;
+using WyvernHold.Presentation;
+
+namespace WyvernHold.Screens;
+
+/// <summary>The buying controls of the battle screen: the quick-buy button, the dragon shop panel and the gem dragon offer.</summary>
+public static class ShopControls
+{
+    public sealed record Parts(QuickBuyBestDragon QuickBuy, HandleUpgradesAnimation ShopOpener, Node ShopPanel, GetFreeDragon FreeDragon);
+
+    public static Parts Build(BattleLayout layout, Animator notices)
+    {
+        var world = layout.World;
+        var bar = layout.BottomBar;
+
+        // Quick buy: the big button in the middle of the bottom bar.
+        var quick = Ui.Box(world, bar, "QuickBuy", new Vector2(0f, 0f), new Vector2(400f, 200f), SpriteNames.Button, Ui.ButtonGreen);
+        var quickButton = quick.AddComponent<Button>();
+        quick.AddComponent<PlayButtonAnimation>();
+        var dragon = Ui.Box(world, quick, "Dragon", new Vector2(-110f, -10f), new Vector2(150f, 150f), SpriteNames.Dragon(1), Rgba.White)
+            .GetComponent<Picture>()!;
+        var badge = Ui.Box(world, quick, "Badge", new Vector2(-170f, 55f), new Vector2(70f, 70f), SpriteNames.RaceBadge(1), Rgba.White);
+        var level = Ui.Text(world, badge, "Level", Vector2.Zero, new Vector2(70f, 60f), "1", 38f, material: "dark");
+        Ui.Text(world, quick, "Caption", new Vector2(70f, -45f), new Vector2(240f, 60f), "Buy", 52f, material: "dark");
+        Ui.Box(world, quick, "Coin", new Vector2(-5f, 35f), new Vector2(50f, 50f), SpriteNames.Coin, Rgba.White);
+        var cost = Ui.Text(world, quick, "Cost", new Vector2(100f, 35f), new Vector2(200f, 60f), "100", 44f, align: TextAlign.Left, material: "dark");
+        var quickRace = quick.AddComponent<DisplayRace>();
+        quickRace.levelHolder = badge.GetComponent<Picture>();
+        quickRace.levelText = level;
+        quickRace.candy = SpriteNames.RaceBadge(0);
+        quickRace.fire = SpriteNames.RaceBadge(1);
+        quickRace.water = SpriteNames.RaceBadge(2);
+        quickRace.nature = SpriteNames.RaceBadge(3);
+
+        // The dragon shop: a pop-up panel opened by its button or by the quick-buy button on a short purse.
+        var (shopRoot, shopFrame) = Ui.Modal(world, layout.Panels, "DragonShop", new Vector2(960f, 1300f), "Dragon Shop");
+        shopRoot.LocalPosition = Vector3.Zero;
+        var shopAnimator = shopRoot.Parent!.AddComponent<Animator>();
+        var flag = layout.Panels.AddComponent<OpenFlagPanel>();
+        flag.animator = shopAnimator;
+        flag.panel = shopRoot;
+        Ui.Text(world, shopFrame, "Hint", new Vector2(0f, -60f), new Vector2(820f, 260f),
+            "Merge two equal dragons to discover the next level.\nEvery fifth level found makes an older one cheaper.", 40f, Ui.DarkText);
+        var opener = layout.BottomBar.AddComponent<HandleUpgradesAnimation>();
+        opener.popUp = shopAnimator;
+        opener.quickBuy = quickButton;
+        var shopButton = Ui.Button(world, bar, "ShopButton", new Vector2(380f, 20f), new Vector2(220f, 170f), "Shop", Ui.ButtonBlue, opener.HandleUpgradeParamters);
+        opener.otherButton = shopButton;
+        Ui.Button(world, shopFrame, "Done", new Vector2(0f, 500f), new Vector2(380f, 120f), "Close", Ui.ButtonGreen, opener.HandleUpgradeParamters, 52f);
+        Ui.CloseButton(world, shopFrame, opener.HandleUpgradeParamters);
+
+        var quickBuy = quick.AddComponent<QuickBuyBestDragon>();
+        quickBuy.button = quickButton;
+        quickBuy.cost = cost;
+        quickBuy.level = level;
+        quickBuy.dragon = dragon;
+        quickBuy.display = quickRace;
+        quickBuy.animatorUICanvas = notices;
+        quickBuy.openDragonshop = opener;
+        quickBuy.handleAnimationButtons = [shopButton];
+
+        // The gem dragon: the best discovered level, for gems.
+        var (offerRoot, offerFrame) = Ui.Modal(world, layout.Panels, "GemDragon", new Vector2(760f, 820f), "Rare Offer");
+        offerRoot.LocalPosition = Vector3.Zero;
+        var free = offerRoot.AddComponent<GetFreeDragon>();
+        free.animatorUICanvas = notices;
+        free.panel = offerRoot;
+        var offerDragon = Ui.Box(world, offerFrame, "Dragon", new Vector2(0f, -110f), new Vector2(320f, 320f), SpriteNames.Dragon(1), Rgba.White)
+            .GetComponent<Picture>()!;
+        var offerText = Ui.Text(world, offerFrame, "Text", new Vector2(0f, 100f), new Vector2(660f, 70f), "", 42f, Ui.DarkText);
+        var buy = Ui.Button(world, offerFrame, "Buy", new Vector2(0f, 270f), new Vector2(400f, 130f), "", Ui.ButtonPurple, free.BuyDragon, 52f);
+        Ui.Box(world, buy.Node, "Gem", new Vector2(-110f, 0f), new Vector2(70f, 70f), SpriteNames.Gem, Rgba.White);
+        free.diamondsText = buy.Node.GetChild(0).GetChild(0).GetComponent<Label>();
+        free.onClosePopup += () => offerRoot.SetActive(false);
+        Ui.CloseButton(world, offerFrame, () => offerRoot.SetActive(false));
+        var offerEvents = offerRoot.AddComponent<ShownHiddenEvents>();
+        offerEvents.Shown += () =>
+        {
+            var gm = GameManagerStatic.gameMaster;
+            if (gm is null) return;
+            var d = gm.lastDragonDiscovered;
+            offerDragon.Sprite = SpriteNames.Dragon(d + 1);
+            offerText.Text = $"Level {d + 1}{DragonsDataBase.dragonName[d]}".Replace("  ", " ");
+        };
+        Ui.Button(world, bar, "GemDragonButton", new Vector2(-380f, 20f), new Vector2(220f, 170f), "Offer", Ui.ButtonPurple,
+            () => offerRoot.SetActive(true));
+
+        return new Parts(quickBuy, opener, shopRoot, free);
+    }
+}

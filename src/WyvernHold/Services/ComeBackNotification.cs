@@ -1,0 +1,11 @@
+using WyvernHold.Platform;
+
+namespace WyvernHold.Services;
+
+/// <summary>The return notifications: scheduled when the player leaves, cancelled when they come back.</summary>
+public sealed class ComeBackNotification : Behaviour
+{
+    public void Set_notifications() { }
+
+    public void CancelNotifications() { }
+}

@@ -1,0 +1,61 @@
+using Microsoft.Extensions.Time.Testing;
+using WyvernHold.Board;
+using WyvernHold.Core;
+using WyvernHold.Platform;
+using WyvernHold.Screens;
+using WyvernHold.Simulation;
+
+namespace WyvernHold.Tests;
+
+/// <summary>The battle screen built headless, with helpers to step frames, tap buttons and drag dragons.</summary>
+internal sealed class GameFixture
+{
+    public GameFixture(IDataDirectory? data = null, IPreferences? preferences = null, Action<GameMaster>? beforeStart = null)
+    {
+        Clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 22, 12, 0, 0, TimeSpan.Zero));
+        Preferences = preferences ?? new MemoryPreferences();
+        World = GameBootstrap.Start(new WorldOptions { Preferences = Preferences, Data = data, Clock = Clock, Random = new SeededRandom(7) });
+        Screen = (BattleScreen)World.Screens.GetBuilder(GameScreens.Battle)!;
+        beforeStart?.Invoke(Gm);
+        Step();
+    }
+
+    public World World { get; }
+    public FakeTimeProvider Clock { get; }
+    public IPreferences Preferences { get; }
+    public BattleScreen Screen { get; }
+    public BattleLayout Layout => Screen.Layout!;
+    public GameMaster Gm => GameManagerStatic.gameMaster!;
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) World.Step(1 / 60f);
+    }
+
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds * 60f));
+
+    public SlotBehaviour Slot(int i) => Layout.Slots[i].GetComponent<SlotBehaviour>()!;
+
+    public int[] Levels() => Enumerable.Range(0, 14).Select(i => Slot(i).slot.index).ToArray();
+
+    public Node Place(int slot, int index)
+    {
+        var dragon = SlotBoard.PlaceDragonInSlot(Slot(slot), index)!;
+        Gm.GetNrOfFreeSlots();
+        return dragon;
+    }
+
+    /// <summary>Drags the dragon of one slot through the given world points and drops it at the last.</summary>
+    public void Drag(int fromSlot, params System.Numerics.Vector3[] path)
+    {
+        var dragon = Slot(fromSlot).Dragon!;
+        var merge = dragon.GetComponent<DragDropMerge>()!;
+        foreach (var p in path) merge.DragTo(p);
+        merge.OnDrop();
+        Step();
+    }
+
+    public void DragToSlot(int fromSlot, int toSlot) => Drag(fromSlot, Layout.Slots[toSlot].Position);
+
+    public Button Button(string name) => World.Find(name)!.GetComponent<Button>()!;
+}
