@@ -35,16 +35,12 @@ internal sealed class NrbfWriter
         PrimitiveArray = 7,
     }
 
-    /// <summary>Primitive types (PrimitiveTypeEnumeration); only the ones our records can meet.</summary>
+    /// <summary>The few primitive types (PrimitiveTypeEnumeration) our records and their tests use.</summary>
     public enum PrimitiveType : byte
     {
-        Boolean = 1,
-        Byte = 2,
         Double = 6,
-        Int16 = 7,
         Int32 = 8,
         Int64 = 9,
-        Single = 11,
     }
 
     /// <summary>One member of a class record: its name and its type information.</summary>
