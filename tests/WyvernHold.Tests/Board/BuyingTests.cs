@@ -1,0 +1,130 @@
+using WyvernHold.Board;
+using WyvernHold.Core;
+using WyvernHold.Platform;
+
+namespace WyvernHold.Tests.Board;
+
+public sealed class BuyingTests
+{
+    [Theory]
+    [InlineData(1000, 5, 3, 1)]   // 200 per slot: 800 and 400 are too dear, 200 fits
+    [InlineData(50, 10, 2, 0)]    // nothing fits: the first level is offered anyway
+    [InlineData(800, 1, 3, 3)]    // the best unlocked level fits
+    [InlineData(10, 1, 0, 0)]     // only the first level is unlocked
+    [InlineData(1.2e31, 3, 95, 95)]
+    [InlineData(1e31, 3, 95, 94)]
+    public void The_quick_buy_offer_is_the_best_unlocked_dragon_for_every_free_slot(double money, int free, int unlocked, int expected)
+    {
+        Assert.Equal(expected, QuickBuyBestDragon.ChooseBest(money, free, unlocked, i => DragonsDataBase.dragonPrice[i]));
+    }
+
+    [Fact]
+    public void A_short_purse_or_a_full_board_shows_its_notice_and_changes_nothing()
+    {
+        var game = new GameFixture(beforeStart: gm => gm.money = 50);
+        var buy = game.Button("QuickBuy");
+        game.Step(31);
+        buy.Tap();
+        Assert.Equal(50, game.Gm.money);
+        Assert.All(game.Levels(), l => Assert.Equal(-1, l));
+        Assert.Equal(Notices.NotEnoughMoney, game.Gm.animatorUICanvas!.CurrentState?.Name);
+
+        game.StepSeconds(0.6f);
+        for (var i = 0; i < 10; i++) game.Place(i, 0);
+        game.Gm.money = 1000;
+        game.Step(31);
+        buy.Tap();
+        Assert.Equal(1000, game.Gm.money);
+        Assert.Equal(Notices.NotEnoughSpace, game.Gm.animatorUICanvas.CurrentState?.Name);
+        Assert.Equal(0, game.Gm.nrOfDragonsBought.Sum());
+    }
+
+    [Fact]
+    public void A_second_notice_within_half_a_second_is_dropped_but_its_sound_still_plays()
+    {
+        var game = new GameFixture();
+        var notices = game.Gm.animatorUICanvas!;
+        var effects = Presentation.SoundManager.Instance!.effectsSource!;
+        game.Gm.PlayNotEnoughMoney();
+        var plays = notices.PlayCount;
+        var sounds = effects.OneShotCount;
+        game.StepSeconds(0.2f);
+        game.Gm.PlayNotEnoughDiamonds();
+        Assert.Equal(plays, notices.PlayCount);
+        Assert.Equal(sounds + 1, effects.OneShotCount);
+        game.StepSeconds(0.4f);
+        game.Gm.PlayNotEnoughDiamonds();
+        Assert.Equal(plays + 1, notices.PlayCount);
+
+        // Stopping the controller's sequences frees the notice at once.
+        game.Gm.StopSequences();
+        Assert.False(game.Gm.isRunning);
+    }
+
+    [Fact]
+    public void The_gem_ladder_grows_like_fibonacci_stops_at_its_cap_and_reloads_from_two_keys()
+    {
+        DragonShopContent.ResetStatics();
+        var seen = new List<int[]>();
+        for (var i = 0; i < 5; i++)
+        {
+            DragonShopContent.AdvanceLadder(1000);
+            seen.Add((int[])DragonShopContent.gemPrice.Clone());
+        }
+        Assert.Equal([[3, 5, 10, 15], [5, 7, 15, 25], [8, 12, 25, 40], [13, 20, 40, 65], [21, 32, 65, 105]], seen);
+        DragonShopContent.AdvanceLadder(65);
+        Assert.Equal([21, 32, 65, 105], DragonShopContent.gemPrice);
+
+        var prefs = new MemoryPreferences();
+        DragonShopContent.ResetStatics();
+        DragonShopContent.LoadPrice(prefs);
+        Assert.Equal([2, 3, 5, 10], DragonShopContent.gemPrice);
+        DragonShopContent.SavePrice(prefs);
+        Assert.Equal(2, prefs.SaveCount);
+        DragonShopContent.ResetStatics();
+        DragonShopContent.LoadPrice(prefs);
+        Assert.Equal([1, 2, 5, 10], DragonShopContent.gemPrice);
+    }
+
+    [Theory]
+    [InlineData(100, true)]
+    [InlineData(99, false)]
+    public void Slot_ten_costs_one_hundred_gems_and_its_buy_button_goes_with_the_cover(int gems, bool bought)
+    {
+        var game = new GameFixture(beforeStart: gm => gm.gems = gems);
+        var buyButton = game.Button("BuySlot0");
+        buyButton.Tap();
+        Assert.Equal(bought ? 0 : gems, game.Gm.gems);
+        Assert.Equal(bought, game.Layout.Slots[10].ActiveSelf);
+        Assert.Equal(bought ? 11 : 10, game.Gm.emptySlotsNumber);
+        Assert.Equal(!bought, buyButton.Node.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Filling_the_last_free_slot_keeps_the_last_count_and_a_hidden_slot_is_never_chosen()
+    {
+        var game = new GameFixture();
+        game.Layout.Slots[0].SetActive(false);
+        Assert.Same(game.Slot(1), SlotBoard.FindFreeSlot());
+        for (var i = 1; i < 10; i++) game.Place(i, 0);
+        Assert.Null(SlotBoard.FindFreeSlot());
+        Assert.Equal(1, game.Gm.emptySlotsNumber);
+    }
+
+    [Fact]
+    public void A_gem_dragon_costs_the_ladder_price_advances_it_and_closes_its_popup_a_second_later()
+    {
+        var game = new GameFixture(beforeStart: gm => { gm.lastDragonDiscovered = 4; gm.gems = 12; });
+        game.Button("GemDragonButton").Tap();
+        var offer = game.World.FindComponent<GetFreeDragon>()!;
+        Assert.Equal("5", offer.diamondsText!.Text);
+        offer.BuyDragon();
+        Assert.Equal(7, game.Gm.gems);
+        Assert.Equal(4, game.Slot(0).slot.index);
+        Assert.Equal([3, 5, 10, 15], DragonShopContent.gemPrice);
+        offer.BuyDragon();
+        Assert.Equal(7, game.Gm.gems);
+        game.StepSeconds(1.05f);
+        Assert.False(offer.Node.ActiveSelf);
+    }
+}
