@@ -5,7 +5,10 @@ using WyvernHold.Platform;
 
 namespace WyvernHold.Battle;
 
-/// <summary>A dragon on the board: its record, its level's stats and its attack.</summary>
+/// <summary>
+/// A dragon on the board. Twice a second it looks for the nearest enemy in range, faces it, and its attack
+/// animation calls <see cref="Shoot"/> once per cycle while it has a target.
+/// </summary>
 public sealed class DragonBehaviour : Behaviour
 {
     public DragonClass dragon = new();
@@ -23,13 +26,90 @@ public sealed class DragonBehaviour : Behaviour
     public static readonly int TargetBoll = Animator.StringToHash("TargetBoll");
     public static readonly int AttackSpeedId = Animator.StringToHash("AttackSpeed");
 
+    private readonly List<Node> _enemies = new();
+    private bool _facingRight;
+
+    /// <summary>True while the target exists and has not been removed.</summary>
+    public bool HasTarget => target is { IsDestroyed: false, IsDestroyPending: false, ActiveInHierarchy: true };
+
+    protected override void Awake()
+    {
+        if (animator is not null) animator.AnimationEvent += OnAnimationEvent;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (animator is not null) animator.AnimationEvent -= OnAnimationEvent;
+    }
+
     protected override void OnEnable()
     {
         initialRotation = Node.LocalEuler;
+        _facingRight = false;
         if (shopItem is null) return;
         damage = shopItem.Attack;
         cost = shopItem.Cost;
         animator?.SetFloat(AttackSpeedId, 1f);
         shopItem.AttackSpeed = 1f / (float)DragonsDataBase.dragonAS[shopItem.level - 1];
     }
+
+    protected override void Start()
+    {
+        updateTarget();
+        Repeat(updateTarget, 0.5f, 0.5f);
+        if (GameManagerStatic.gameMaster is { powerUpIsActive: true }) damage *= 2;
+    }
+
+    private void OnAnimationEvent(string name)
+    {
+        if (name == "Shoot") Shoot();
+    }
+
+    public void updateTarget()
+    {
+        _enemies.Clear();
+        World.FindAllWithTag("Enemy", _enemies);
+        if (_enemies.Count == 0) return;
+        var here = Node.Position;
+        Node? nearest = null;
+        var best = float.MaxValue;
+        foreach (var enemy in _enemies)
+        {
+            var d = Distance(here, enemy.Position);
+            if (d < best)
+            {
+                best = d;
+                nearest = enemy;
+            }
+        }
+        target = best <= range ? nearest : null;
+    }
+
+    protected override void Update()
+    {
+        if (!HasTarget)
+        {
+            animator?.SetBool(TargetBoll, false);
+            return;
+        }
+        animator?.SetBool(TargetBoll, true);
+        var right = target!.Position.X >= Node.Position.X;
+        if (right == _facingRight) return;
+        _facingRight = right;
+        Node.LocalEuler = right ? flipValue : initialRotation;
+    }
+
+    public void Shoot()
+    {
+        if (bulletTemplate is null || mouth is null) return;
+        var bullet = World.Instantiate(bulletTemplate, mouth, mouth.Position);
+        bullet.LocalEuler = Vector3.Zero;
+        bullet.SetParent(null);
+        var movement = bullet.GetComponent<BulletMovement>();
+        if (movement is null) return;
+        movement.dragonBh = this;
+        movement.SeekTarget(HasTarget ? target : null);
+    }
+
+    internal static float Distance(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
 }

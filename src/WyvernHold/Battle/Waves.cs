@@ -1,8 +1,13 @@
+using System.Numerics;
+using WyvernHold.Core;
 using WyvernHold.Platform;
 
 namespace WyvernHold.Battle;
 
-/// <summary>The wave spawner: four ordinary waves with a mini-boss each, then the boss.</summary>
+/// <summary>
+/// The wave spawner: four ordinary waves of 5, 7, 9 and 11 enemies, each closed by a mini-boss wearing the next
+/// level's look, then the boss. Enemies come out of the portal with a short grow effect.
+/// </summary>
 public sealed class Waves : Behaviour
 {
     /// <summary>Waves started in the current level: 0 before the first, 1..4 ordinary, 5 the boss.</summary>
@@ -10,7 +15,129 @@ public sealed class Waves : Behaviour
 
     public static void ResetStatics() => waveIndex = 0;
 
-    public void spawnWave() { }
+    public Node? spawnPoint;
+    public NodeTemplate[] enemyTemplates = [];
+    public float timeBetweenEnemies = 1f;
+    public int numbOfEnemies = 5;
+    public float enemySpeed = 1.5f;
+    public float effectStepDuration = 0.25f;
+    public NodeTemplate? newBossAnimation;
+    public Node? currentEnemy;
 
-    public void spawnBoss() { }
+    /// <summary>The boss look of each game level (the boss uses its level's template with this picture).</summary>
+    public string[] bossSprites = [];
+    public Vector3 currentLocalScale;
+
+    private static GameMaster? Gm => GameManagerStatic.gameMaster;
+
+    /// <summary>Starts an ordinary wave. It runs as a sequence of the controller, so stopping the controller stops it.</summary>
+    public void spawnWave() => Gm?.StartSequence(SpawnWaveSteps());
+
+    private IEnumerator<Wait> SpawnWaveSteps()
+    {
+        var gm = Gm!;
+        waveIndex += 1;
+        gm.lives = 3;
+        gm.totalAmountOfEnemies = numbOfEnemies + gm.addEnemies + 1;
+        if (gm.fillHealthBar is not null) gm.fillHealthBar.Text = "3";
+        for (var i = 0; i < numbOfEnemies + gm.addEnemies; i++)
+        {
+            SpawnBasicEnemy();
+            yield return Wait.Seconds(timeBetweenEnemies);
+        }
+        gm.addEnemies += 2;
+        SpawnMiniBoss();
+    }
+
+    public void spawnBoss()
+    {
+        var gm = Gm;
+        if (gm is null) return;
+        waveIndex += 1;
+        gm.lives = 3;
+        SpawnBoss();
+    }
+
+    public Node? SpawnBasicEnemy()
+    {
+        var g = Level;
+        return Spawn(Template(g - 1), "BasicEnemy", EnemiesDataBase.lifeEnemy[g - 1], EnemiesDataBase.coinsEnemy[g - 1], boss: false);
+    }
+
+    public Node? SpawnMiniBoss()
+    {
+        var g = Level;
+        var template = g < enemyTemplates.Length ? Template(g) : Template(22);
+        return Spawn(template, "MiniBoss", EnemiesDataBase.lifeMiniBoss[g - 1], EnemiesDataBase.coinsMiniBoss[g - 1], boss: false);
+    }
+
+    public Node? SpawnBoss()
+    {
+        var g = Level;
+        return Spawn(Template(g - 1), "Boss", EnemiesDataBase.lifeBoss[g - 1], EnemiesDataBase.coinsBoss[g - 1], boss: true);
+    }
+
+    /// <summary>The current game level, kept inside the tables (the finished game stands at level 97).</summary>
+    private static int Level => Math.Clamp(Gm?.level ?? 1, 1, 96);
+
+    private NodeTemplate? Template(int index) =>
+        enemyTemplates.Length == 0 ? null : enemyTemplates[Math.Clamp(index, 0, enemyTemplates.Length - 1)];
+
+    private Node? Spawn(NodeTemplate? template, string type, double hp, double value, bool boss)
+    {
+        var gm = Gm;
+        if (template is null || gm is null) return null;
+        var enemy = World.Instantiate(template, spawnPoint);
+        gm.enemiesCount += 1;
+        var behaviour = enemy.GetComponent<EnemyBehaviour>();
+        if (behaviour is not null)
+        {
+            behaviour.enemy.type = type;
+            behaviour.enemy.speed = enemySpeed;
+            behaviour.enemy.hp = hp;
+            behaviour.enemy.value = value;
+            if (boss) behaviour.deathAnimation = newBossAnimation;
+        }
+        if (boss)
+        {
+            enemy.LocalScale = new Vector3(0.7f, 0.7f, 0.7f);
+            var picture = enemy.GetComponent<Picture>();
+            if (picture is not null && bossSprites.Length > 0) picture.Sprite = bossSprites[Math.Clamp(Level - 1, 0, bossSprites.Length - 1)];
+        }
+        SpawnWithEffect(enemy);
+        return enemy;
+    }
+
+    /// <summary>The portal effect: the black hole opens, the portal swells, and the enemy grows out of it.</summary>
+    public void SpawnWithEffect(Node enemy)
+    {
+        var gm = Gm;
+        currentEnemy = enemy;
+        currentLocalScale = enemy.LocalScale;
+        enemy.LocalScale = Vector3.Zero;
+        var tweens = World.Tweens;
+        if (gm?.blackHole is { } hole)
+        {
+            hole.Node.SetActive(true);
+            hole.Node.LocalScale = Vector3.Zero;
+            tweens.StopAll(hole.Node);
+            tweens.Scale(hole.Node, 1f, effectStepDuration).OnComplete(() =>
+            {
+                tweens.Scale(hole.Node, 0f, effectStepDuration);
+                hole.Node.SetActive(false);
+            });
+        }
+        var portal = gm?.portalFx?.Node;
+        if (portal is null)
+        {
+            tweens.Scale(enemy, currentLocalScale, effectStepDuration);
+            return;
+        }
+        tweens.StopAll(portal);
+        tweens.Scale(portal, 1.3f, effectStepDuration).OnComplete(() =>
+        {
+            tweens.Scale(portal, 1f, effectStepDuration);
+            if (currentEnemy is { IsDestroyed: false } grown) tweens.Scale(grown, currentLocalScale, effectStepDuration);
+        });
+    }
 }

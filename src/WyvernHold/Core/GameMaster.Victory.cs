@@ -1,12 +1,36 @@
+using System.Globalization;
 using WyvernHold.Battle;
+using WyvernHold.Platform;
+using WyvernHold.Presentation;
+using WyvernHold.Services;
 
 namespace WyvernHold.Core;
 
 /// <summary>The victory and defeat panels of the game controller.</summary>
 public sealed partial class GameMaster
 {
-    /// <summary>Starts the victory sequence after the boss of a level died.</summary>
-    public void ShowVictoryPanel() { }
+    /// <summary>Starts the victory sequence after the boss of a level died (the level has already been raised).</summary>
+    public void ShowVictoryPanel()
+    {
+        if (IsActiveAndEnabled) StartSequence(Victory());
+    }
+
+    private IEnumerator<Wait> Victory()
+    {
+        yield return Wait.Seconds(1.5f);
+        AnalyticsManager.SendAnalytics(AnalyticsManager.AnalyticsType.Level, level - 1);
+        SoundManager.Instance?.PlayOneShotEffect(SoundList.Instance?.victorySound);
+        if (victoryPanel is not null)
+        {
+            victoryPanel.SetActive(true);
+            victoryPanel.GetComponentInChildren<ChangeLevelText>()?.ChangeLevel();
+            victoryClaimButton?.GetComponent<GetRewarOnBossDefeat>()?.GetReward();
+            ResetWaves.ResetLevelMethod();
+            victoryPanel.GetComponentInChildren<ExitShop>()?.StartAutoClaim();
+        }
+        if (currentLevelPanel is not null) currentLevelPanel.Text = (level - 1).ToString(CultureInfo.InvariantCulture);
+        SoundManager.Instance?.SwitchFadeMusic();
+    }
 
     /// <summary>The egg was lost in an ordinary wave: the game halts until the level is restarted.</summary>
     public void ShowDefeatPanel()
@@ -16,10 +40,16 @@ public sealed partial class GameMaster
         animatorDefeatPanel?.SetBool(show_panel, true);
     }
 
-    /// <summary>The egg was lost to the boss: the level starts again from its first wave.</summary>
+    /// <summary>The egg was lost to the boss: the boss's picture and the damage share, then the level starts again from its first wave.</summary>
     public void ShowDefeatPanelRestartLevel()
     {
-        bossDefeatPanel?.SetActive(true);
+        if (bossDefeatPanel is not null)
+        {
+            bossDefeatPanel.SetActive(true);
+            bossDefeatPanel.GetComponentInChildren<SetBossImageOnDefeat>(includeHidden: true)?.SetDefeatedByBoss();
+            ResetWaves.ResetLevelMethod();
+            bossDefeatPanel.GetComponentInChildren<ExitShop>()?.StartAutoClaim();
+        }
         Waves.waveIndex = 0;
     }
 }

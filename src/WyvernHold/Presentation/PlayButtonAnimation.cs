@@ -1,10 +1,21 @@
+using System.Numerics;
 using WyvernHold.Platform;
 
 namespace WyvernHold.Presentation;
 
-/// <summary>Press feedback of a button: a short squeeze, and a lock against double taps.</summary>
+/// <summary>
+/// Press feedback of a button: a short squeeze, a lock against double taps for half a second, and an optional
+/// panel opened or closed 0.3 s after the press (in real time, so it works while the game is paused).
+/// </summary>
 public sealed class PlayButtonAnimation : Behaviour
 {
+    public Animator? animation;
+    public bool activatePannel;
+    public bool countlessClicks;
+    public Button? button;
+
+    private Vector3 _restScale;
+
     /// <summary>Plays the press feedback of the button on <paramref name="node"/>, if it has one.</summary>
     public static void Press(Node? node)
     {
@@ -12,17 +23,43 @@ public sealed class PlayButtonAnimation : Behaviour
         node.GetComponent<PlayButtonAnimation>()?.PlayAnimation(null);
     }
 
-    private System.Numerics.Vector3 _restScale;
+    protected override void Awake()
+    {
+        _restScale = Node.LocalScale;
+        animation ??= GetComponent<Animator>();
+        if (!countlessClicks) button ??= GetComponent<Button>();
+    }
 
-    protected override void Awake() => _restScale = Node.LocalScale;
+    protected override void OnEnable()
+    {
+        Node.LocalScale = _restScale;
+        SetLocked(false);
+    }
 
     public void PlayAnimation(Node? gO)
     {
         if (!IsActiveAndEnabled) return;
+        animation?.Play("on_click", 0, 0f);
+        SetLocked(true);
         World.Tweens.StopAll(Node);
         Node.LocalScale = _restScale;
         var rest = _restScale;
         World.Tweens.Scale(Node, rest * 0.92f, 0.08f).SetRealtime()
             .OnComplete(() => World.Tweens.Scale(Node, rest, 0.12f).SetRealtime());
+        StartSequence(AfterPress(gO));
+    }
+
+    private IEnumerator<Wait> AfterPress(Node? gO)
+    {
+        yield return Wait.Realtime(0.3f);
+        gO?.SetActive(activatePannel);
+        yield return Wait.Realtime(0.2f);
+        animation?.Play("shine_button_animation", 0, 0f);
+        SetLocked(false);
+    }
+
+    private void SetLocked(bool locked)
+    {
+        if (!countlessClicks && button is not null) button.Interactable = !locked;
     }
 }

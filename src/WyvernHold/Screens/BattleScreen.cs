@@ -4,6 +4,7 @@ using WyvernHold.Core;
 using WyvernHold.Persistence;
 using WyvernHold.Platform;
 using WyvernHold.Presentation;
+using WyvernHold.Services;
 
 namespace WyvernHold.Screens;
 
@@ -44,7 +45,7 @@ public sealed class BattleScreen : IScreenBuilder
         gm.totalAmountOfEnemies = GameContent.StartTotalAmountOfEnemies;
         gm.timeForTest = GameContent.TimeForTest;
         gm.maxFibboGemsValue = GameContent.MaxFibboGemsValue;
-        gm.dragonsStats = DragonTemplates.CreateStats();
+        gm.dragonsStats = DragonTemplates.CreateStats(BattleTemplates.Bullet);
         gm.waves = waves;
         gm.spawnPoint = layout.SpawnPoint;
         gm.bossDarkLayer = layout.BossDarkLayer;
@@ -69,8 +70,31 @@ public sealed class BattleScreen : IScreenBuilder
         var notices = BuildNotices(world, layout);
         gm.animatorUICanvas = notices;
         ShopControls.Build(layout, notices);
+        var ads = controllerNode.AddComponent<AdScript>();
+        BattlePanels.Build(layout, gm, notices, ads);
         gm.unlockDragonPanel = NewDragonPanel.Build(world, layout.Panels);
+        BuildBattle(world, layout, gm, waves);
         yield return 1f;
+    }
+
+    private static void BuildBattle(World world, BattleLayout layout, GameMaster gm, Waves waves)
+    {
+        layout.WavePoints.AddComponent<WavePointsRef>();
+        waves.spawnPoint = layout.SpawnPoint;
+        waves.enemyTemplates = BattleTemplates.Enemies();
+        waves.bossSprites = Enumerable.Range(1, 96).Select(SpriteNames.Boss).ToArray();
+        waves.timeBetweenEnemies = GameContent.TimeBetweenEnemies;
+        waves.effectStepDuration = GameContent.PortalEffectStep;
+        waves.newBossAnimation = BattleTemplates.BossPuff;
+        gm.enemyAvatars = Enumerable.Range(1, 96).Select(SpriteNames.Boss).ToArray();
+
+        var egg = layout.Egg;
+        var lives = egg.AddComponent<HandleEggHealthBar>();
+        lives.healthBarEgg = layout.EggLives;
+        var eggAnimator = egg.AddComponent<Animator>();
+        eggAnimator.AddState("egg_life", 0.4f);
+        gm.eggAnimator = eggAnimator;
+        egg.AddComponent<Shake>().animator = eggAnimator;
     }
 
     private static void EnsureSound(World world)

@@ -9,13 +9,13 @@ namespace WyvernHold.Screens;
 /// <summary>The 96 dragon level records with their pictures and the templates that build a dragon on the board.</summary>
 public static class DragonTemplates
 {
-    public static ShopItem[] CreateStats()
+    public static ShopItem[] CreateStats(NodeTemplate? bullet)
     {
         var stats = new ShopItem[GameContent.DragonLevels];
         for (var i = 0; i < stats.Length; i++)
         {
             var item = new ShopItem { level = i + 1, DragonPng = SpriteNames.Dragon(i + 1) };
-            item.dragonTemplate = Template(item);
+            item.dragonTemplate = Template(item, bullet);
             stats[i] = item;
         }
         return stats;
@@ -24,7 +24,7 @@ public static class DragonTemplates
     /// <summary>Dragons grow a little with their place in the family (every twelve levels).</summary>
     public static float ScaleOf(int level) => 0.86f + 0.06f * ((level - 1) % 48 / 12);
 
-    private static NodeTemplate Template(ShopItem item) => new("Dragon" + item.level, root =>
+    private static NodeTemplate Template(ShopItem item, NodeTemplate? bullet) => new("Dragon" + item.level, root =>
     {
         var world = root.World;
         root.Tag = "Player";
@@ -49,6 +49,7 @@ public static class DragonTemplates
         dragon.shopItem = item;
         dragon.animator = animator;
         dragon.mouth = mouth;
+        dragon.bulletTemplate = bullet;
         root.AddComponent<DragDropMerge>().mergeAnimation = MergeEffect;
 
         var shadow = world.CreateNode("Shadow", root);

@@ -30,7 +30,20 @@ public static class SpriteNames
     private static readonly string[] Dragons = Enumerable.Range(0, 97).Select(l => "dragon-" + l).ToArray();
     private static readonly string[] Races = ["candy", "fire", "water", "nature", "music", "air", "magic", "crystal"];
 
+    private static readonly string[] EnemyKeys = Enumerable.Range(0, 97).Select(l => "enemy-" + l).ToArray();
+    private static readonly string[] BossKeys = Enumerable.Range(0, 97).Select(l => "boss-" + l).ToArray();
+
+    public const string Bullet = "bullet";
+    public const string DeathPuff = "death-puff";
+    public const string BossDark = "boss-dark";
+    public const string Heart = "icon-life";
+    public const string Banner = "banner";
+
     public static string Dragon(int level) => Dragons[Math.Clamp(level, 0, 96)];
+
+    public static string Enemy(int gameLevel) => EnemyKeys[Math.Clamp(gameLevel, 0, 96)];
+
+    public static string Boss(int gameLevel) => BossKeys[Math.Clamp(gameLevel, 0, 96)];
 
     public static string RaceBadge(int race) => "badge-" + Races[Math.Clamp(race, 0, 7)];
 

@@ -20,6 +20,9 @@ public sealed class MergeBoardTests
         var game = new GameFixture();
         var buy = game.Button("QuickBuy");
         buy.Tap();
+        // The press locks the button for half a second against double taps.
+        Assert.False(buy.Tap());
+        game.StepSeconds(0.55f);
         buy.Tap();
         Assert.Equal(GameContentMoneyAfter(2), game.Gm.money);
         Assert.Equal(2, game.Gm.nrOfDragonsBought[0]);

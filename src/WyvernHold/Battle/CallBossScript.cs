@@ -1,0 +1,42 @@
+using WyvernHold.Core;
+using WyvernHold.Platform;
+
+namespace WyvernHold.Battle;
+
+/// <summary>The early boss call: clears the field without payment and lets the boss come after one countdown.</summary>
+public sealed class CallBossScript : Behaviour
+{
+    public static readonly int ReverseCallBoss = Animator.StringToHash("ReverseCallBoss");
+
+    public Animator? CallBossButtonAnimator;
+    public NodeTemplate? deathAnimation;
+
+    public void CallBossMethod()
+    {
+        var gm = GameManagerStatic.gameMaster;
+        if (gm is null) return;
+        gm.StopSequences();
+        gm.gameRunning = false;
+        var spawn = gm.spawnPoint;
+        if (spawn is not null)
+        {
+            for (var i = 0; i < spawn.ChildCount; i++)
+            {
+                var enemy = spawn.GetChild(i);
+                if (enemy.IsDestroyPending) continue;
+                if (deathAnimation is not null) World.Instantiate(deathAnimation, null, enemy.Position);
+                enemy.SetActive(false);
+                World.Destroy(enemy);
+                gm.enemiesCount -= 1;
+            }
+        }
+        gm.totalAmountOfEnemies = 0;
+        gm.enemiesKilled = 0;
+        if (gm.fillProgressBar is not null) gm.fillProgressBar.FillAmount = 0.8f;
+        Waves.waveIndex = 4;
+        gm.gameRunning = true;
+        if (gm.fillHealthBar is not null) gm.fillHealthBar.Text = "3";
+    }
+
+    public void CallEnumeratorForAnimation() => CallBossButtonAnimator?.SetBool(ReverseCallBoss, true);
+}

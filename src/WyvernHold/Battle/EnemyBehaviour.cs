@@ -1,0 +1,172 @@
+using System.Globalization;
+using System.Numerics;
+using WyvernHold.Core;
+using WyvernHold.Platform;
+using WyvernHold.Presentation;
+
+namespace WyvernHold.Battle;
+
+/// <summary>
+/// One enemy walking the path to the egg. Killed, it pays its coin value times the multiplier; at the egg
+/// it costs a life (the boss takes them all). The boss's death raises the level.
+/// </summary>
+public sealed class EnemyBehaviour : Behaviour
+{
+    public EnemyClass enemy = new();
+    public NodeTemplate? deathAnimation;
+    public Waves? waves;
+    public Node? target;
+    public int wavePointIndex;
+    public Picture? fillProgressBar;
+    public float targetProgress;
+    public float fillSpeed = 0.05f;
+    public Picture? fillHealthBar;
+    public double startHp;
+
+    /// <summary>Shows the coins a kill paid, where it died (presentation only).</summary>
+    public NodeTemplate? coinPopup;
+
+    public delegate void DecreseHealth();
+
+    /// <summary>Raised whenever an enemy other than the boss reaches the egg.</summary>
+    public static event DecreseHealth? FireDecreseHealthEvent;
+
+    public static void ResetStatics() => FireDecreseHealthEvent = null;
+
+    /// <summary>True once the enemy has reached the egg; it does nothing more.</summary>
+    public bool ReachedEgg { get; private set; }
+
+    /// <summary>True once the enemy has died; it dies only once.</summary>
+    public bool IsDead { get; private set; }
+
+    public static float ProgressStep(int waveIndex) => waveIndex switch
+    {
+        1 => 0.03333333f,
+        2 => 0.022222223f,
+        3 or 4 => 0.01818182f,
+        5 => 0.2f,
+        _ => 0f,
+    };
+
+    protected override void Awake()
+    {
+        fillProgressBar = World.FindWithTag("ProgressBar")?.GetComponent<Picture>();
+        if (fillProgressBar is not null && Waves.waveIndex is >= 1 and <= 5)
+            targetProgress = fillProgressBar.FillAmount + ProgressStep(Waves.waveIndex);
+        target = WavePointsRef.wavePoints.Length > 0 ? WavePointsRef.wavePoints[0] : null;
+        waves = GameManagerStatic.gameMaster?.waves;
+    }
+
+    protected override void Start() => startHp = enemy.hp;
+
+    protected override void Update()
+    {
+        if (ReachedEgg || IsDead) return;
+        var dt = Time.DeltaTime;
+        if (fillProgressBar is not null && fillProgressBar.FillAmount < targetProgress)
+            fillProgressBar.FillAmount += fillSpeed * dt;
+
+        if (target is not null)
+        {
+            var position = Node.Position;
+            var goal = target.Position;
+            var delta = new Vector2(goal.X - position.X, goal.Y - position.Y);
+            var length = delta.Length();
+            var direction = length <= 0.00001f ? Vector2.Zero : delta / length;
+            Node.Position = new Vector3(position.X + direction.X * enemy.speed * dt, position.Y + direction.Y * enemy.speed * dt, position.Z);
+            var after = Node.Position;
+            if (Vector2.Distance(new Vector2(after.X, after.Y), new Vector2(goal.X, goal.Y)) <= 0.3f) GoToNextWavePoint();
+        }
+        if (!ReachedEgg && enemy.hp <= 0) Die();
+    }
+
+    public void GoToNextWavePoint()
+    {
+        var points = WavePointsRef.wavePoints;
+        if (wavePointIndex < points.Length - 1)
+        {
+            wavePointIndex++;
+            target = points[wavePointIndex];
+            return;
+        }
+        ReachedEgg = true;
+        var gm = GameManagerStatic.gameMaster;
+        SoundManager.Instance?.PlayOneShotEffect(SoundList.Instance?.eggCrackSound);
+        if (gm is null) return;
+        if (enemy.type == "Boss")
+        {
+            gm.lives = 0;
+            gm.ProcentRemainiglifeOfBoss = startHp > 0 ? enemy.hp / startHp : 0;
+            return;
+        }
+        gm.PlayEggsTakesDamage();
+        gm.lives -= 1;
+        FireDecreseHealthEvent?.Invoke();
+        Remove();
+        gm.enemiesCount -= 1;
+        gm.enemiesKilled += 1;
+    }
+
+    public void TakeDamage(double amount)
+    {
+        enemy.hp -= amount;
+        if (fillHealthBar is not null) fillHealthBar.FillAmount = startHp > 0 ? (float)(enemy.hp / startHp) : 0f;
+    }
+
+    public void Die()
+    {
+        if (IsDead) return;
+        IsDead = true;
+        var gm = GameManagerStatic.gameMaster;
+        SoundManager.Instance?.PlayOneShotEffect(SoundList.Instance?.shootSound);
+        var value = Math.Truncate(enemy.value);
+        if (enemy.type != "Boss" && gm is not null)
+        {
+            var paid = GameMaster.multiplier * value;
+            gm.money += paid;
+            Quests.Quests.UpdateQuest("DefeatedEnemies", 1);
+            gm.CheckQuestStatus("DefeatedEnemies");
+            if (coinPopup is not null) ShowCoins(paid);
+        }
+        if (gm?.coinsShowTest is not null) gm.coinsShowTest.Text = value.ToString("0", CultureInfo.InvariantCulture);
+        var position = Node.Position;
+        var rotation = Node.LocalEuler;
+        Remove();
+        if (deathAnimation is not null)
+        {
+            var effect = World.Instantiate(deathAnimation, null, position);
+            effect.LocalEuler = rotation;
+        }
+        if (gm is null) return;
+        gm.enemiesCount -= 1;
+        gm.enemiesKilled += 1;
+        if (enemy.type != "Boss") return;
+
+        DailyQuestHooks.BossDefeated();
+        if (fillProgressBar is not null) fillProgressBar.FillAmount = 0f;
+        gm.okBoss = true;
+        var wasFirst = gm.level == 1;
+        gm.level += 1;
+        if (wasFirst) gm.previousLevelText?.Node.SetActive(true);
+        gm.addEnemies = 0;
+        Waves.waveIndex = 0;
+        Quests.Quests.UpdateQuest("DefeatedBosses", 1);
+        Quests.Quests.UpdateQuest("FinishedLevels", 1);
+        gm.CheckQuestStatus("DefeatedBosses");
+        gm.CheckQuestStatus("FinishedLevels");
+    }
+
+    private void ShowCoins(double paid)
+    {
+        var popup = World.Instantiate(coinPopup!, null, Node.Position + new Vector3(0f, 0.4f, 0f));
+        var label = popup.GetComponentInChildren<Label>(includeHidden: true);
+        if (label is not null) label.Text = "+" + Format.FormatNumber(paid);
+    }
+
+    private void Remove()
+    {
+        GetComponent<Animator>()?.Play("Idle");
+        Node.SetActive(false);
+        World.Destroy(Node);
+    }
+}

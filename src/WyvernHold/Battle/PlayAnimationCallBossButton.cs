@@ -1,0 +1,13 @@
+using WyvernHold.Platform;
+
+namespace WyvernHold.Battle;
+
+/// <summary>Shows the call-boss button (sets its animator's "CallBoss").</summary>
+public sealed class PlayAnimationCallBossButton : Behaviour
+{
+    public static readonly int CallBoss = Animator.StringToHash("CallBoss");
+
+    public Animator? CallBossButtonAnimator;
+
+    public void CallEnumeratorForAnimation() => CallBossButtonAnimator?.SetBool(CallBoss, true);
+}

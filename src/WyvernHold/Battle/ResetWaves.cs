@@ -1,0 +1,16 @@
+using WyvernHold.Core;
+using WyvernHold.Platform;
+
+namespace WyvernHold.Battle;
+
+/// <summary>Puts both wave counters to 6, so the controller's countdown runs and the next wave can start.</summary>
+public sealed class ResetWaves : Behaviour
+{
+    public static void ResetLevelMethod()
+    {
+        var gm = GameManagerStatic.gameMaster;
+        if (gm is null) return;
+        gm.totalAmountOfEnemies = 6;
+        gm.enemiesKilled = 6;
+    }
+}

@@ -1,0 +1,15 @@
+using WyvernHold.Platform;
+
+namespace WyvernHold.Battle;
+
+/// <summary>Clears both flags of the call-boss button once it has hidden.</summary>
+public sealed class ReverseAnimationCallBossButton : Behaviour
+{
+    public Animator? CallBossButtonAnimator;
+
+    public void ReverseAnimationCallBossMethod()
+    {
+        CallBossButtonAnimator?.SetBool(PlayAnimationCallBossButton.CallBoss, false);
+        CallBossButtonAnimator?.SetBool(CallBossScript.ReverseCallBoss, false);
+    }
+}

@@ -1,0 +1,28 @@
+using WyvernHold.Platform;
+using WyvernHold.Presentation;
+using WyvernHold.Services;
+
+namespace WyvernHold.Core;
+
+/// <summary>The victory panel's watch-video button: the reward once more, times the multiplier.</summary>
+public sealed class Claim2XVictory : Behaviour, IClaimRewardWithAds
+{
+    public PanelAnimation? panelAnimation;
+    public ExitShop? exitShop;
+    public AdScript? adScript;
+
+    /// <summary>The tap: asks the video service for a video; the reward comes when it was watched.</summary>
+    public void WatchVideo() => adScript?.ClickOnAd(this);
+
+    public void ClaimAdReward()
+    {
+        var gm = GameManagerStatic.gameMaster;
+        if (gm is null) return;
+        var bonus = Math.Truncate(GetRewarOnBossDefeat.wonAmount) * GameMaster.multiplier;
+        gm.money += bonus;
+        gm.lastReward.rewardType = Constants.COINS;
+        gm.lastReward.quantity += bonus;
+        if (panelAnimation is not null) panelAnimation.PlayPanelAnimation();
+        else exitShop?.ExitShopMethod();
+    }
+}

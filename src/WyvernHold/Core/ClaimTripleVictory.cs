@@ -1,0 +1,37 @@
+using WyvernHold.Platform;
+using WyvernHold.Presentation;
+
+namespace WyvernHold.Core;
+
+/// <summary>The victory panel's pay-gems button: 30 gems for twice the reward more (three times in all).</summary>
+public sealed class ClaimTripleVictory : Behaviour
+{
+    public int cost = 30;
+    public Animator? notEnoughDiamonds;
+    public ExitShop? exitShop;
+    public Node? rewardPanel;
+
+    public void ClaimTriple()
+    {
+        var gm = GameManagerStatic.gameMaster;
+        if (gm is null) return;
+        if (gm.gems < cost)
+        {
+            if (notEnoughDiamonds is not null) gm.PlayNotEnoughDiamonds(notEnoughDiamonds);
+            else gm.PlayNotEnoughDiamonds();
+            return;
+        }
+        var bonus = Math.Truncate(GetRewarOnBossDefeat.LevelReward(gm.level)) * GameMaster.multiplier * 2;
+        gm.money += bonus;
+        gm.lastReward.rewardType = Constants.COINS;
+        gm.lastReward.quantity += bonus;
+        gm.gems -= cost;
+        PlayButtonAnimation.Press(Node);
+        exitShop?.ExitShopMethod();
+    }
+
+    protected override void OnDisable()
+    {
+        if (!World.Application.IsQuitting && !Node.IsDestroyPending) rewardPanel?.SetActive(true);
+    }
+}

@@ -1,0 +1,22 @@
+using WyvernHold.Battle;
+using WyvernHold.Platform;
+
+namespace WyvernHold.Core;
+
+/// <summary>Panel buttons that clear an animation flag and show or hide the call-boss button.</summary>
+public sealed class ContinueGame : Behaviour
+{
+    public Animator? animator;
+    public Node? panel;
+    public int show_panel;
+
+    public void ContinueGameMethod(string animationParam)
+    {
+        show_panel = Animator.StringToHash(animationParam);
+        animator?.SetBool(show_panel, false);
+    }
+
+    public void HideButtonCallBoss() => CallBossButton.SetShown(false);
+
+    public void ShowButtonCallBoss() => CallBossButton.SetShown(true);
+}

@@ -1,0 +1,31 @@
+using System.Globalization;
+using WyvernHold.Platform;
+
+namespace WyvernHold.Core;
+
+/// <summary>A coin reward that doubles with every level: half of 1218 × 2^(level − 1).</summary>
+public sealed class GetReward : Behaviour
+{
+    public Label? rewardText;
+    public float reward;
+
+    public static double HalfReward(int level)
+    {
+        var full = 1218f * MathF.Pow(2f, level - 1);
+        return Math.Round((double)(full * 0.5f), MidpointRounding.ToEven);
+    }
+
+    protected override void OnEnable()
+    {
+        var gm = GameManagerStatic.gameMaster;
+        if (gm is null) return;
+        reward = 1218f * MathF.Pow(2f, gm.level - 1);
+        if (rewardText is not null) rewardText.Text = HalfReward(gm.level).ToString("0", CultureInfo.InvariantCulture);
+    }
+
+    public void getReward()
+    {
+        var gm = GameManagerStatic.gameMaster;
+        if (gm is not null) gm.money += HalfReward(gm.level);
+    }
+}

@@ -1,0 +1,28 @@
+using WyvernHold.Platform;
+
+namespace WyvernHold.Core;
+
+/// <summary>Pays the level just won in coins and the gems its label names, without the multiplier.</summary>
+public sealed class GetRewardOnBoss : Behaviour
+{
+    public Label? coins;
+    public Label? gems;
+
+    private static double Reward(GameMaster gm) =>
+        Math.Truncate(EnemiesDataBase.coinsBoss[Math.Clamp(gm.level - 2, 0, EnemiesDataBase.coinsBoss.Length - 1)]);
+
+    protected override void OnEnable()
+    {
+        var gm = GameManagerStatic.gameMaster;
+        if (gm is not null && coins is not null) coins.Text = "+" + Format.FormatNumber(Reward(gm));
+    }
+
+    public void GetReward()
+    {
+        var gm = GameManagerStatic.gameMaster;
+        if (gm is null) return;
+        if (gems is not null && int.TryParse(gems.Text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var g))
+            gm.gems += g;
+        gm.money += Reward(gm);
+    }
+}

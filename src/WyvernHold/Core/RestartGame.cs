@@ -1,0 +1,31 @@
+using WyvernHold.Battle;
+using WyvernHold.Platform;
+
+namespace WyvernHold.Core;
+
+/// <summary>The restart panel after a lost ordinary wave: the level starts again from its first wave.</summary>
+public sealed class RestartGame : Behaviour
+{
+    public Animator? animator;
+    public Node? panel;
+    public Label? rewardText;
+    public float reward;
+
+    public void Restart()
+    {
+        var gm = GameManagerStatic.gameMaster;
+        Waves.waveIndex = 0;
+        if (gm is not null)
+        {
+            gm.totalAmountOfEnemies = 6;
+            gm.enemiesKilled = 6;
+            gm.gameRunning = true;
+        }
+        animator?.SetBool(GameMaster.show_panel, false);
+        panel?.SetActive(false);
+    }
+
+    public void HideButtonCallBoss() => CallBossButton.SetShown(false);
+
+    public void ShowButtonCallBoss() => CallBossButton.SetShown(true);
+}

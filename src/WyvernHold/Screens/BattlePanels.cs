@@ -1,0 +1,207 @@
+using System.Numerics;
+using WyvernHold.Battle;
+using WyvernHold.Core;
+using WyvernHold.Platform;
+using WyvernHold.Presentation;
+using WyvernHold.Services;
+
+namespace WyvernHold.Screens;
+
+/// <summary>The panels of the battle: victory, the two defeats, the shared reward panel, the announcements, exit and the finished game.</summary>
+public static class BattlePanels
+{
+    /// <summary>Seconds before the victory and boss defeat panels close by themselves.</summary>
+    public const float AutoCloseSeconds = 6f;
+
+    public static void Build(BattleLayout layout, GameMaster gm, Animator notices, AdScript ads)
+    {
+        var world = layout.World;
+        var panels = layout.Panels;
+        var reward = RewardPanel(world, panels);
+        var callBoss = Banners(world, layout, gm);
+        Victory(world, panels, gm, reward, notices, ads);
+        BossDefeat(world, panels, gm, callBoss);
+        Restart(world, panels, gm);
+        Exit(world, panels, gm);
+        Finished(world, panels, gm);
+    }
+
+    private static ExitShop AutoClose(World world, Node frame, Node panel, float y)
+    {
+        var bar = Ui.Box(world, frame, "AutoClose", new Vector2(0f, y), new Vector2(600f, 22f), SpriteNames.Bar, GameColors.ProgressBack);
+        var fill = Ui.Box(world, bar, "Fill", Vector2.Zero, new Vector2(600f, 22f), SpriteNames.Bar, GameColors.ProgressFill).GetComponent<Picture>()!;
+        fill.Fill = FillMethod.Horizontal;
+        var tapText = Ui.Text(world, frame, "TapToClose", new Vector2(0f, y + 50f), new Vector2(600f, 50f), "", 38f, Ui.DarkText);
+        // Behind the frame: a tap beside the panel closes it once that is allowed.
+        var tapNode = Ui.Empty(world, panel, "TapArea", Vector2.Zero, new Vector2(1080f, 1920f));
+        tapNode.SetSiblingIndex(1);
+        var tapButton = tapNode.AddComponent<Button>();
+        tapButton.Interactable = false;
+        var tap = frame.AddComponent<TapToCloseBh>();
+        tap.tapToClose = tapText;
+        tap.button = tapButton;
+        var exit = frame.AddComponent<ExitShop>();
+        exit.panel = panel;
+        exit.fillBar = fill;
+        exit.duration = AutoCloseSeconds;
+        exit.tapToClose = tap;
+        tapButton.OnClick.AddListener(exit.ExitShopMethod);
+        return exit;
+    }
+
+    private static Node RewardPanel(World world, Node panels)
+    {
+        var (root, frame) = Ui.Modal(world, panels, "RewardPanel", new Vector2(720f, 700f), "Reward");
+        root.LocalPosition = Vector3.Zero;
+        var print = root.AddComponent<PrintLastReward>();
+        Node[] Pair(string name, string sprite)
+        {
+            var icon = Ui.Box(world, frame, name, new Vector2(0f, -60f), new Vector2(220f, 220f), sprite, Rgba.White);
+            var holder = Ui.Empty(world, frame, name + "Amount", new Vector2(0f, 120f), new Vector2(600f, 100f));
+            Ui.Text(world, holder, "Amount", Vector2.Zero, new Vector2(600f, 100f), "", 80f, Ui.DarkText);
+            icon.SetActive(false);
+            return [icon, holder];
+        }
+        print.coins = Pair("Coins", SpriteNames.Coin);
+        print.diamons = Pair("Gems", SpriteNames.Gem);
+        print.timeTravel = Pair("TimeTravel", "icon-time-travel");
+        print.oneStarEgg = Pair("OneStarEgg", SpriteNames.RaceEgg(0));
+        print.twoStarEgg = Pair("TwoStarEgg", SpriteNames.RaceEgg(1));
+        print.threeStarEgg = Pair("ThreeStarEgg", SpriteNames.RaceEgg(2));
+        print.gift = Pair("Gift", "icon-gift");
+        Ui.Button(world, frame, "Collect", new Vector2(0f, 250f), new Vector2(400f, 120f), "Collect", Ui.ButtonGreen, print.Close, 52f);
+        return root;
+    }
+
+    private static void Victory(World world, Node panels, GameMaster gm, Node reward, Animator notices, AdScript ads)
+    {
+        var (root, frame) = Ui.Modal(world, panels, "VictoryPanel", new Vector2(900f, 1150f), "Victory!");
+        root.LocalPosition = Vector3.Zero;
+        gm.victoryPanel = root;
+        var levels = frame.AddComponent<ChangeLevelText>();
+        levels.previousLevel = Ui.Text(world, frame, "Previous", new Vector2(-250f, -330f), new Vector2(160f, 80f), "", 56f, Ui.DarkText);
+        levels.currentLevel = Ui.Text(world, frame, "Current", new Vector2(0f, -340f), new Vector2(200f, 110f), "", 96f, Ui.Gold, material: "dark");
+        levels.nextLevel = Ui.Text(world, frame, "Next", new Vector2(250f, -330f), new Vector2(160f, 80f), "", 56f, Ui.DarkText);
+        Ui.Text(world, frame, "Caption", new Vector2(0f, -220f), new Vector2(800f, 60f), "Level complete", 48f, Ui.DarkText);
+        Ui.Box(world, frame, "Coin", new Vector2(-150f, -90f), new Vector2(120f, 120f), SpriteNames.Coin, Rgba.White);
+        var amount = Ui.Text(world, frame, "Amount", new Vector2(70f, -90f), new Vector2(380f, 110f), "", 84f, Ui.DarkText, TextAlign.Left);
+
+        var exit = AutoClose(world, frame, root, 420f);
+        var claim = Ui.Button(world, frame, "Claim", new Vector2(0f, 40f), new Vector2(440f, 130f), "Claim", Ui.ButtonGreen, exit.ExitShopMethod, 56f);
+        gm.victoryClaimButton = claim;
+        var pay = claim.Node.AddComponent<GetRewarOnBossDefeat>();
+        pay.coins = amount;
+        pay.rewardPanel = reward;
+
+        var video = Ui.Button(world, frame, "Double", new Vector2(-200f, 220f), new Vector2(360f, 140f), "x2 Video", Ui.ButtonBlue, null, 46f);
+        var doubler = video.Node.AddComponent<Claim2XVictory>();
+        doubler.exitShop = exit;
+        doubler.adScript = ads;
+        video.OnClick.AddListener(doubler.WatchVideo);
+
+        var triple = Ui.Button(world, frame, "Triple", new Vector2(200f, 220f), new Vector2(360f, 140f), "x3   30", Ui.ButtonPurple, null, 46f);
+        Ui.Box(world, triple.Node, "Gem", new Vector2(70f, 0f), new Vector2(56f, 56f), SpriteNames.Gem, Rgba.White);
+        var tripler = triple.Node.AddComponent<ClaimTripleVictory>();
+        tripler.exitShop = exit;
+        tripler.rewardPanel = reward;
+        tripler.notEnoughDiamonds = notices;
+        triple.OnClick.AddListener(tripler.ClaimTriple);
+    }
+
+    private static void BossDefeat(World world, Node panels, GameMaster gm, PlayAnimationCallBossButton callBoss)
+    {
+        var (root, frame) = Ui.Modal(world, panels, "BossDefeatPanel", new Vector2(860f, 1000f), "The boss won");
+        root.LocalPosition = Vector3.Zero;
+        root.AddComponent<PausingPanel>();
+        gm.bossDefeatPanel = root;
+        var image = frame.AddComponent<SetBossImageOnDefeat>();
+        image.boss = Ui.Box(world, frame, "Boss", new Vector2(0f, -190f), new Vector2(360f, 360f), null, Rgba.White).GetComponent<Picture>();
+        Ui.Text(world, frame, "Caption", new Vector2(0f, 40f), new Vector2(760f, 60f), "Damage dealt", 46f, Ui.DarkText);
+        image.damageTaken = Ui.Text(world, frame, "Damage", new Vector2(0f, 120f), new Vector2(400f, 100f), "", 84f, Ui.ButtonRed, material: "dark");
+        var exit = AutoClose(world, frame, root, 360f);
+        var claim = Ui.Button(world, frame, "TryAgain", new Vector2(0f, 250f), new Vector2(440f, 130f), "Try again", Ui.ButtonGreen, exit.ExitShopMethod, 52f);
+        gm.defeatClaimButton = claim;
+        exit.playAnimationScript = callBoss;
+    }
+
+    private static void Restart(World world, Node panels, GameMaster gm)
+    {
+        var (root, frame) = Ui.Modal(world, panels, "RestartPanel", new Vector2(820f, 760f), "The egg cracked!");
+        root.LocalPosition = Vector3.Zero;
+        gm.normalDefeatPanel = root;
+        var animator = root.AddComponent<Animator>();
+        gm.animatorDefeatPanel = animator;
+        Ui.Box(world, frame, "Egg", new Vector2(0f, -90f), new Vector2(220f, 260f), SpriteNames.PlayerEgg, Rgba.White);
+        Ui.Text(world, frame, "Text", new Vector2(0f, 100f), new Vector2(740f, 60f), "Merge stronger dragons and try again.", 40f, Ui.DarkText);
+        var restart = root.AddComponent<RestartGame>();
+        restart.animator = animator;
+        restart.panel = root;
+        Ui.Button(world, frame, "Restart", new Vector2(0f, 240f), new Vector2(440f, 130f), "Restart", Ui.ButtonGreen, restart.Restart, 56f);
+    }
+
+    private static PlayAnimationCallBossButton Banners(World world, BattleLayout layout, GameMaster gm)
+    {
+        var canvas = layout.Canvas;
+        var holder = Ui.Empty(world, canvas, "Announcements", new Vector2(540f, 700f), Vector2.Zero);
+        var waveAnimator = holder.AddComponent<Animator>();
+        gm.waveCompletedPanel = waveAnimator;
+        var bossHolder = Ui.Empty(world, canvas, "BossAnnouncement", new Vector2(540f, 700f), Vector2.Zero);
+        var bossAnimator = bossHolder.AddComponent<Animator>();
+        gm.bossIsComingPanel = bossAnimator;
+
+        var waveBanner = Ui.Box(world, holder, "WaveCompleted", Vector2.Zero, new Vector2(820f, 170f), SpriteNames.Banner, Ui.ButtonGreen);
+        Ui.Text(world, waveBanner, "Text", Vector2.Zero, new Vector2(780f, 130f), "Wave completed!", 72f, material: "dark");
+        var wave = holder.AddComponent<FlagBanner>();
+        wave.animator = waveAnimator;
+        wave.parameter = "WaveCompleted";
+        wave.banner = waveBanner;
+
+        var bossBanner = Ui.Box(world, bossHolder, "BossIsComing", Vector2.Zero, new Vector2(820f, 170f), SpriteNames.Banner, Ui.ButtonRed);
+        Ui.Text(world, bossBanner, "Text", Vector2.Zero, new Vector2(780f, 130f), "The boss is coming!", 72f, material: "dark");
+        var boss = bossHolder.AddComponent<FlagBanner>();
+        boss.animator = bossAnimator;
+        boss.parameter = "BossIsComing";
+        boss.banner = bossBanner;
+        var ambience = bossHolder.AddComponent<SetEnvironmentForBossScript>();
+        boss.Shown += ambience.SetEnvironmentForBoss;
+
+        // The call-boss button: offered after a lost boss fight, so the player can take the boss on again at once.
+        var callHolder = Ui.Empty(world, canvas, "CallBoss", new Vector2(960f, 330f), Vector2.Zero);
+        var callAnimator = callHolder.AddComponent<Animator>();
+        gm.showCallBossButton = callAnimator;
+        var callButton = Ui.Button(world, callHolder, "CallBossButton", Vector2.Zero, new Vector2(180f, 120f), "Boss!", Ui.ButtonRed, null, 44f);
+        var call = callHolder.AddComponent<CallBossScript>();
+        call.CallBossButtonAnimator = callAnimator;
+        call.deathAnimation = BattleTemplates.DeathPuff;
+        callButton.OnClick.AddListener(call.CallBossMethod);
+        callButton.OnClick.AddListener(call.CallEnumeratorForAnimation);
+        var show = callHolder.AddComponent<PlayAnimationCallBossButton>();
+        show.CallBossButtonAnimator = callAnimator;
+        var reverse = callHolder.AddComponent<ReverseAnimationCallBossButton>();
+        reverse.CallBossButtonAnimator = callAnimator;
+        var view = callHolder.AddComponent<CallBossButtonView>();
+        view.animator = callAnimator;
+        view.button = callButton.Node;
+        view.reverse = reverse;
+        callButton.Node.SetActive(false);
+        return show;
+    }
+
+    private static void Exit(World world, Node panels, GameMaster gm)
+    {
+        var (root, frame) = Ui.Modal(world, panels, "ExitPanel", new Vector2(760f, 560f), "Leave the hold?");
+        root.LocalPosition = Vector3.Zero;
+        gm.exitPanel = root;
+        Ui.Text(world, frame, "Text", new Vector2(0f, -40f), new Vector2(680f, 60f), "Your dragons keep their place.", 40f, Ui.DarkText);
+        Ui.Button(world, frame, "Quit", new Vector2(-170f, 140f), new Vector2(300f, 120f), "Quit", Ui.ButtonRed, gm.QuitGame, 50f);
+        Ui.Button(world, frame, "Stay", new Vector2(170f, 140f), new Vector2(300f, 120f), "Stay", Ui.ButtonGreen, () => root.SetActive(false), 50f);
+    }
+
+    private static void Finished(World world, Node panels, GameMaster gm)
+    {
+        var (root, frame) = Ui.Modal(world, panels, "FinishedGamePanel", new Vector2(860f, 760f), "You did it!");
+        root.LocalPosition = Vector3.Zero;
+        gm.finishedGamePanel = root;
+        Ui.Text(world, frame, "Text", new Vector2(0f, 0f), new Vector2(760f, 200f), "All 96 levels are won.\nThe hold is safe.", 48f, Ui.DarkText);
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using WyvernHold.Battle;
+using WyvernHold.Platform;
+using WyvernHold.Presentation;
+
+namespace WyvernHold.Screens;
+
+/// <summary>The templates of the battle: one enemy per game level, bullets, the death puff and the coin pop-up.</summary>
+public static class BattleTemplates
+{
+    /// <summary>Scale of an ordinary enemy; the boss stands at 0.7, so it looks bigger.</summary>
+    public const float EnemyScale = 0.45f;
+
+    public static NodeTemplate[] Enemies()
+    {
+        var templates = new NodeTemplate[96];
+        for (var g = 1; g <= 96; g++) templates[g - 1] = Enemy(g);
+        return templates;
+    }
+
+    private static NodeTemplate Enemy(int gameLevel) => new("Enemy" + gameLevel, root =>
+    {
+        var world = root.World;
+        root.Tag = "Enemy";
+        root.Size = new Vector2(2.2f, 2.2f);
+        root.SortOrder = 15;
+        root.LocalScale = new Vector3(EnemyScale);
+        root.AddComponent<Picture>().Sprite = SpriteNames.Enemy(gameLevel);
+        var animator = root.AddComponent<Animator>();
+        animator.AddState("Walk", 0.6f, loop: true);
+        animator.AddState("Idle", 1f, loop: true);
+        animator.Play("Walk");
+
+        var back = world.CreateNode("HealthBack", root);
+        back.LocalPosition = new Vector3(0f, 1.35f, 0f);
+        back.Size = new Vector2(1.8f, 0.26f);
+        back.SortOrder = 16;
+        var backPicture = back.AddComponent<Picture>();
+        backPicture.Sprite = SpriteNames.Bar;
+        backPicture.Color = new Rgba(0.1f, 0.05f, 0.1f, 0.75f);
+        var fill = world.CreateNode("Health", back);
+        fill.Size = new Vector2(1.7f, 0.18f);
+        fill.SortOrder = 17;
+        var fillPicture = fill.AddComponent<Picture>();
+        fillPicture.Sprite = SpriteNames.Bar;
+        fillPicture.Color = new Rgba(0.45f, 0.95f, 0.35f, 1f);
+        fillPicture.Fill = FillMethod.Horizontal;
+
+        var enemy = root.AddComponent<EnemyBehaviour>();
+        enemy.fillHealthBar = fillPicture;
+        enemy.deathAnimation = DeathPuff;
+        enemy.coinPopup = CoinPopup;
+    });
+
+    public static readonly NodeTemplate Bullet = new("Bullet", root =>
+    {
+        root.Size = new Vector2(0.5f, 0.3f);
+        root.SortOrder = 25;
+        root.AddComponent<Picture>().Sprite = SpriteNames.Bullet;
+        root.AddComponent<BulletMovement>().speed = 12f;
+    });
+
+    public static readonly NodeTemplate DeathPuff = Puff("DeathPuff", 1.4f);
+
+    /// <summary>The boss goes in a bigger puff.</summary>
+    public static readonly NodeTemplate BossPuff = Puff("BossPuff", 3f);
+
+    private static NodeTemplate Puff(string name, float size) => new(name, root =>
+    {
+        root.Size = new Vector2(size, size);
+        root.SortOrder = 26;
+        var picture = root.AddComponent<Picture>();
+        picture.Sprite = SpriteNames.DeathPuff;
+        root.LocalScale = new Vector3(0.5f);
+        root.World.Tweens.Scale(root, 1.1f, 0.35f);
+        root.World.Tweens.Alpha(picture, 0f, 0.4f);
+        root.World.Destroy(root, 0.45f);
+    });
+
+    public static readonly NodeTemplate CoinPopup = new("CoinPopup", root =>
+    {
+        var world = root.World;
+        root.SortOrder = 30;
+        var icon = world.CreateNode("Coin", root);
+        icon.LocalPosition = new Vector3(-0.45f, 0f, 0f);
+        icon.Size = new Vector2(0.36f, 0.36f);
+        icon.SortOrder = 30;
+        icon.AddComponent<Picture>().Sprite = SpriteNames.Coin;
+        var text = world.CreateNode("Text", root);
+        text.LocalPosition = new Vector3(0.25f, 0f, 0f);
+        text.Size = new Vector2(1.2f, 0.4f);
+        text.SortOrder = 31;
+        var label = text.AddComponent<Label>();
+        label.FontSize = 0.34f;
+        label.Color = new Rgba(1f, 0.88f, 0.3f, 1f);
+        label.Material = "dark";
+        root.AddComponent<FloatAway>();
+    });
+}
