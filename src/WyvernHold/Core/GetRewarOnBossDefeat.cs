@@ -36,7 +36,8 @@ public sealed class GetRewarOnBossDefeat : Behaviour
     {
         var gm = GameManagerStatic.gameMaster;
         if (gm is null) return;
-        var amount = Math.Truncate(GameMaster.multiplier * LevelReward(gm.level));
+        // The table value is cut to whole coins first: 2 × 2986.67 pays 5972 while the label reads 5,973.
+        var amount = GameMaster.multiplier * Math.Truncate(LevelReward(gm.level));
         wonAmount = amount;
         gm.money += amount;
         gm.lastReward.rewardType = Constants.COINS;
