@@ -7,6 +7,7 @@ public static class Program
     {
         ["runtime"] = RuntimeBench.Run,
         ["saves"] = SaveCodecBench.Run,
+        ["battle"] = BattleBench.Run,
     };
 
     public static int Main(string[] args)

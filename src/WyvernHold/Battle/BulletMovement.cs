@@ -19,6 +19,8 @@ public sealed class BulletMovement : Behaviour
 
     protected override void Awake() => dragonBh ??= Node.GetComponentInParent<DragonBehaviour>();
 
+    protected override void OnEnable() => target = null;
+
     public void SeekTarget(Node? newTarget) => target = newTarget;
 
     private bool TargetAlive => target is { IsDestroyed: false, IsDestroyPending: false, ActiveInHierarchy: true };
@@ -43,7 +45,7 @@ public sealed class BulletMovement : Behaviour
         }
         target = null;
         GetNextTarget();
-        if (target is null) World.Destroy(Node);
+        if (target is null) World.Pool.Return(Node);
     }
 
     public void GetNextTarget()
@@ -69,6 +71,6 @@ public sealed class BulletMovement : Behaviour
         var firing = dragonBh;
         if (enemy is not null && firing is not null && !firing.IsDestroyed && !firing.Node.IsDestroyPending && !firing.Node.IsDestroyed)
             enemy.TakeDamage(firing.damage);
-        World.Destroy(Node);
+        World.Pool.Return(Node);
     }
 }

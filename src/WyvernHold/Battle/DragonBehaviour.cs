@@ -102,9 +102,9 @@ public sealed class DragonBehaviour : Behaviour
     public void Shoot()
     {
         if (bulletTemplate is null || mouth is null) return;
-        var bullet = World.Instantiate(bulletTemplate, mouth, mouth.Position);
+        // Bullets fly in world space; they come from a pool, as dragons fire many a minute.
+        var bullet = World.Pool.Take(bulletTemplate, null, mouth.Position);
         bullet.LocalEuler = Vector3.Zero;
-        bullet.SetParent(null);
         var movement = bullet.GetComponent<BulletMovement>();
         if (movement is null) return;
         movement.dragonBh = this;

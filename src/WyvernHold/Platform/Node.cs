@@ -36,6 +36,9 @@ public sealed class Node
     /// <summary>Set when <see cref="World.Destroy(Node)"/> was called; the node goes at the end of the frame.</summary>
     public bool IsDestroyPending { get; internal set; }
 
+    /// <summary>The template a pool made this node from, or null.</summary>
+    internal NodeTemplate? Template { get; set; }
+
     /// <summary>True when the node lies under a canvas (UI space).</summary>
     public bool InCanvas { get; private set; }
 

@@ -38,6 +38,7 @@ public sealed class World
         Invocations = new InvocationRunner(this);
         Tweens = new TweenRunner(this);
         Screens = new ScreenManager(this);
+        Pool = new NodePool(this);
     }
 
     public GameTime Time { get; } = new();
@@ -54,6 +55,7 @@ public sealed class World
     public ApplicationControl Application { get; } = new();
     public TweenRunner Tweens { get; }
     public ScreenManager Screens { get; }
+    public NodePool Pool { get; }
 
     internal TagIndex Tags { get; }
     internal SequenceRunner Sequences { get; }
