@@ -13,7 +13,7 @@ public static class BattleBench
 {
     public static void Run()
     {
-        var world = GameBootstrap.Start(new WorldOptions());
+        var world = GameBootstrap.Start(new WorldOptions(), GameScreens.Battle);
         world.Step(1f / 60f);
         var gm = GameManagerStatic.gameMaster!;
         for (var i = 0; i < 14; i++)

@@ -14,7 +14,7 @@ internal sealed class GameFixture
     {
         Clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 22, 12, 0, 0, TimeSpan.Zero));
         Preferences = preferences ?? new MemoryPreferences();
-        World = GameBootstrap.Start(new WorldOptions { Preferences = Preferences, Data = data, Clock = Clock, Random = new SeededRandom(7) });
+        World = GameBootstrap.Start(new WorldOptions { Preferences = Preferences, Data = data, Clock = Clock, Random = new SeededRandom(7) }, GameScreens.Battle);
         Screen = (BattleScreen)World.Screens.GetBuilder(GameScreens.Battle)!;
         beforeStart?.Invoke(Gm);
         Step();

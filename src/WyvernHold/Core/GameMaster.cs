@@ -182,6 +182,8 @@ public sealed partial class GameMaster : Behaviour
 
     public void Save()
     {
+        // After a full reset only the reset's own keys may stay; the old game is not written back.
+        if (SaveLoadManager.savingBlocked) return;
         Eggs.SaveEggs();
         SaveLoadManager.SaveGameStats(this);
         DoubleDamage.SaveState();

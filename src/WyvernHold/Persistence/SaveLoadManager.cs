@@ -25,6 +25,9 @@ public static class SaveLoadManager
     public static int incubatorProgress;
     public static bool infoLoaded;
 
+    /// <summary>Set by the full reset: nothing of the old game is written any more.</summary>
+    public static bool savingBlocked;
+
     public static void ResetStatics(IDataDirectory? data)
     {
         Data = data;
@@ -33,6 +36,7 @@ public static class SaveLoadManager
         doubleDamageProgress = 0;
         incubatorProgress = 0;
         infoLoaded = false;
+        savingBlocked = false;
     }
 
     public static void SaveGameStats(GameMaster _gameMaster) => Write(GameStatsFile, SaveRecordCodec.Encode(new GameStats
@@ -83,7 +87,10 @@ public static class SaveLoadManager
         foreach (var file in AllFiles) Data?.Delete(file);
     }
 
-    private static void Write(string file, byte[] bytes) => Data?.Write(file, bytes);
+    private static void Write(string file, byte[] bytes)
+    {
+        if (!savingBlocked) Data?.Write(file, bytes);
+    }
 
     private delegate T? Decoder<T>(ReadOnlySpan<byte> bytes) where T : class;
 

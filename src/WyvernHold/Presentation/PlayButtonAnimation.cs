@@ -15,6 +15,7 @@ public sealed class PlayButtonAnimation : Behaviour
     public Button? button;
 
     private Vector3 _restScale;
+    private bool _locked;
 
     /// <summary>Plays the press feedback of the button on <paramref name="node"/>, if it has one.</summary>
     public static void Press(Node? node)
@@ -58,8 +59,11 @@ public sealed class PlayButtonAnimation : Behaviour
         SetLocked(false);
     }
 
+    // Only a lock this component set is undone, so a button another component disabled stays disabled.
     private void SetLocked(bool locked)
     {
-        if (!countlessClicks && button is not null) button.Interactable = !locked;
+        if (countlessClicks || button is null || locked == _locked) return;
+        _locked = locked;
+        button.Interactable = !locked;
     }
 }

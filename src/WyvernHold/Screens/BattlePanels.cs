@@ -199,9 +199,47 @@ public static class BattlePanels
 
     private static void Finished(World world, Node panels, GameMaster gm)
     {
-        var (root, frame) = Ui.Modal(world, panels, "FinishedGamePanel", new Vector2(860f, 760f), "You did it!");
+        var (root, frame) = Ui.Modal(world, panels, "FinishedGamePanel", new Vector2(880f, 900f), "You did it!");
         root.LocalPosition = Vector3.Zero;
         gm.finishedGamePanel = root;
-        Ui.Text(world, frame, "Text", new Vector2(0f, 0f), new Vector2(760f, 200f), "All 96 levels are won.\nThe hold is safe.", 48f, Ui.DarkText);
+        var reset = root.AddComponent<Persistence.ResetGame>();
+        Ui.Text(world, frame, "Text", new Vector2(0f, -150f), new Vector2(780f, 200f), "All 96 levels are won.\nThe hold is safe.", 52f, Ui.DarkText);
+        var carry = Ui.Text(world, frame, "CarryOver", new Vector2(0f, 40f), new Vector2(780f, 120f), "", 42f, Ui.DarkText);
+        var events = root.AddComponent<ShownHiddenEvents>();
+        events.Shown += () => carry.Text = $"Start a new hold with {Format.FormatNumber(gm.gems + Persistence.ResetGame.CarryOverBonus)} gems";
+        Ui.Button(world, frame, "ClaimAndReset", new Vector2(0f, 260f), new Vector2(520f, 140f), "Claim and restart", Ui.ButtonGreen, reset.ClaimAndReset, 50f);
+    }
+
+    /// <summary>The progress panel: how far through the levels the player is, with trophies at levels 25 and 50.</summary>
+    public static void Progress(World world, BattleLayout layout)
+    {
+        var (root, frame) = Ui.Modal(world, layout.Panels, "ProgressPanel", new Vector2(880f, 1000f), "Progress");
+        root.LocalPosition = Vector3.Zero;
+        var progress = root.AddComponent<Persistence.GameProgress>();
+        progress.trophies = new Node[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var trophy = Ui.Empty(world, frame, "Trophies" + i, new Vector2(0f, -220f), new Vector2(600f, 220f));
+            for (var t = 0; t < 2; t++)
+                Ui.Box(world, trophy, "Cup" + t, new Vector2(-130f + 260f * t, 0f), new Vector2(200f, 200f), "icon-trophy",
+                    t < i ? Rgba.White : new Rgba(0f, 0f, 0f, 0.35f));
+            trophy.SetActive(false);
+            progress.trophies[i] = trophy;
+        }
+        var bar = Ui.Box(world, frame, "Bar", new Vector2(0f, 20f), new Vector2(700f, 50f), SpriteNames.Bar, GameColors.ProgressBack);
+        progress.gameProgressFiller = Ui.Box(world, bar, "Fill", Vector2.Zero, new Vector2(700f, 50f), SpriteNames.Bar, GameColors.ProgressFill).GetComponent<Picture>();
+        progress.gameProgressFiller!.Fill = FillMethod.Horizontal;
+        progress.progressPercentage = Ui.Text(world, frame, "Percent", new Vector2(-20f, 110f), new Vector2(200f, 90f), "0", 72f, Ui.DarkText, TextAlign.Right);
+        Ui.Text(world, frame, "PercentSign", new Vector2(120f, 110f), new Vector2(80f, 90f), "%", 72f, Ui.DarkText, TextAlign.Left);
+        Ui.Text(world, frame, "Hint", new Vector2(0f, 200f), new Vector2(780f, 60f), "Trophies at levels 25 and 50", 40f, Ui.DarkText);
+        var claim = Ui.Button(world, frame, "ClaimTrophy", new Vector2(0f, 330f), new Vector2(440f, 130f), "Claim", Ui.ButtonGreen, progress.ClaimTrophy, 54f);
+        claim.Node.SetActive(false);
+        progress.claimTrophyButton = claim.Node;
+        Ui.CloseButton(world, frame, () => root.SetActive(false));
+        // The panel wakes with the screen (its first showing is not counted) and hides on its first frame.
+        root.SetActive(true);
+        root.AddComponent<DeactivateOnStart>();
+        var open = Ui.Button(world, layout.Canvas, "ProgressButton", new Vector2(90f, 330f), new Vector2(140f, 110f), "", Ui.Gold, () => root.SetActive(true));
+        Ui.Box(world, open.Node, "Icon", Vector2.Zero, new Vector2(80f, 80f), "icon-trophy", Rgba.White);
     }
 }

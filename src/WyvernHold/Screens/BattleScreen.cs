@@ -72,6 +72,7 @@ public sealed class BattleScreen : IScreenBuilder
         ShopControls.Build(layout, notices);
         var ads = controllerNode.AddComponent<AdScript>();
         BattlePanels.Build(layout, gm, notices, ads);
+        BattlePanels.Progress(world, layout);
         gm.unlockDragonPanel = NewDragonPanel.Build(world, layout.Panels);
         BuildBattle(world, layout, gm, waves);
         yield return 1f;

@@ -7,13 +7,18 @@ namespace WyvernHold.Simulation;
 /// <summary>Builds the game's world and shows its first screen; shared by the window and the headless runs.</summary>
 public static class GameBootstrap
 {
-    public static World Start(WorldOptions options)
+    /// <summary>A world on the loading screen, with the battle screen registered behind it.</summary>
+    public static World Start(WorldOptions options) => Start(options, GameScreens.Loading);
+
+    /// <summary>A world showing <paramref name="firstScreen"/> (tests start straight on the battle screen).</summary>
+    public static World Start(WorldOptions options, int firstScreen)
     {
         FixCultureRuntime.Apply();
         var world = new World(options);
         GameStatics.ResetAll(world);
+        world.Screens.Register(GameScreens.Loading, new LoadingScreenBuilder());
         world.Screens.Register(GameScreens.Battle, new BattleScreen());
-        world.Screens.Load(GameScreens.Battle);
+        world.Screens.Load(firstScreen);
         return world;
     }
 }

@@ -7,12 +7,16 @@ public static class HeadlessHost
 {
     public const float FrameSeconds = 1f / 60f;
 
-    /// <summary>Steps <paramref name="frames"/> frames (stopping early if the game asks to quit), then quits.</summary>
+    /// <summary>
+    /// Steps <paramref name="frames"/> frames (stopping early if the game asks to quit), passing the loading screen as a
+    /// player would, then quits through the normal quit path.
+    /// </summary>
     public static int Run(World world, int frames, Action<World>? everyFrame = null)
     {
         var run = 0;
         for (; run < frames && !world.Application.QuitRequested; run++)
         {
+            LoadingPilot.Act(world);
             everyFrame?.Invoke(world);
             world.Step(FrameSeconds);
         }

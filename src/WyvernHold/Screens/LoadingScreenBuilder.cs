@@ -1,0 +1,81 @@
+using System.Numerics;
+using WyvernHold.Persistence;
+using WyvernHold.Platform;
+using WyvernHold.Presentation;
+
+namespace WyvernHold.Screens;
+
+/// <summary>The loading screen: the title, a progress bar, "Tap to continue", and on the first start the privacy notice and the age question.</summary>
+public sealed class LoadingScreenBuilder : IScreenBuilder
+{
+    public string Name => "Loading";
+
+    public LoadingScreen? Screen { get; private set; }
+
+    public IEnumerable<float> Build(World world, Node root)
+    {
+        var scene = world.CreateNode("Scene", root);
+        scene.AddComponent<MatchWidth>();
+        scene.AddComponent<TargetFrame>();
+        var sky = world.CreateNode("Sky", scene);
+        sky.Size = new Vector2(BattleLayout.ViewWidth, BattleLayout.ViewHeight);
+        sky.SortOrder = -100;
+        sky.AddComponent<Picture>().Sprite = SpriteNames.Sky;
+
+        var canvas = world.CreateNode("Canvas", root);
+        canvas.AddComponent<Canvas>();
+        Ui.Text(world, canvas, "Title", new Vector2(540f, 420f), new Vector2(1000f, 200f), "Wyvern Hold", 150f, Ui.Gold, material: "dark");
+        Ui.Text(world, canvas, "Subtitle", new Vector2(540f, 560f), new Vector2(1000f, 80f), "Merge dragons. Guard the egg.", 52f, material: "dark");
+        Ui.Box(world, canvas, "Dragon", new Vector2(540f, 930f), new Vector2(520f, 520f), SpriteNames.Dragon(12), Rgba.White);
+
+        var bar = Ui.Box(world, canvas, "Progress", new Vector2(540f, 1390f), new Vector2(760f, 44f), SpriteNames.Bar, GameColors.ProgressBack);
+        var fill = Ui.Box(world, bar, "Fill", Vector2.Zero, new Vector2(760f, 44f), SpriteNames.Bar, GameColors.ProgressFill).GetComponent<Picture>()!;
+        fill.Fill = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+
+        var screen = root.AddComponent<LoadingScreen>();
+        Screen = screen;
+        screen.gameScreen = GameScreens.Battle;
+        screen.progressBar = fill;
+        var tap = Ui.Box(world, canvas, "TapToContinue", new Vector2(540f, 1540f), new Vector2(900f, 140f), null, new Rgba(1f, 1f, 1f, 0f));
+        screen.loadText = Ui.Text(world, tap, "Text", Vector2.Zero, new Vector2(900f, 120f), "", 64f, material: "dark");
+        screen.loadButton = tap.AddComponent<Button>();
+        screen.loadButton.Interactable = false;
+        screen.loadButton.OnClick.AddListener(screen.LoadGame);
+        // The whole screen continues, not only the words.
+        var full = Ui.Empty(world, canvas, "TapAnywhere", new Vector2(540f, 960f), new Vector2(1080f, 1920f));
+        full.SetSiblingIndex(0);
+        screen.button = full.AddComponent<Button>();
+        screen.button.Interactable = false;
+        screen.button.OnClick.AddListener(screen.LoadGame);
+        yield return 0.5f;
+
+        var (privacy, privacyFrame) = Ui.Modal(world, canvas, "PrivacyPanel", new Vector2(920f, 900f), "Privacy");
+        Ui.Text(world, privacyFrame, "Text", new Vector2(0f, -80f), new Vector2(820f, 420f),
+            "Wyvern Hold keeps your progress on this computer only.\nIt sends nothing about you anywhere.\nVideos are shown only when you ask for one.",
+            42f, Ui.DarkText);
+        Ui.Button(world, privacyFrame, "Accept", new Vector2(170f, 300f), new Vector2(360f, 130f), "Accept", Ui.ButtonGreen, screen.StartLoad, 54f);
+        Ui.Button(world, privacyFrame, "Quit", new Vector2(-220f, 300f), new Vector2(260f, 130f), "Quit", Ui.ButtonRed, screen.QuitGame, 54f);
+        screen.privacyPanel = privacy;
+
+        var (age, ageFrame) = Ui.Modal(world, canvas, "AgePanel", new Vector2(920f, 820f), "Your age");
+        var ageScript = age.AddComponent<GetAge>();
+        ageScript.age = Ui.Text(world, ageFrame, "Age", new Vector2(0f, -130f), new Vector2(400f, 120f), "", 96f, Ui.DarkText);
+        var track = Ui.Box(world, ageFrame, "Slider", new Vector2(0f, 20f), new Vector2(700f, 60f), SpriteNames.Bar, GameColors.ProgressBack);
+        var slider = track.AddComponent<Slider>();
+        slider.Min = 5f;
+        slider.Max = 80f;
+        slider.WholeNumbers = true;
+        slider.Value = 18f;
+        var knob = track.AddComponent<SliderKnob>();
+        knob.knob = Ui.Box(world, track, "Knob", Vector2.Zero, new Vector2(80f, 80f), SpriteNames.Button, Ui.Gold);
+        knob.slider = slider;
+        ageScript.slider = slider;
+        var accept = Ui.Button(world, ageFrame, "AcceptAge", new Vector2(0f, 260f), new Vector2(360f, 130f), "OK", Ui.ButtonGreen, null, 56f);
+        ageScript.acceptButton = accept;
+        accept.OnClick.AddListener(ageScript.SaveAge);
+        accept.OnClick.AddListener(() => age.SetActive(false));
+        screen.agePanel = age;
+        yield return 1f;
+    }
+}

@@ -1,0 +1,59 @@
+using System.Text;
+using System.Text.Json;
+using WyvernHold.Battle;
+using WyvernHold.Board;
+using WyvernHold.Core;
+using WyvernHold.Persistence;
+using WyvernHold.Platform;
+
+namespace WyvernHold.Simulation;
+
+/// <summary>The game's state as one JSON object, for scripts and checks from outside.</summary>
+public static class StateDump
+{
+    public static string ToJson(World world)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = false }))
+        {
+            w.WriteStartObject();
+            w.WriteString("screen", world.Screens.Current?.Name ?? "");
+            var gm = GameManagerStatic.gameMaster;
+            if (gm is not null)
+            {
+                w.WriteNumber("money", gm.money);
+                w.WriteNumber("gems", gm.gems);
+                w.WriteNumber("level", gm.level);
+                w.WriteNumber("lastDragonUnlocked", gm.lastDragonUnlocked);
+                w.WriteNumber("lastDragonDiscovered", gm.lastDragonDiscovered);
+                WriteInts(w, "nrOfDragonsBought", gm.nrOfDragonsBought);
+                w.WriteNumber("lives", gm.lives);
+                w.WriteNumber("waveIndex", Waves.waveIndex);
+                w.WriteNumber("multiplier", GameMaster.multiplier);
+                w.WriteNumber("enemiesCount", gm.enemiesCount);
+                w.WriteStartArray("board");
+                for (var i = 0; i < 14; i++)
+                {
+                    var slot = DragonSlotsRef.Slot(i);
+                    w.WriteStartObject();
+                    w.WriteBoolean("open", slot is not null && (slot.Node.ActiveInHierarchy || slot.Dragon is not null));
+                    w.WriteBoolean("empty", slot?.slot.empty ?? true);
+                    w.WriteNumber("index", slot?.slot.index ?? -1);
+                    w.WriteEndObject();
+                }
+                w.WriteEndArray();
+            }
+            WriteInts(w, "upgradesProgress", [0, SaveLoadManager.rootProgress, SaveLoadManager.doubleDamageProgress, SaveLoadManager.incubatorProgress]);
+            WriteInts(w, "gemPrice", DragonShopContent.gemPrice);
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static void WriteInts(Utf8JsonWriter w, string name, int[] values)
+    {
+        w.WriteStartArray(name);
+        foreach (var v in values) w.WriteNumberValue(v);
+        w.WriteEndArray();
+    }
+}
