@@ -1,0 +1,153 @@
+using Microsoft.Extensions.Time.Testing;
+using WyvernHold.Core;
+using WyvernHold.Persistence;
+using WyvernHold.Platform;
+using WyvernHold.Screens;
+using WyvernHold.Simulation;
+
+namespace WyvernHold.Tests.Persistence;
+
+public sealed class StartAndResetTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("wyvern-start-").FullName;
+    private readonly FakeTimeProvider _clock = new(new DateTimeOffset(2026, 12, 22, 12, 0, 0, TimeSpan.Zero));
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private World Boot() => GameBootstrap.Start(new WorldOptions
+    {
+        Preferences = new JsonFilePreferences(Path.Combine(_dir, JsonFilePreferences.FileName), _clock),
+        Data = new FileDataDirectory(_dir, _clock),
+        Clock = _clock,
+    });
+
+    private static void Run(World world, float seconds, bool pilot = true)
+    {
+        for (var i = 0; i < seconds * 60; i++)
+        {
+            if (pilot) LoadingPilot.Act(world);
+            world.Step(1 / 60f);
+        }
+    }
+
+    private string SaveFile => Path.Combine(_dir, "gameStat.sav");
+
+    [Fact]
+    public void The_first_start_deletes_old_saves_then_the_privacy_notice_the_age_and_the_tap_lead_to_the_battle()
+    {
+        File.WriteAllBytes(SaveFile, [1, 2, 3]);
+        var world = Boot();
+        Run(world, 0.1f, pilot: false);
+        Assert.False(File.Exists(SaveFile));
+        Assert.Equal(1, world.Preferences.GetInt("FirstTime"));
+        var screen = world.FindComponent<LoadingScreen>()!;
+        Assert.True(screen.privacyPanel!.ActiveSelf);
+
+        // Without the accept the battle is still built after the splash, but waits for the tap.
+        Run(world, 3f, pilot: false);
+        Assert.Equal("Tap to continue", screen.loadText!.Text);
+        Assert.Equal(GameScreens.Loading, world.Screens.CurrentIndex);
+
+        Run(world, 1f);
+        Assert.Equal(GameScreens.Battle, world.Screens.CurrentIndex);
+        Assert.Equal(2, world.Preferences.GetInt("WyvernHoldPrivacyPolicy"));
+        Assert.Equal(30, world.Preferences.GetInt("PlayerAge"));
+        Assert.NotNull(GameManagerStatic.gameMaster);
+    }
+
+    [Fact]
+    public void A_damaged_preference_file_never_costs_the_player_their_saves()
+    {
+        File.WriteAllBytes(SaveFile, SaveRecordCodec.Encode(new GameStats { money = 5555, level = 7, gems = 1, nrOfDragonsBought = new int[96] }));
+        File.WriteAllText(Path.Combine(_dir, JsonFilePreferences.FileName), "{ broken");
+        var world = Boot();
+        Run(world, 4f);
+        Assert.True(File.Exists(SaveFile));
+        Assert.Equal(5555, GameManagerStatic.gameMaster!.money);
+        Assert.Equal(7, GameManagerStatic.gameMaster.level);
+    }
+
+    [Fact]
+    public void A_full_reset_with_1234_gems_starts_a_new_game_with_the_new_game_gems_plus_2034()
+    {
+        var world = Boot();
+        Run(world, 4f);
+        var gm = GameManagerStatic.gameMaster!;
+        gm.gems = 1234;
+        gm.level = 97;
+        gm.money = 9e9;
+        gm.countdown = 0f;
+        Run(world, 0.2f);
+        Assert.True(gm.finishedGamePanel!.ActiveSelf);
+        Assert.Equal(1, world.Preferences.GetInt("RestartPanel"));
+        world.Find("ClaimAndReset")!.GetComponent<Button>()!.Tap();
+        Run(world, 0.5f);
+        Assert.True(world.Application.QuitRequested);
+        world.SendQuit();
+        var kept = new JsonFilePreferences(Path.Combine(_dir, JsonFilePreferences.FileName), _clock);
+        Assert.Equal(["ResetGameDiamonds", "RestartGame"], kept.All.Keys.Order());
+
+        var next = Boot();
+        Run(next, 4f);
+        var fresh = GameManagerStatic.gameMaster!;
+        Assert.Equal(GameContent.StartGems + 2034, fresh.gems);
+        Assert.Equal(1, fresh.level);
+        Assert.Equal(GameContent.StartMoney, fresh.money);
+        Assert.False(next.Preferences.HasKey("RestartGame"));
+        Assert.False(next.Preferences.HasKey("ResetGameDiamonds"));
+        Assert.False(fresh.finishedGamePanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Level_25_shows_26_percent_and_pays_the_first_trophy_once()
+    {
+        var world = Boot();
+        Run(world, 4f);
+        var gm = GameManagerStatic.gameMaster!;
+        gm.level = 25;
+        var progressButton = world.Find("ProgressButton")!.GetComponent<Button>()!;
+        progressButton.Tap();
+        var panel = world.FindComponent<GameProgress>()!;
+        Assert.Equal("26", panel.progressPercentage!.Text);
+        Assert.True(panel.claimTrophyButton!.ActiveSelf);
+        var gems = gm.gems;
+        panel.ClaimTrophy();
+        Run(world, 0.5f);
+        Assert.Equal(gems + 100, gm.gems);
+        Assert.False(panel.claimTrophyButton.ActiveSelf);
+        Assert.Equal(1, world.Preferences.GetInt("GameProgress"));
+        gm.level = 50;
+        panel.Node.SetActive(false);
+        panel.Node.SetActive(true);
+        Assert.True(panel.claimTrophyButton.ActiveSelf);
+        panel.ClaimTrophy();
+        Run(world, 0.5f);
+        Assert.Equal(gems + 400, gm.gems);
+        panel.Node.SetActive(false);
+        panel.Node.SetActive(true);
+        Assert.False(panel.claimTrophyButton.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(50f, "50+", 50)]
+    [InlineData(49.5f, "49.5", 50)]
+    [InlineData(48.5f, "48.5", 48)]
+    [InlineData(12f, "12", 12)]
+    public void The_age_shows_a_plus_from_fifty_and_is_stored_rounded_halves_to_even(float value, string text, int stored)
+    {
+        Assert.Equal(text, GetAge.AgeText(value));
+        Assert.Equal(stored, GetAge.StoredAge(value));
+    }
+
+    [Fact]
+    public void A_fresh_store_gives_the_documented_defaults()
+    {
+        var prefs = new JsonFilePreferences(Path.Combine(_dir, JsonFilePreferences.FileName), _clock);
+        foreach (var key in new[] { "FirstTime", "Fibb1", "RootButtonState", "Eggs0", "TutorialStage", "GameProgress", "Sounds", "Sound" })
+            Assert.Equal(0, prefs.GetInt(key));
+        Assert.Equal(0f, prefs.GetFloat("Music"));
+        Assert.Equal("", prefs.GetString("WyvernHoldLeaveTime"));
+        Assert.Equal("", prefs.GetString("WyvernHoldTutorialShown"));
+        Assert.Empty(prefs.All);
+    }
+}
