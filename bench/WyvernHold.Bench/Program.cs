@@ -8,6 +8,7 @@ public static class Program
         ["runtime"] = RuntimeBench.Run,
         ["saves"] = SaveCodecBench.Run,
         ["battle"] = BattleBench.Run,
+        ["savefiles"] = SaveFilesBench.Run,
     };
 
     public static int Main(string[] args)

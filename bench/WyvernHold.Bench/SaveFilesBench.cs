@@ -1,0 +1,70 @@
+using System.Diagnostics;
+using WyvernHold.Board;
+using WyvernHold.Core;
+using WyvernHold.Persistence;
+using WyvernHold.Platform;
+using WyvernHold.Screens;
+using WyvernHold.Simulation;
+
+namespace WyvernHold.Bench;
+
+/// <summary>Writing and reading the four save files and the preferences on a real directory.</summary>
+public static class SaveFilesBench
+{
+    public static void Run()
+    {
+        var dir = Directory.CreateTempSubdirectory("wyvern-bench-").FullName;
+        try
+        {
+            var clock = TimeProvider.System;
+            var prefs = new JsonFilePreferences(Path.Combine(dir, JsonFilePreferences.FileName), clock);
+            var world = GameBootstrap.Start(new WorldOptions { Preferences = prefs, Data = new FileDataDirectory(dir, clock) }, GameScreens.Battle);
+            world.Step(1f / 60f);
+            var gm = GameManagerStatic.gameMaster!;
+            for (var i = 0; i < 10; i++) SlotBoard.PlaceDragonInSlot(DragonSlotsRef.Slot(i)!, i * 7);
+            for (var i = 0; i < 30; i++) prefs.SetInt("Key" + i, i);
+
+            void WriteAll()
+            {
+                SaveLoadManager.SaveGameStats(gm);
+                SaveLoadManager.SaveOnSceneStats();
+                SaveLoadManager.SaveUpgradeStats(1, 2, 3);
+                SaveLoadManager.SaveQuestStats([1, 0, 3, 1, 0]);
+                prefs.Save();
+            }
+
+            void ReadAll()
+            {
+                _ = SaveLoadManager.LoadGameStats() ?? throw new InvalidOperationException("gameStat.sav unreadable");
+                _ = SaveLoadManager.LoadOnSceneStats() ?? throw new InvalidOperationException("OnSceneStats.sav unreadable");
+                _ = SaveLoadManager.LoadUpgradeStats() ?? throw new InvalidOperationException("UpgradeStats.sav unreadable");
+                _ = SaveLoadManager.LoadQuestStats() ?? throw new InvalidOperationException("QuestStats.sav unreadable");
+                _ = new JsonFilePreferences(Path.Combine(dir, JsonFilePreferences.FileName), clock);
+            }
+
+            Print("Writing the four save files and the preferences", Time(WriteAll));
+            Print("Reading the four save files and the preferences", Time(ReadAll));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private static double Time(Action action)
+    {
+        for (var i = 0; i < 20; i++) action();
+        var samples = new double[200];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            action();
+            samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        Array.Sort(samples);
+        return samples[samples.Length / 2];
+    }
+
+    private static void Print(string name, double ms) =>
+        Console.WriteLine($"{name}: median {ms:0.000} ms ({(ms <= 2 ? "within" : "OVER")} the 2 ms budget)");
+}
