@@ -17,6 +17,9 @@ public abstract class Behaviour
     internal Node? NodeOrNull => _node;
     internal bool Awoken;
     internal bool Started;
+
+    /// <summary>True once the component's first frame has run.</summary>
+    public bool HasStarted => Started;
     internal bool EnableCalled;
     internal long CreationIndex;
 

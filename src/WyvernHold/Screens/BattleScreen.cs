@@ -66,7 +66,7 @@ public sealed class BattleScreen : IScreenBuilder
         gm.saveLoadUpgrades = controllerNode.AddComponent<SaveLoadUpgrades>();
         yield return 0.7f;
 
-        BuildTopBar(world, layout);
+        BuildTopBar(world, layout, gm);
         var notices = BuildNotices(world, layout);
         gm.animatorUICanvas = notices;
         ShopControls.Build(layout, notices);
@@ -107,7 +107,7 @@ public sealed class BattleScreen : IScreenBuilder
         node.AddComponent<SoundManager>();
     }
 
-    private static void BuildTopBar(World world, BattleLayout layout)
+    private static void BuildTopBar(World world, BattleLayout layout, GameMaster controller)
     {
         var top = layout.Canvas;
         top.AddComponent<GetMoneyText>().moneyText = layout.MoneyText;
@@ -118,6 +118,23 @@ public sealed class BattleScreen : IScreenBuilder
         levelWave.levelFormat = "Level {0}";
         levelWave.waveFormat = "Wave {0}/5";
         top.AddComponent<ShowTime>().timeText = layout.CountdownText;
+
+        // The level marks at both ends of the progress bar, and the level before (shown from level 2 on).
+        var progress = layout.ProgressFill.Node.Parent!;
+        GetLevelText Mark(string name, float x, int offset, Rgba colour)
+        {
+            var badge = Ui.Box(world, progress, name, new Vector2(x, 0f), new Vector2(70f, 70f), SpriteNames.Badge, colour);
+            var label = Ui.Text(world, badge, "Text", Vector2.Zero, new Vector2(70f, 56f), "", 38f, material: "dark");
+            var text = badge.AddComponent<GetLevelText>();
+            text.index = offset;
+            text.currentLevel = label;
+            return text;
+        }
+        controller.currentLevelText = Mark("CurrentLevel", -400f, 0, Ui.Gold);
+        controller.nextLevelText = Mark("NextLevel", 400f, 1, Ui.ButtonBlue);
+        controller.previousLevelText = Mark("PreviousLevel", -480f, -1, new Rgba(0.7f, 0.7f, 0.8f, 1f));
+        controller.previousLevelText.Node.SetActive(false);
+        top.AddComponent<LevelMarks>();
     }
 
     private static Animator BuildNotices(World world, BattleLayout layout)
