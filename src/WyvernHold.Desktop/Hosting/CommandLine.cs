@@ -91,7 +91,7 @@ public static class CommandLine
             }
         }
 
-        error = Conflict(headless, frames, screenshot, gallery);
+        error = help ? null : Conflict(headless, frames, screenshot, gallery);
         if (error is not null) return null;
         var mode = help ? LaunchMode.Help
             : headless ? LaunchMode.Headless

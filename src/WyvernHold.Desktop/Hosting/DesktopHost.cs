@@ -54,7 +54,7 @@ public sealed class DesktopHost
         Raylib.SetWindowMinSize(DesktopSettings.MinWidth, DesktopSettings.MinHeight);
         PlaceWindow();
 
-        var art = DevScene.Wrap(ArtFactory.Create());
+        var art = ArtFactory.Create();
         var audio = RaylibAudio.Open();
         World? world = null;
         var exitCode = 0;
@@ -62,7 +62,6 @@ public sealed class DesktopHost
         {
             world = GameBootstrap.Start(_profile.CreateOptions(audio));
             EnsureHostBehaviours(world);
-            DevScene.Build(world);
             exitCode = Loop(world, new WorldRenderer(art));
         }
         finally

@@ -22,14 +22,6 @@ public static class OutlineMaterials
         ("outline", new Color(0, 0, 0, 255)),
     ];
 
-    public static IEnumerable<string> Names
-    {
-        get
-        {
-            foreach (var entry in Table) yield return entry.Word;
-        }
-    }
-
     public static bool TryGet(string? material, out Color outline)
     {
         if (!string.IsNullOrEmpty(material))
