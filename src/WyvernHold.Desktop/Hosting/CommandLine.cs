@@ -1,0 +1,141 @@
+using System.Globalization;
+
+namespace WyvernHold.Desktop.Hosting;
+
+/// <summary>Reads the command line into <see cref="LaunchOptions"/>; anything it does not know is an error.</summary>
+public static class CommandLine
+{
+    /// <summary>Frames drawn before the screenshot when --frames is not given, so fades have settled.</summary>
+    public const int ScreenshotFrames = 30;
+
+    public const string Usage =
+        """
+        Usage: WyvernHold.Desktop [options]
+
+        Options:
+          --data-dir DIR     keep saves, preferences and the log in DIR
+                             (default: $XDG_DATA_HOME/WyvernHold or ~/.local/share/WyvernHold)
+          --headless         run without a window; needs --frames
+          --frames N         run N frames (1/60 s each when headless), then quit the normal way
+          --screenshot FILE  open the window, draw 30 frames (or --frames N), write FILE (.png) and quit
+          --gallery FILE     write a sheet of all generated pictures to FILE (.png) and quit
+          --dump-state       print the game state as JSON when the run ends
+          --help             show this text
+
+        Exit codes: 0 done, 1 could not run (no display, data directory in use or unusable,
+        file not written), 2 bad command line.
+        """;
+
+    /// <summary>Parses the arguments; returns null and a reason when they are not valid.</summary>
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        string? dataDirectory = null, screenshot = null, gallery = null;
+        int? frames = null;
+        bool headless = false, dumpState = false, help = false;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inlineValue = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inlineValue = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+            if (arg == "-h") arg = "--help";
+            if (!seen.Add(arg))
+            {
+                error = $"{arg} is given twice.";
+                return null;
+            }
+
+            switch (arg)
+            {
+                case "--help":
+                    help = true;
+                    break;
+                case "--headless":
+                    headless = true;
+                    break;
+                case "--dump-state":
+                    dumpState = true;
+                    break;
+                case "--data-dir":
+                    if (!TakeValue(args, ref i, inlineValue, arg, out dataDirectory, out error)) return null;
+                    break;
+                case "--frames":
+                    if (!TakeValue(args, ref i, inlineValue, arg, out var text, out error)) return null;
+                    if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+                    {
+                        error = $"--frames needs a whole number of at least 1, not '{text}'.";
+                        return null;
+                    }
+                    frames = n;
+                    break;
+                case "--screenshot":
+                    if (!TakePng(args, ref i, inlineValue, arg, out screenshot, out error)) return null;
+                    break;
+                case "--gallery":
+                    if (!TakePng(args, ref i, inlineValue, arg, out gallery, out error)) return null;
+                    break;
+                default:
+                    error = $"Unknown option '{args[i]}'.";
+                    return null;
+            }
+            if (inlineValue is not null && arg is "--help" or "--headless" or "--dump-state")
+            {
+                error = $"{arg} takes no value.";
+                return null;
+            }
+        }
+
+        error = help ? null : Conflict(headless, frames, screenshot, gallery);
+        if (error is not null) return null;
+        var mode = help ? LaunchMode.Help
+            : headless ? LaunchMode.Headless
+            : screenshot is not null ? LaunchMode.Screenshot
+            : gallery is not null ? LaunchMode.Gallery
+            : LaunchMode.Window;
+        return new LaunchOptions
+        {
+            Mode = mode,
+            DataDirectory = dataDirectory,
+            Frames = frames,
+            OutputFile = screenshot ?? gallery,
+            DumpState = dumpState,
+        };
+    }
+
+    private static string? Conflict(bool headless, int? frames, string? screenshot, string? gallery)
+    {
+        if (headless && frames is null) return "--headless needs --frames N.";
+        if (headless && (screenshot is not null || gallery is not null)) return "--headless cannot draw a screenshot or a gallery.";
+        if (screenshot is not null && gallery is not null) return "Choose one of --screenshot and --gallery.";
+        return null;
+    }
+
+    private static bool TakeValue(IReadOnlyList<string> args, ref int i, string? inlineValue, string option, out string? value, out string? error)
+    {
+        value = inlineValue;
+        if (value is null && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
+        if (string.IsNullOrWhiteSpace(value))
+        {
+            error = $"{option} needs a value.";
+            value = null;
+            return false;
+        }
+        error = null;
+        return true;
+    }
+
+    private static bool TakePng(IReadOnlyList<string> args, ref int i, string? inlineValue, string option, out string? path, out string? error)
+    {
+        if (!TakeValue(args, ref i, inlineValue, option, out path, out error)) return false;
+        if (path!.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return true;
+        error = $"{option} writes a PNG file; give a name ending in .png, not '{path}'.";
+        path = null;
+        return false;
+    }
+}

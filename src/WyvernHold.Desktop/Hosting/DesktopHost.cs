@@ -1,0 +1,221 @@
+using Raylib_cs;
+using WyvernHold.Desktop.Art;
+using WyvernHold.Desktop.Audio;
+using WyvernHold.Desktop.Rendering;
+using WyvernHold.Platform;
+using WyvernHold.Presentation;
+using WyvernHold.Simulation;
+
+namespace WyvernHold.Desktop.Hosting;
+
+/// <summary>
+/// The game in a window: opens it, makes the art and the sounds, builds the world and runs one world step
+/// and one drawing per frame until the player closes the window or the game asks to quit; then the quit path.
+/// </summary>
+public sealed class DesktopHost
+{
+    public const string Title = "Wyvern Hold";
+
+    /// <summary>Longest frame handed to the world, so a stalled window does not jump the game ahead.</summary>
+    public const float MaxFrameSeconds = 1f / 3f;
+
+    private readonly LaunchOptions _options;
+    private readonly Profile _profile;
+    private readonly DesktopSettings _settings;
+
+    private DesktopHost(LaunchOptions options, Profile profile)
+    {
+        _options = options;
+        _profile = profile;
+        _settings = DesktopSettings.Load(profile.Directory, profile.Clock);
+    }
+
+    /// <summary>Runs the window until the end; <paramref name="atExit"/> sees the world after its quit path. Returns the exit code.</summary>
+    public static int Run(LaunchOptions options, Profile profile, Action<World>? atExit = null) =>
+        new DesktopHost(options, profile).Run(atExit);
+
+    /// <summary>Opens the window (hidden when asked); false, with a line on standard error, when that failed.</summary>
+    public static bool OpenWindow(int width, int height, bool hidden)
+    {
+        RaylibLog.Install();
+        var flags = ConfigFlags.ResizableWindow;
+        if (hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, Title);
+        if (Raylib.IsWindowReady()) return true;
+        Console.Error.WriteLine("The window could not be opened (no usable display or graphics driver); try --headless --frames N.");
+        return false;
+    }
+
+    private int Run(Action<World>? atExit)
+    {
+        if (!OpenWindow(_settings.Width, _settings.Height, hidden: false)) return 1;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(DesktopSettings.MinWidth, DesktopSettings.MinHeight);
+        PlaceWindow();
+
+        var art = ArtFactory.Create();
+        var audio = RaylibAudio.Open();
+        World? world = null;
+        var exitCode = 0;
+        try
+        {
+            world = GameBootstrap.Start(_profile.CreateOptions(audio));
+            EnsureHostBehaviours(world);
+            exitCode = Loop(world, new WorldRenderer(art));
+        }
+        finally
+        {
+            RememberWindow();
+            if (world is not null)
+            {
+                world.SendQuit();
+                atExit?.Invoke(world);
+            }
+            _settings.Save(_profile.Directory);
+            art.Dispose();
+            (audio as IDisposable)?.Dispose();
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    /// <summary>The camera keeps 10 units across the width and the frame rate is asked for, whether or not the first screen does so.</summary>
+    private static void EnsureHostBehaviours(World world)
+    {
+        if (world.FindComponent<MatchWidth>() is not null && world.FindComponent<TargetFrame>() is not null) return;
+        var node = world.CreateNode("DesktopHost");
+        if (world.FindComponent<MatchWidth>() is null) node.AddComponent<MatchWidth>();
+        if (world.FindComponent<TargetFrame>() is null) node.AddComponent<TargetFrame>();
+    }
+
+    private int Loop(World world, WorldRenderer renderer)
+    {
+        var input = new WindowInput();
+        var cursor = new CursorFeedback();
+        var screenshot = _options.Mode == LaunchMode.Screenshot ? _options.OutputFile : null;
+        var limit = _options.Frames ?? (screenshot is not null ? CommandLine.ScreenshotFrames : 0);
+        var targetFps = -1;
+        var focused = world.Application.IsFocused;
+        var minimized = false;
+        var fixedStep = true;
+        var frames = 0;
+
+        while (!Raylib.WindowShouldClose() && !world.Application.QuitRequested)
+        {
+            var wantedFps = world.Application.TargetFrameRate > 0 ? world.Application.TargetFrameRate : 60;
+            if (wantedFps != targetFps)
+            {
+                targetFps = wantedFps;
+                Raylib.SetTargetFPS(targetFps);
+            }
+            if (input.FullScreenRequested)
+            {
+                input.FullScreenRequested = false;
+                ToggleFullScreen();
+            }
+            if (Raylib.IsWindowResized()) RememberWindow();
+
+            var nowFocused = (bool)Raylib.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                if (!focused) input.Release(world);
+                world.SendFocus(focused);
+            }
+            var nowMinimized = (bool)Raylib.IsWindowMinimized();
+            if (nowMinimized != minimized)
+            {
+                minimized = nowMinimized;
+                world.SendPause(minimized);
+                fixedStep = true;
+            }
+
+            var area = GameArea.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (!area.IsEmpty)
+            {
+                world.Screen.Width = area.Width;
+                world.Screen.Height = area.Height;
+            }
+            // A minimised game is in the background, as on a phone: it does not run until it comes back.
+            if (!minimized)
+            {
+                input.Pump(world, area);
+                var dt = fixedStep ? HeadlessHost.FrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
+                fixedStep = false;
+                world.Step(dt);
+            }
+            world.Audio.Update();
+            cursor.Update(world);
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(WorldRenderer.BarColor);
+            if (!minimized) renderer.Draw(world, area);
+            frames++;
+            var last = limit > 0 && frames >= limit;
+            var written = last && screenshot is not null && WriteScreenshot(screenshot);
+            Raylib.EndDrawing();
+            if (last) return screenshot is null || written ? 0 : 1;
+        }
+        return 0;
+    }
+
+    private static bool WriteScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var full = Path.GetFullPath(path);
+        var ok = (bool)Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (!ok) Console.Error.WriteLine($"The screenshot could not be written to {full}.");
+        return ok;
+    }
+
+    private void ToggleFullScreen()
+    {
+        RememberWindow();
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    private static bool IsPlainWindow() =>
+        !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowFullscreen()
+        && !Raylib.IsWindowMaximized() && !Raylib.IsWindowMinimized();
+
+    /// <summary>Keeps the size and place of the plain window (not full screen, maximised or minimised).</summary>
+    private void RememberWindow()
+    {
+        if (!Raylib.IsWindowReady() || !IsPlainWindow()) return;
+        _settings.Width = Raylib.GetScreenWidth();
+        _settings.Height = Raylib.GetScreenHeight();
+        var position = Raylib.GetWindowPosition();
+        _settings.X = (int)position.X;
+        _settings.Y = (int)position.Y;
+    }
+
+    /// <summary>Shrinks the window to the monitor when needed and puts it back where it was, if that is still on a monitor.</summary>
+    private void PlaceWindow()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
+        int width = _settings.Width, height = _settings.Height;
+        if (monitorWidth > 0 && monitorHeight > 0 && (width > monitorWidth || height > monitorHeight))
+        {
+            var fit = MathF.Min(monitorWidth * 0.9f / width, monitorHeight * 0.9f / height);
+            width = Math.Max(DesktopSettings.MinWidth, (int)(width * fit));
+            height = Math.Max(DesktopSettings.MinHeight, (int)(height * fit));
+            Raylib.SetWindowSize(width, height);
+        }
+        if (_settings.X is not { } x || _settings.Y is not { } y) return;
+        for (var m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            var origin = Raylib.GetMonitorPosition(m);
+            int mw = Raylib.GetMonitorWidth(m), mh = Raylib.GetMonitorHeight(m);
+            // The title bar must stay reachable: its top edge on the monitor and a part of its width.
+            if (x + width > origin.X + 64 && x < origin.X + mw - 64 && y >= origin.Y - 8 && y < origin.Y + mh - 64)
+            {
+                Raylib.SetWindowPosition(x, y);
+                return;
+            }
+        }
+    }
+}

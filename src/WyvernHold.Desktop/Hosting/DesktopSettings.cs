@@ -1,0 +1,94 @@
+using System.Text.Json;
+using WyvernHold.Platform;
+
+namespace WyvernHold.Desktop.Hosting;
+
+/// <summary>
+/// The window's size and place, kept between starts in "desktop.json" beside the saves. The file is
+/// written atomically; one that cannot be read is set aside and the defaults are used.
+/// </summary>
+public sealed class DesktopSettings
+{
+    public const string FileName = "desktop.json";
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const int MinWidth = 180;
+    public const int MinHeight = 320;
+    private const int MaxSide = 16384;
+
+    public int Width { get; set; } = DefaultWidth;
+    public int Height { get; set; } = DefaultHeight;
+
+    /// <summary>Top-left corner of the window on the desktop, when known.</summary>
+    public int? X { get; set; }
+    public int? Y { get; set; }
+
+    public static DesktopSettings Load(string directory, TimeProvider clock)
+    {
+        var path = Path.Combine(directory, FileName);
+        if (!File.Exists(path)) return new DesktopSettings();
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new FormatException("not an object");
+            var settings = new DesktopSettings
+            {
+                Width = ReadSide(root, "width", DefaultWidth, MinWidth),
+                Height = ReadSide(root, "height", DefaultHeight, MinHeight),
+            };
+            if (root.TryGetProperty("x", out var x) && root.TryGetProperty("y", out var y))
+            {
+                settings.X = x.GetInt32();
+                settings.Y = y.GetInt32();
+            }
+            return settings;
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            var aside = SetAside.Rename(path, clock);
+            Log.Error($"The window settings in {path} could not be read ({e.Message}); kept as {aside ?? "it was"} and using the defaults.");
+            return new DesktopSettings();
+        }
+    }
+
+    private static int ReadSide(JsonElement root, string name, int fallback, int min)
+    {
+        if (!root.TryGetProperty(name, out var value)) return fallback;
+        var side = value.GetInt32();
+        return side < min || side > MaxSide ? fallback : side;
+    }
+
+    /// <summary>Writes the file; a failure is logged and the game goes on.</summary>
+    public void Save(string directory)
+    {
+        var path = Path.Combine(directory, FileName);
+        try
+        {
+            AtomicFile.Default.Write(path, Serialize());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The window settings could not be written to {path}: {e.Message}");
+        }
+    }
+
+    private byte[] Serialize()
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("format", 1);
+            w.WriteNumber("width", Width);
+            w.WriteNumber("height", Height);
+            if (X is { } x && Y is { } y)
+            {
+                w.WriteNumber("x", x);
+                w.WriteNumber("y", y);
+            }
+            w.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+}

@@ -1,0 +1,11 @@
+namespace WyvernHold.Desktop.Hosting;
+
+/// <summary>What one start of the program does.</summary>
+public enum LaunchMode
+{
+    Window,
+    Headless,
+    Screenshot,
+    Gallery,
+    Help,
+}

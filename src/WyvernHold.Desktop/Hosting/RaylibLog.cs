@@ -1,0 +1,30 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using WyvernHold.Platform;
+
+namespace WyvernHold.Desktop.Hosting;
+
+/// <summary>Sends raylib's own errors to the game's log and drops its chatter, so the console stays clean.</summary>
+public static unsafe class RaylibLog
+{
+    public static void Install()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetTraceLogCallback(&Write);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Write(int level, sbyte* text, sbyte* args)
+    {
+        if (level < (int)TraceLogLevel.Error) return;
+        try
+        {
+            Log.Error("raylib: " + Logging.GetLogMessage((IntPtr)text, (IntPtr)args));
+        }
+        catch (Exception)
+        {
+            // Nothing may escape into native code; a lost log line is the lesser harm.
+        }
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Raylib_cs;
+using WyvernHold.Platform;
+
+namespace WyvernHold.Desktop.Hosting;
+
+/// <summary>Hands the window's mouse and keys to the world's input queue, in canvas coordinates of the game area.</summary>
+public sealed class WindowInput
+{
+    private static readonly (KeyboardKey Raylib, Key Game)[] Keys =
+    [
+        (KeyboardKey.Escape, Key.Escape),
+        (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.Up, Key.Up),
+        (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.Tab, Key.Tab),
+    ];
+
+    private Vector2 _lastMouse = new(float.NaN, float.NaN);
+    private Vector2 _lastCanvas;
+    private readonly bool[] _keyHeld = new bool[Keys.Length];
+    private bool _held;
+
+    /// <summary>True when Alt is held, so Alt+Enter toggles full screen instead of reaching the game.</summary>
+    public static bool AltHeld => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+
+    public void Pump(World world, GameArea area)
+    {
+        var input = world.Input;
+        var mouse = Raylib.GetMousePosition();
+        var canvas = area.ScreenToCanvas(mouse);
+        // A move every frame the mouse moved, so a drag follows it smoothly.
+        if (mouse != _lastMouse || canvas != _lastCanvas)
+        {
+            _lastMouse = mouse;
+            _lastCanvas = canvas;
+            input.QueuePointerMove(canvas);
+        }
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !_held)
+        {
+            _held = true;
+            input.QueuePointerDown(canvas);
+        }
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left) && _held)
+        {
+            _held = false;
+            input.QueuePointerUp(canvas);
+        }
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) input.QueueWheel(canvas, wheel);
+
+        // Presses come from raylib's queue, so a key pressed and let go within one frame still counts.
+        var alt = AltHeld;
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            if (key == KeyboardKey.F11 || (alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter))
+            {
+                FullScreenRequested = true;
+                continue;
+            }
+            var index = IndexOf(key);
+            if (index < 0 || _keyHeld[index]) continue;
+            _keyHeld[index] = true;
+            input.QueueKeyDown(Keys[index].Game);
+        }
+        for (var i = 0; i < Keys.Length; i++)
+        {
+            if (!_keyHeld[i] || Raylib.IsKeyDown(Keys[i].Raylib)) continue;
+            _keyHeld[i] = false;
+            input.QueueKeyUp(Keys[i].Game);
+        }
+    }
+
+    /// <summary>Set when F11 or Alt+Enter was pressed since the last <see cref="Pump"/>; the host clears it.</summary>
+    public bool FullScreenRequested { get; set; }
+
+    private static int IndexOf(KeyboardKey key)
+    {
+        for (var i = 0; i < Keys.Length; i++)
+            if (Keys[i].Raylib == key) return i;
+        return -1;
+    }
+
+    /// <summary>Ends a held press when the window loses the focus, since its release may never arrive.</summary>
+    public void Release(World world)
+    {
+        if (!_held) return;
+        _held = false;
+        world.Input.QueuePointerUp(_lastCanvas);
+    }
+}
