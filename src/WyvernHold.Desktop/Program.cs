@@ -60,8 +60,8 @@ public static partial class Program
         }
     }
 
-    /// <summary>The game state as JSON for --dump-state; an empty object until the game offers a dump of its own.</summary>
-    private static string DumpState(World world) => "{}";
+    /// <summary>The game state as JSON for --dump-state.</summary>
+    private static string DumpState(World world) => StateDump.ToJson(world);
 
     private static int RunGallery(string path)
     {

@@ -173,8 +173,12 @@ public sealed class InputSystem
     {
         for (var n = node; n is not null; n = n.Parent)
         {
-            foreach (var c in n.Components)
+            var components = n.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
                 if (c.IsActiveAndEnabled && (c is TA || c is TB || c is TC)) return n;
+            }
         }
         return null;
     }
@@ -199,8 +203,10 @@ public sealed class InputSystem
 
     private static bool TakesPointer(Node n)
     {
-        foreach (var c in n.Components)
+        var components = n.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.IsActiveAndEnabled) continue;
             if (c is Picture { RaycastTarget: true } || c is Label { RaycastTarget: true }) return true;
             if (c is IPointerDownHandler or IPointerUpHandler or IPointerClickHandler or IDragHandler or IScrollHandler) return true;

@@ -1,0 +1,57 @@
+using WyvernHold.Battle;
+using WyvernHold.Board;
+using WyvernHold.Core;
+using WyvernHold.Platform;
+
+namespace WyvernHold.Simulation;
+
+/// <summary>
+/// Plays the first seconds of a game the way a new player would, so a screenshot shows a battle under way:
+/// passes the loading screen, buys dragons with the quick-buy button, merges a pair, and plays into the first wave.
+/// </summary>
+public static class ScreenshotPilot
+{
+    /// <summary>Steps the world (without drawing) until enemies walk the path, or at most <paramref name="maxSeconds"/>.</summary>
+    public static void Prepare(World world, float maxSeconds = 40f)
+    {
+        var frames = (int)(maxSeconds * 60);
+        var merged = false;
+        for (var i = 0; i < frames && !world.Application.QuitRequested; i++)
+        {
+            LoadingPilot.Act(world);
+            world.Step(HeadlessHost.FrameSeconds);
+            var gm = GameManagerStatic.gameMaster;
+            if (gm is null || !gm.HasStarted) continue;
+            if (gm.unlockDragonPanel?.panel is { ActiveSelf: true } panel)
+            {
+                panel.SetActive(false);
+                continue;
+            }
+            var quickBuy = world.FindComponent<QuickBuyBestDragon>();
+            if (quickBuy?.button is { Interactable: true } && gm.money >= gm.GetCostOfDragon(quickBuy.indexAvailableDragon))
+                quickBuy.button.Tap();
+            if (!merged) merged = MergeFirstPair();
+            if (Waves.waveIndex >= 1 && gm.enemiesCount >= 3) break;
+        }
+    }
+
+    private static bool MergeFirstPair()
+    {
+        for (var a = 0; a < 14; a++)
+        {
+            var first = DragonSlotsRef.Slot(a);
+            if (first is null || first.slot.empty) continue;
+            for (var b = a + 1; b < 14; b++)
+            {
+                var second = DragonSlotsRef.Slot(b);
+                if (second is null || second.slot.index != first.slot.index) continue;
+                var merge = first.Dragon?.GetComponent<DragDropMerge>();
+                if (merge is null) return false;
+                merge.DragTo(second.Node.Position);
+                merge.OnDrop();
+                return true;
+            }
+        }
+        return false;
+    }
+}
