@@ -19,6 +19,14 @@ public sealed class DataDirectoryLock : IDisposable
         try
         {
             Directory.CreateDirectory(directory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            message = $"The data directory {directory} cannot be used: {e.Message}";
+            return null;
+        }
+        try
+        {
             var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             stream.SetLength(0);
             using (var w = new StreamWriter(stream, leaveOpen: true)) w.Write(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
