@@ -1,0 +1,271 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace WyvernHold.Desktop.Art.Raster;
+
+/// <summary>
+/// A small software raster: premultiplied float pixels, shapes filled with analytic antialiasing.
+/// Painters work in design units; <see cref="Scale"/> pixels make one unit, and a zoom about an
+/// anchor lets one drawing be made bigger or smaller without changing its coordinates.
+/// </summary>
+internal sealed class Surface
+{
+    private readonly Vector4[] _px;
+
+    public Surface(int width, int height, float designWidth)
+    {
+        Width = width;
+        Height = height;
+        Scale = width / designWidth;
+        _px = new Vector4[width * height];
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>Pixels per design unit.</summary>
+    public float Scale { get; private set; }
+
+    /// <summary>Clears the pixels and starts a new drawing with the given design width.</summary>
+    public void Reset(float designWidth)
+    {
+        Array.Clear(_px);
+        Scale = Width / designWidth;
+        ResetZoom();
+    }
+
+    public float DesignHeight => Height / Scale;
+
+    public float Zoom { get; private set; } = 1f;
+    private float _ax, _ay;
+
+    public Span<Vector4> Pixels => _px;
+
+    /// <summary>From now on, drawings are zoomed by <paramref name="zoom"/> about the design point (ax, ay).</summary>
+    public void SetZoom(float zoom, float ax, float ay)
+    {
+        Zoom = zoom; _ax = ax; _ay = ay;
+    }
+
+    public void ResetZoom() => SetZoom(1f, 0f, 0f);
+
+    /// <summary>A length of <paramref name="pixels"/> screen pixels in the current drawing units.</summary>
+    public float Px(float pixels) => pixels / (Scale * Zoom);
+
+    public void Clear() => Array.Clear(_px);
+
+    private const int Tile = 8;
+
+    /// <summary>
+    /// Fills a shape. The box it covers is walked in 8 × 8 tiles, split into 4 × 4 ones on the shape's edge:
+    /// one distance at a tile's centre tells whether it lies wholly outside (skipped), wholly inside (filled
+    /// without further distances) or across the edge (every pixel measured).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Fill(Shape shape, Paint paint, float grow = 0f, float soft = 0f, float opacity = 1f)
+    {
+        float ppu = Scale * Zoom;
+        float aa = MathF.Max(1f, soft * ppu);
+        var b = shape.Bounds.Inflate(grow + soft + 2f / ppu);
+        if (b.IsEmpty) return;
+        int x0 = Math.Max(0, (int)MathF.Floor(ToPixelX(b.MinX)));
+        int x1 = Math.Min(Width - 1, (int)MathF.Ceiling(ToPixelX(b.MaxX)));
+        int y0 = Math.Max(0, (int)MathF.Floor(ToPixelY(b.MinY)));
+        int y1 = Math.Min(Height - 1, (int)MathF.Ceiling(ToPixelY(b.MaxY)));
+        if (x0 > x1 || y0 > y1) return;
+        var job = new FillJob(shape, paint as SolidPaint, paint, grow, ppu / aa, opacity);
+        // A tile's reach is its half diagonal plus the soft edge, in design units, with slack for shapes
+        // whose distance is only an estimate away from their edge.
+        float slack = (aa * 0.5f + 1f) / ppu;
+        float big = (Tile * 0.7072f / ppu + slack) * 1.25f, small = (Tile * 0.3536f / ppu + slack) * 1.25f;
+        for (int ty = y0; ty <= y1; ty += Tile)
+        {
+            int tyEnd = Math.Min(ty + Tile - 1, y1);
+            for (int tx = x0; tx <= x1; tx += Tile)
+            {
+                int txEnd = Math.Min(tx + Tile - 1, x1);
+                float dc = shape.Sdf(FromPixelX((tx + txEnd + 1) * 0.5f), FromPixelY((ty + tyEnd + 1) * 0.5f)) - grow;
+                if (dc > big) continue;
+                if (dc < -big)
+                {
+                    Block(in job, tx, ty, txEnd, tyEnd, true);
+                    continue;
+                }
+                for (int sy = ty; sy <= tyEnd; sy += Tile / 2)
+                {
+                    int syEnd = Math.Min(sy + Tile / 2 - 1, tyEnd);
+                    for (int sx = tx; sx <= txEnd; sx += Tile / 2)
+                    {
+                        int sxEnd = Math.Min(sx + Tile / 2 - 1, txEnd);
+                        float ds = shape.Sdf(FromPixelX((sx + sxEnd + 1) * 0.5f), FromPixelY((sy + syEnd + 1) * 0.5f)) - grow;
+                        if (ds > small) continue;
+                        Block(in job, sx, sy, sxEnd, syEnd, ds < -small);
+                    }
+                }
+            }
+        }
+    }
+
+    private readonly record struct FillJob(Shape Shape, SolidPaint? Solid, Paint Paint, float Grow, float K, float Opacity);
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Block(in FillJob job, int x0, int y0, int x1, int y1, bool inside)
+    {
+        var shape = job.Shape;
+        var solid = job.Solid;
+        Vector4 flat = solid?.Colour ?? default;
+        for (int py = y0; py <= y1; py++)
+        {
+            float y = FromPixelY(py + 0.5f);
+            int row = py * Width;
+            for (int px = x0; px <= x1; px++)
+            {
+                float x = FromPixelX(px + 0.5f);
+                float cov = 1f;
+                if (!inside)
+                {
+                    float t = (shape.Sdf(x, y) - job.Grow) * job.K;
+                    if (t >= 0.5f) continue;
+                    if (t > -0.5f) cov = 0.5f - t;
+                }
+                Vector4 c = solid is null ? job.Paint.At(x, y) : flat;
+                float a = c.W * cov * job.Opacity;
+                if (a <= 0f) continue;
+                ref var d = ref _px[row + px];
+                d = new Vector4(c.X * a, c.Y * a, c.Z * a, a) + d * (1f - a);
+            }
+        }
+    }
+
+    /// <summary>Fills with an outline: the shape grown by the outline width in the ink colour, then the fill itself.</summary>
+    public void Draw(Shape shape, Paint paint, Vector4 ink, float outlinePixels)
+    {
+        Fill(shape, ink, grow: Px(outlinePixels));
+        Fill(shape, paint);
+    }
+
+    /// <summary>Lays <paramref name="top"/> (same size) over this canvas.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Over(Surface top)
+    {
+        var src = top._px;
+        for (int i = 0; i < _px.Length; i++)
+        {
+            var s = src[i];
+            if (s.W <= 0f) continue;
+            _px[i] = s + _px[i] * (1f - s.W);
+        }
+    }
+
+    /// <summary>Adds a soft halo of the given colour behind what is drawn in <paramref name="source"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Halo(Surface source, Vector4 colour, int radiusPixels, float strength)
+    {
+        var a = new float[Width * Height];
+        var src = source._px;
+        for (int i = 0; i < a.Length; i++) a[i] = src[i].W;
+        var tmp = new float[a.Length];
+        for (int pass = 0; pass < 2; pass++)
+        {
+            BoxBlur(a, tmp, Width, Height, radiusPixels, horizontal: true);
+            BoxBlur(tmp, a, Width, Height, radiusPixels, horizontal: false);
+        }
+        for (int i = 0; i < a.Length; i++)
+        {
+            float v = MathF.Min(1f, a[i] * strength) * colour.W;
+            if (v <= 0f) continue;
+            _px[i] = new Vector4(colour.X * v, colour.Y * v, colour.Z * v, v) + _px[i] * (1f - v);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void BoxBlur(float[] src, float[] dst, int w, int h, int r, bool horizontal)
+    {
+        int lines = horizontal ? h : w, len = horizontal ? w : h;
+        int step = horizontal ? 1 : w;
+        float inv = 1f / (2 * r + 1);
+        for (int l = 0; l < lines; l++)
+        {
+            int start = horizontal ? l * w : l;
+            float sum = 0f;
+            for (int i = -r; i <= r; i++) sum += Sample(i);
+            for (int i = 0; i < len; i++)
+            {
+                dst[start + i * step] = sum * inv;
+                sum += Sample(i + r + 1) - Sample(i - r);
+            }
+
+            float Sample(int i) => i < 0 || i >= len ? 0f : src[start + i * step];
+        }
+    }
+
+    /// <summary>
+    /// Writes the pixels as straight-alpha RGBA into a larger image at (dx, dy), with a border of repeated edge
+    /// pixels around them. Clear pixels next to visible ones take their colour, so filtering never pulls a dark
+    /// fringe into soft edges.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void CopyTo(byte[] rgba, int stride, int dx, int dy, int border)
+    {
+        int rowBytes = stride * 4;
+        for (int y = 0; y < Height; y++)
+        {
+            int o = (dy + y) * rowBytes + dx * 4;
+            int src = y * Width;
+            for (int x = 0; x < Width; x++, o += 4)
+            {
+                var p = _px[src + x];
+                float a = p.W;
+                if (a < 1f / 512f)
+                {
+                    var n = Neighbour(x, y);
+                    rgba[o] = ToByte(n.X); rgba[o + 1] = ToByte(n.Y); rgba[o + 2] = ToByte(n.Z); rgba[o + 3] = 0;
+                    continue;
+                }
+                float inv = 1f / a;
+                rgba[o] = ToByte(p.X * inv); rgba[o + 1] = ToByte(p.Y * inv); rgba[o + 2] = ToByte(p.Z * inv); rgba[o + 3] = ToByte(a);
+            }
+            for (int b = 1; b <= border; b++)
+            {
+                int left = (dy + y) * rowBytes + dx * 4;
+                Buffer.BlockCopy(rgba, left, rgba, left - b * 4, 4);
+                int right = left + (Width - 1) * 4;
+                Buffer.BlockCopy(rgba, right, rgba, right + b * 4, 4);
+            }
+        }
+        int widthBytes = (Width + 2 * border) * 4;
+        int first = dy * rowBytes + (dx - border) * 4, last = (dy + Height - 1) * rowBytes + (dx - border) * 4;
+        for (int b = 1; b <= border; b++)
+        {
+            Buffer.BlockCopy(rgba, first, rgba, first - b * rowBytes, widthBytes);
+            Buffer.BlockCopy(rgba, last, rgba, last + b * rowBytes, widthBytes);
+        }
+    }
+
+    /// <summary>The colour of the visible pixels around a clear one (white when there are none).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private Vector3 Neighbour(int x, int y)
+    {
+        Vector4 sum = default;
+        int y0 = Math.Max(0, y - 1), y1 = Math.Min(Height - 1, y + 1);
+        int x0 = Math.Max(0, x - 1), x1 = Math.Min(Width - 1, x + 1);
+        for (int yy = y0; yy <= y1; yy++)
+            for (int xx = x0; xx <= x1; xx++)
+                sum += _px[yy * Width + xx];
+        if (sum.W <= 1e-6f) return Vector3.One;
+        return new Vector3(sum.X / sum.W, sum.Y / sum.W, sum.Z / sum.W);
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    /// <summary>Design point to pixel coordinates under the current zoom (pixel centres at .5).</summary>
+    public float PixelX(float x) => ToPixelX(x);
+    public float PixelY(float y) => ToPixelY(y);
+    public float DesignX(float px) => FromPixelX(px);
+    public float DesignY(float py) => FromPixelY(py);
+
+    private float ToPixelX(float x) => (_ax + (x - _ax) * Zoom) * Scale;
+    private float ToPixelY(float y) => (_ay + (y - _ay) * Zoom) * Scale;
+    private float FromPixelX(float px) => _ax + (px / Scale - _ax) / Zoom;
+    private float FromPixelY(float py) => _ay + (py / Scale - _ay) / Zoom;
+}
