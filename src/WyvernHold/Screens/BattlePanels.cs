@@ -64,11 +64,11 @@ public static class BattlePanels
         }
         print.coins = Pair("Coins", SpriteNames.Coin);
         print.diamons = Pair("Gems", SpriteNames.Gem);
-        print.timeTravel = Pair("TimeTravel", "icon-time-travel");
+        print.timeTravel = Pair("TimeTravel", SpriteNames.TimeTravel);
         print.oneStarEgg = Pair("OneStarEgg", SpriteNames.RaceEgg(0));
         print.twoStarEgg = Pair("TwoStarEgg", SpriteNames.RaceEgg(1));
         print.threeStarEgg = Pair("ThreeStarEgg", SpriteNames.RaceEgg(2));
-        print.gift = Pair("Gift", "icon-gift");
+        print.gift = Pair("Gift", SpriteNames.Gift);
         Ui.Button(world, frame, "Collect", new Vector2(0f, 250f), new Vector2(400f, 120f), "Collect", Ui.ButtonGreen, print.Close, 52f);
         return root;
     }
@@ -221,7 +221,7 @@ public static class BattlePanels
         {
             var trophy = Ui.Empty(world, frame, "Trophies" + i, new Vector2(0f, -220f), new Vector2(600f, 220f));
             for (var t = 0; t < 2; t++)
-                Ui.Box(world, trophy, "Cup" + t, new Vector2(-130f + 260f * t, 0f), new Vector2(200f, 200f), "icon-trophy",
+                Ui.Box(world, trophy, "Cup" + t, new Vector2(-130f + 260f * t, 0f), new Vector2(200f, 200f), SpriteNames.Trophy,
                     t < i ? Rgba.White : new Rgba(0f, 0f, 0f, 0.35f));
             trophy.SetActive(false);
             progress.trophies[i] = trophy;
@@ -240,6 +240,6 @@ public static class BattlePanels
         root.SetActive(true);
         root.AddComponent<DeactivateOnStart>();
         var open = Ui.Button(world, layout.Canvas, "ProgressButton", new Vector2(90f, 330f), new Vector2(140f, 110f), "", Ui.Gold, () => root.SetActive(true));
-        Ui.Box(world, open.Node, "Icon", Vector2.Zero, new Vector2(80f, 80f), "icon-trophy", Rgba.White);
+        Ui.Box(world, open.Node, "Icon", Vector2.Zero, new Vector2(80f, 80f), SpriteNames.Trophy, Rgba.White);
     }
 }

@@ -83,11 +83,11 @@ public sealed class BattleScreen : IScreenBuilder
         layout.WavePoints.AddComponent<WavePointsRef>();
         waves.spawnPoint = layout.SpawnPoint;
         waves.enemyTemplates = BattleTemplates.Enemies();
-        waves.bossSprites = Enumerable.Range(1, 96).Select(SpriteNames.Boss).ToArray();
+        waves.bossSprites = Enumerable.Range(1, 96).Select(SpriteNames.BossOf).ToArray();
         waves.timeBetweenEnemies = GameContent.TimeBetweenEnemies;
         waves.effectStepDuration = GameContent.PortalEffectStep;
         waves.newBossAnimation = BattleTemplates.BossPuff;
-        gm.enemyAvatars = Enumerable.Range(1, 96).Select(SpriteNames.Boss).ToArray();
+        gm.enemyAvatars = Enumerable.Range(1, 96).Select(SpriteNames.BossOf).ToArray();
 
         var egg = layout.Egg;
         var lives = egg.AddComponent<HandleEggHealthBar>();

@@ -21,17 +21,12 @@ public static class DragonTemplates
         return stats;
     }
 
-    /// <summary>Dragons grow a little with their place in the family (every twelve levels).</summary>
-    public static float ScaleOf(int level) => 0.86f + 0.06f * ((level - 1) % 48 / 12);
-
     private static NodeTemplate Template(ShopItem item, NodeTemplate? bullet) => new("Dragon" + item.level, root =>
     {
         var world = root.World;
         root.Tag = "Player";
         root.Size = GameContent.DragonSize;
         root.SortOrder = 10;
-        var scale = ScaleOf(item.level);
-        root.LocalScale = new Vector3(scale, scale, 1f);
         var picture = root.AddComponent<Picture>();
         picture.Sprite = item.DragonPng;
 

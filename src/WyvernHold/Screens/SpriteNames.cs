@@ -1,53 +1,59 @@
+using WyvernHold.Presentation;
+
 namespace WyvernHold.Screens;
 
-/// <summary>The sprite keys the battle screen uses for its scenery and UI.</summary>
+/// <summary>The sprite keys the screens use, named for their place on the screen.</summary>
 public static class SpriteNames
 {
-    public const string Sky = "sky";
-    public const string Water = "water";
-    public const string Meadow = "meadow";
-    public const string Path = "path";
-    public const string Portal = "portal";
-    public const string PortalGlow = "portal-glow";
-    public const string BlackHole = "black-hole";
-    public const string PlayerEgg = "player-egg";
-    public const string Slot = "slot";
-    public const string SlotCover = "slot-cover";
-    public const string SellSpot = "sell-spot";
-    public const string Rune = "rune";
-    public const string Badge = "badge";
-    public const string Bar = "bar";
-    public const string Coin = "icon-coin";
-    public const string Gem = "icon-gem";
-    public const string Button = "button";
-    public const string Backdrop = "backdrop";
-    public const string Panel = "panel";
-    public const string Ribbon = "ribbon";
-    public const string Shadow = "shadow";
-    public const string MergeEffect = "merge-effect";
-    public const string SellCircle = "sell-circle";
+    public const string Sky = SpriteKeys.Sky;
+    public const string Water = SpriteKeys.Water;
+    public const string Meadow = SpriteKeys.Grass;
+    public const string Path = SpriteKeys.Path;
+    public const string Portal = SpriteKeys.Portal;
+    public const string PortalGlow = SpriteKeys.PortalGlow;
+    public const string BlackHole = SpriteKeys.BlackHole;
+    public const string PlayerEgg = SpriteKeys.PlayerEgg;
+    public const string Slot = SpriteKeys.Slot;
+    public const string SlotCover = SpriteKeys.SlotCover;
+    public const string SellSpot = SpriteKeys.SellSpot;
+    public const string Rune = SpriteKeys.Rune;
+    public const string Badge = SpriteKeys.ButtonRound;
+    public const string Bar = SpriteKeys.Bar;
+    public const string BarFill = SpriteKeys.BarFill;
+    public const string Coin = SpriteKeys.IconCoin;
+    public const string Gem = SpriteKeys.IconGem;
+    public const string Button = SpriteKeys.Button;
+    public const string Backdrop = SpriteKeys.Backdrop;
+    public const string Panel = SpriteKeys.Panel;
+    public const string Ribbon = SpriteKeys.Header;
+    public const string Shadow = SpriteKeys.Glow;
+    public const string MergeEffect = SpriteKeys.MergeEffect;
+    public const string SellCircle = SpriteKeys.Glow;
+    public const string Bullet = SpriteKeys.Bullet;
+    public const string DeathPuff = SpriteKeys.DeathPuff;
+    public const string BossPuff = SpriteKeys.BossPuff;
+    public const string BossDark = SpriteKeys.Backdrop;
+    public const string Heart = SpriteKeys.IconLife;
+    public const string Banner = SpriteKeys.Header;
+    public const string Notice = SpriteKeys.Notice;
+    public const string Trophy = SpriteKeys.IconStar;
+    public const string TimeTravel = SpriteKeys.IconTimeTravel;
+    public const string Gift = SpriteKeys.IconGift;
+    public const string Boss = SpriteKeys.IconBoss;
+    public const string Shop = SpriteKeys.IconShop;
+    public const string Video = SpriteKeys.IconVideo;
 
-    private static readonly string[] Dragons = Enumerable.Range(0, 97).Select(l => "dragon-" + l).ToArray();
     private static readonly string[] Races = ["candy", "fire", "water", "nature", "music", "air", "magic", "crystal"];
 
-    private static readonly string[] EnemyKeys = Enumerable.Range(0, 97).Select(l => "enemy-" + l).ToArray();
-    private static readonly string[] BossKeys = Enumerable.Range(0, 97).Select(l => "boss-" + l).ToArray();
+    public static string Dragon(int level) => SpriteKeys.Dragon(Math.Clamp(level, 1, 96));
 
-    public const string Bullet = "bullet";
-    public const string DeathPuff = "death-puff";
-    public const string BossDark = "boss-dark";
-    public const string Heart = "icon-life";
-    public const string Banner = "banner";
+    public static string Enemy(int gameLevel) => SpriteKeys.Enemy(Math.Clamp(gameLevel, 1, 96));
 
-    public static string Dragon(int level) => Dragons[Math.Clamp(level, 0, 96)];
+    public static string BossOf(int gameLevel) => SpriteKeys.Boss(Math.Clamp(gameLevel, 1, 96));
 
-    public static string Enemy(int gameLevel) => EnemyKeys[Math.Clamp(gameLevel, 0, 96)];
+    public static string RaceBadge(int race) => SpriteKeys.Badge(Math.Clamp(race, 0, 7));
 
-    public static string Boss(int gameLevel) => BossKeys[Math.Clamp(gameLevel, 0, 96)];
-
-    public static string RaceBadge(int race) => "badge-" + Races[Math.Clamp(race, 0, 7)];
-
-    public static string RaceEgg(int race) => "egg-" + Races[Math.Clamp(race, 0, 7)];
+    public static string RaceEgg(int race, int stars = 0) => SpriteKeys.Egg(Math.Clamp(race, 0, 7), stars);
 
     public static string RaceName(int race) => Races[Math.Clamp(race, 0, 7)];
 }

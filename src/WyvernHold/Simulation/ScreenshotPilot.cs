@@ -11,11 +11,15 @@ namespace WyvernHold.Simulation;
 /// </summary>
 public static class ScreenshotPilot
 {
-    /// <summary>Steps the world (without drawing) until enemies walk the path, or at most <paramref name="maxSeconds"/>.</summary>
-    public static void Prepare(World world, float maxSeconds = 40f)
+    /// <summary>
+    /// Steps the world (without drawing) until the first wave has walked <paramref name="intoWave"/> seconds,
+    /// or at most <paramref name="maxSeconds"/>.
+    /// </summary>
+    public static void Prepare(World world, float intoWave = 7f, float maxSeconds = 40f)
     {
         var frames = (int)(maxSeconds * 60);
         var merged = false;
+        var waveFrames = 0;
         for (var i = 0; i < frames && !world.Application.QuitRequested; i++)
         {
             LoadingPilot.Act(world);
@@ -31,7 +35,7 @@ public static class ScreenshotPilot
             if (quickBuy?.button is { Interactable: true } && gm.money >= gm.GetCostOfDragon(quickBuy.indexAvailableDragon))
                 quickBuy.button.Tap();
             if (!merged) merged = MergeFirstPair();
-            if (Waves.waveIndex >= 1 && gm.enemiesCount >= 3) break;
+            if (Waves.waveIndex >= 1 && ++waveFrames >= intoWave * 60) break;
         }
     }
 
