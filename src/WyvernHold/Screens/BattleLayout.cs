@@ -185,10 +185,10 @@ public sealed class BattleLayout
         ProgressFill.FillAmount = 0f;
         ProgressFill.Node.Tag = "ProgressBar";
 
-        var power = Create("Power", Canvas, new Vector3(900f, 220f, 0f), new Vector2(300f, 60f));
+        var power = Create("Power", Canvas, new Vector3(880f, 212f, 0f), new Vector2(300f, 56f));
         TotalPowerText = AddLabel(power, "0", 40f, TextAlign.Right);
         PowerMultiplier = AddLabel(Create("PowerLetter", power, new Vector3(170f, 0f, 0f), new Vector2(40f, 60f)), "", 40f, TextAlign.Left);
-        CountdownText = AddLabel(Create("Countdown", Canvas, new Vector3(160f, 220f, 0f), new Vector2(240f, 60f)), "", 40f, TextAlign.Left);
+        CountdownText = AddLabel(Create("Countdown", Canvas, new Vector3(220f, 212f, 0f), new Vector2(240f, 56f)), "", 40f, TextAlign.Left);
 
         BottomBar = Create("BottomBar", Canvas, new Vector3(540f, 1790f, 0f), new Vector2(1080f, 260f));
         Panels = Create("Panels", Canvas, new Vector3(540f, 960f, 0f), new Vector2(1080f, 1920f));

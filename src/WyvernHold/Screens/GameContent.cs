@@ -13,15 +13,15 @@ public static class GameContent
     /// <summary>The enemy path, portal first, the egg last.</summary>
     public static readonly Vector3[] WavePoints =
     [
-        new(-4.2f, 7.0f, 0f),
-        new(3.6f, 7.0f, 0f),
-        new(3.6f, 5.6f, 0f),
-        new(-3.6f, 5.6f, 0f),
-        new(-3.6f, 4.2f, 0f),
-        new(3.6f, 4.2f, 0f),
-        new(3.6f, 2.9f, 0f),
-        new(0.0f, 2.9f, 0f),
-        new(-3.6f, 2.9f, 0f),
+        new(-4.2f, 6.3f, 0f),
+        new(3.6f, 6.3f, 0f),
+        new(3.6f, 5.1f, 0f),
+        new(-3.6f, 5.1f, 0f),
+        new(-3.6f, 3.9f, 0f),
+        new(3.6f, 3.9f, 0f),
+        new(3.6f, 2.7f, 0f),
+        new(0.0f, 2.7f, 0f),
+        new(-3.4f, 2.7f, 0f),
     ];
 
     public const float SlotSpacingX = 2.02f;
