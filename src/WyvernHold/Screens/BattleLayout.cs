@@ -64,6 +64,7 @@ public sealed class BattleLayout
             var picture = node.AddComponent<Picture>();
             picture.Sprite = sprite;
             picture.Color = color ?? Rgba.White;
+            picture.PreserveAspect = !SpriteNames.Stretches(sprite);
         }
         return node;
     }
@@ -124,7 +125,9 @@ public sealed class BattleLayout
 
         var end = GameContent.WavePoints[^1];
         Egg = Create("Egg", Scene, end + new Vector3(-0.55f, 0.1f, 0f), new Vector2(1.2f, 1.4f), SpriteNames.PlayerEgg, sort: -60);
-        var lives = Create("Lives", Egg, new Vector3(0f, -0.95f, 0f), new Vector2(1.2f, 0.5f));
+        Create("Heart", Egg, new Vector3(-0.28f, -0.95f, 0f), new Vector2(0.42f, 0.42f), SpriteNames.Heart, sort: -59);
+        var lives = Create("Lives", Egg, new Vector3(0.18f, -0.95f, 0f), new Vector2(0.6f, 0.5f));
+        lives.SortOrder = -59;
         EggLives = lives.AddComponent<Label>();
         EggLives.Text = "3";
         EggLives.FontSize = 0.45f;
@@ -170,25 +173,28 @@ public sealed class BattleLayout
         Canvas = World.CreateNode("Canvas", Root);
         Canvas.AddComponent<Platform.Canvas>();
 
-        var top = Create("TopBar", Canvas, new Vector3(540f, 70f, 0f), new Vector2(1080f, 140f), SpriteNames.Bar, GameColors.BarBackground);
-        Create("CoinIcon", top, new Vector3(-470f, 0f, 0f), new Vector2(80f, 80f), SpriteNames.Coin);
-        MoneyText = AddLabel(Create("Money", top, new Vector3(-300f, 0f, 0f), new Vector2(240f, 80f)), "0", 52f, TextAlign.Left);
-        Create("GemIcon", top, new Vector3(-100f, 0f, 0f), new Vector2(76f, 76f), SpriteNames.Gem);
-        GemsText = AddLabel(Create("Gems", top, new Vector3(40f, 0f, 0f), new Vector2(200f, 80f)), "0", 52f, TextAlign.Left);
-        LevelText = AddLabel(Create("Level", top, new Vector3(330f, -22f, 0f), new Vector2(300f, 60f)), "Level 1", 44f);
-        WaveText = AddLabel(Create("Wave", top, new Vector3(330f, 32f, 0f), new Vector2(300f, 44f)), "Wave 0/5", 32f);
+        // Two rows: the purse and the level above, the level's progress with the countdown and the total power below.
+        var top = Create("TopBar", Canvas, new Vector3(540f, 100f, 0f), new Vector2(1080f, 200f), SpriteNames.Bar, GameColors.BarBackground);
+        Create("CoinIcon", top, new Vector3(-470f, -35f, 0f), new Vector2(80f, 80f), SpriteNames.Coin);
+        MoneyText = AddLabel(Create("Money", top, new Vector3(-300f, -35f, 0f), new Vector2(240f, 80f)), "0", 52f, TextAlign.Left);
+        Create("GemIcon", top, new Vector3(-100f, -35f, 0f), new Vector2(76f, 76f), SpriteNames.Gem);
+        GemsText = AddLabel(Create("Gems", top, new Vector3(40f, -35f, 0f), new Vector2(200f, 80f)), "0", 52f, TextAlign.Left);
+        LevelText = AddLabel(Create("Level", top, new Vector3(330f, -55f, 0f), new Vector2(300f, 56f)), "Level 1", 44f);
+        WaveText = AddLabel(Create("Wave", top, new Vector3(330f, -10f, 0f), new Vector2(300f, 40f)), "Wave 0/5", 32f);
 
-        var progress = Create("Progress", Canvas, new Vector3(540f, 168f, 0f), new Vector2(760f, 26f), SpriteNames.Bar, GameColors.ProgressBack);
-        ProgressFill = Create("ProgressFill", progress, Vector3.Zero, new Vector2(760f, 26f), SpriteNames.Bar, GameColors.ProgressFill)
+        var progress = Create("Progress", top, new Vector3(0f, 55f, 0f), new Vector2(560f, 26f), SpriteNames.Bar, GameColors.ProgressBack);
+        ProgressFill = Create("ProgressFill", progress, Vector3.Zero, new Vector2(560f, 26f), SpriteNames.BarFill, GameColors.ProgressFill)
             .GetComponent<Picture>()!;
         ProgressFill.Fill = FillMethod.Horizontal;
         ProgressFill.FillAmount = 0f;
         ProgressFill.Node.Tag = "ProgressBar";
 
-        var power = Create("Power", Canvas, new Vector3(880f, 212f, 0f), new Vector2(300f, 56f));
-        TotalPowerText = AddLabel(power, "0", 40f, TextAlign.Right);
-        PowerMultiplier = AddLabel(Create("PowerLetter", power, new Vector3(170f, 0f, 0f), new Vector2(40f, 60f)), "", 40f, TextAlign.Left);
-        CountdownText = AddLabel(Create("Countdown", Canvas, new Vector3(220f, 212f, 0f), new Vector2(240f, 56f)), "", 40f, TextAlign.Left);
+        Create("Hourglass", top, new Vector3(-505f, 55f, 0f), new Vector2(46f, 46f), SpriteNames.TimeTravel);
+        CountdownText = AddLabel(Create("Countdown", top, new Vector3(-405f, 55f, 0f), new Vector2(150f, 50f)), "", 38f, TextAlign.Left);
+        Create("PowerIcon", top, new Vector3(365f, 55f, 0f), new Vector2(46f, 46f), SpriteNames.PowerIcon);
+        var power = Create("Power", top, new Vector3(440f, 55f, 0f), new Vector2(150f, 50f));
+        TotalPowerText = AddLabel(power, "0", 38f, TextAlign.Right);
+        PowerMultiplier = AddLabel(Create("PowerLetter", power, new Vector3(90f, 0f, 0f), new Vector2(36f, 50f)), "", 38f, TextAlign.Left);
 
         BottomBar = Create("BottomBar", Canvas, new Vector3(540f, 1790f, 0f), new Vector2(1080f, 260f));
         Panels = Create("Panels", Canvas, new Vector3(540f, 960f, 0f), new Vector2(1080f, 1920f));

@@ -239,7 +239,7 @@ public static class BattlePanels
         // The panel wakes with the screen (its first showing is not counted) and hides on its first frame.
         root.SetActive(true);
         root.AddComponent<DeactivateOnStart>();
-        var open = Ui.Button(world, layout.Canvas, "ProgressButton", new Vector2(90f, 330f), new Vector2(140f, 110f), "", Ui.Gold, () => root.SetActive(true));
+        var open = Ui.Button(world, layout.Canvas, "ProgressButton", new Vector2(110f, 1600f), new Vector2(130f, 110f), "", Ui.Gold, () => root.SetActive(true));
         Ui.Box(world, open.Node, "Icon", Vector2.Zero, new Vector2(80f, 80f), SpriteNames.Trophy, Rgba.White);
     }
 }

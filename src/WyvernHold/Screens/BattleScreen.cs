@@ -96,6 +96,10 @@ public sealed class BattleScreen : IScreenBuilder
         eggAnimator.AddState("egg_life", 0.4f);
         gm.eggAnimator = eggAnimator;
         egg.AddComponent<Shake>().animator = eggAnimator;
+        var look = egg.AddComponent<EggLook>();
+        look.picture = egg.GetComponent<Picture>();
+        look.spriteForLives = SpriteKeys.PlayerEggWithLives;
+        egg.AddComponent<ShowLives>().text = layout.EggLives;
     }
 
     private static void EnsureSound(World world)
@@ -123,16 +127,16 @@ public sealed class BattleScreen : IScreenBuilder
         var progress = layout.ProgressFill.Node.Parent!;
         GetLevelText Mark(string name, float x, int offset, Rgba colour)
         {
-            var badge = Ui.Box(world, progress, name, new Vector2(x, 0f), new Vector2(70f, 70f), SpriteNames.Badge, colour);
-            var label = Ui.Text(world, badge, "Text", Vector2.Zero, new Vector2(70f, 56f), "", 38f, material: "dark");
+            var badge = Ui.Box(world, progress, name, new Vector2(x, 0f), new Vector2(58f, 58f), SpriteNames.Badge, colour);
+            var label = Ui.Text(world, badge, "Text", Vector2.Zero, new Vector2(58f, 48f), "", 32f, material: "dark");
             var text = badge.AddComponent<GetLevelText>();
             text.index = offset;
             text.currentLevel = label;
             return text;
         }
-        controller.currentLevelText = Mark("CurrentLevel", -400f, 0, Ui.Gold);
-        controller.nextLevelText = Mark("NextLevel", 400f, 1, Ui.ButtonBlue);
-        controller.previousLevelText = Mark("PreviousLevel", -480f, -1, new Rgba(0.7f, 0.7f, 0.8f, 1f));
+        controller.currentLevelText = Mark("CurrentLevel", -290f, 0, Ui.Gold);
+        controller.nextLevelText = Mark("NextLevel", 290f, 1, Ui.ButtonBlue);
+        controller.previousLevelText = Mark("PreviousLevel", -352f, -1, new Rgba(0.7f, 0.7f, 0.8f, 1f));
         controller.previousLevelText.Node.SetActive(false);
         top.AddComponent<LevelMarks>();
     }

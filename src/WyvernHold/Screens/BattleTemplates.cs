@@ -37,12 +37,14 @@ public static class BattleTemplates
         back.SortOrder = 16;
         var backPicture = back.AddComponent<Picture>();
         backPicture.Sprite = SpriteNames.Bar;
+        backPicture.PreserveAspect = false;
         backPicture.Color = new Rgba(0.1f, 0.05f, 0.1f, 0.75f);
         var fill = world.CreateNode("Health", back);
         fill.Size = new Vector2(1.7f, 0.18f);
         fill.SortOrder = 17;
         var fillPicture = fill.AddComponent<Picture>();
-        fillPicture.Sprite = SpriteNames.Bar;
+        fillPicture.Sprite = SpriteNames.BarFill;
+        fillPicture.PreserveAspect = false;
         fillPicture.Color = new Rgba(0.45f, 0.95f, 0.35f, 1f);
         fillPicture.Fill = FillMethod.Horizontal;
 

@@ -35,7 +35,7 @@ public static class GameContent
     public static readonly Vector3[] SlotPositions = BuildSlots();
 
     /// <summary>The sell spot, more than 3.5 units from every slot centre.</summary>
-    public static readonly Vector3 SellSpotPosition = new(3.4f, -6.9f, 0f);
+    public static readonly Vector3 SellSpotPosition = new(4.0f, -6.6f, 0f);
 
     /// <summary>Size of a slot island (and of the rectangle a dragon is picked up by).</summary>
     public static readonly Vector2 SlotSize = new(1.8f, 1.8f);

@@ -18,7 +18,7 @@ public static class ShopControls
         var bar = layout.BottomBar;
 
         // Quick buy: the big button in the middle of the bottom bar.
-        var quick = Ui.Box(world, bar, "QuickBuy", new Vector2(0f, 0f), new Vector2(400f, 200f), SpriteNames.Button, Ui.ButtonGreen);
+        var quick = Ui.Box(world, bar, "QuickBuy", new Vector2(-60f, 0f), new Vector2(400f, 200f), SpriteNames.Button, Ui.ButtonGreen);
         var quickButton = quick.AddComponent<Button>();
         quick.AddComponent<PlayButtonAnimation>();
         var dragon = Ui.Box(world, quick, "Dragon", new Vector2(-110f, -10f), new Vector2(150f, 150f), SpriteNames.Dragon(1), Rgba.White)
@@ -48,7 +48,7 @@ public static class ShopControls
         var opener = layout.BottomBar.AddComponent<HandleUpgradesAnimation>();
         opener.popUp = shopAnimator;
         opener.quickBuy = quickButton;
-        var shopButton = Ui.Button(world, bar, "ShopButton", new Vector2(380f, 20f), new Vector2(220f, 170f), "Shop", Ui.ButtonBlue, opener.HandleUpgradeParamters);
+        var shopButton = Ui.Button(world, bar, "ShopButton", new Vector2(250f, 20f), new Vector2(190f, 150f), "Shop", Ui.ButtonBlue, opener.HandleUpgradeParamters);
         opener.otherButton = shopButton;
         Ui.Button(world, shopFrame, "Done", new Vector2(0f, 500f), new Vector2(380f, 120f), "Close", Ui.ButtonGreen, opener.HandleUpgradeParamters, 52f);
         Ui.CloseButton(world, shopFrame, opener.HandleUpgradeParamters);
@@ -86,8 +86,10 @@ public static class ShopControls
             offerDragon.Sprite = SpriteNames.Dragon(d + 1);
             offerText.Text = $"Level {d + 1}{DragonsDataBase.dragonName[d]}".Replace("  ", " ");
         };
-        Ui.Button(world, bar, "GemDragonButton", new Vector2(-380f, 20f), new Vector2(220f, 170f), "Offer", Ui.ButtonPurple,
+        var offerButton = Ui.Button(world, bar, "GemDragonButton", new Vector2(-390f, 20f), new Vector2(190f, 150f), "Rare", Ui.ButtonPurple,
             () => offerRoot.SetActive(true));
+        offerButton.Node.GetChild(0).LocalPosition = new Vector3(0f, 30f, 0f);
+        Ui.Box(world, offerButton.Node, "Gem", new Vector2(0f, -28f), new Vector2(64f, 64f), SpriteNames.Gem, Rgba.White);
 
         return new Parts(quickBuy, opener, shopRoot, free);
     }

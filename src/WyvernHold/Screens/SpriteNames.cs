@@ -42,6 +42,11 @@ public static class SpriteNames
     public const string Boss = SpriteKeys.IconBoss;
     public const string Shop = SpriteKeys.IconShop;
     public const string Video = SpriteKeys.IconVideo;
+    public const string PowerIcon = SpriteKeys.IconDoubleDamage;
+
+    /// <summary>Sprites that are stretched to fill their rectangle (backgrounds, bars, panels, buttons) instead of keeping their shape.</summary>
+    public static bool Stretches(string? sprite) => sprite is Sky or Water or Meadow or Path or Bar or BarFill or Button or Backdrop
+        or Panel or Ribbon or Notice or SpriteKeys.PanelWide or SpriteKeys.PanelSquare or SpriteKeys.Inset or SpriteKeys.White;
 
     private static readonly string[] Races = ["candy", "fire", "water", "nature", "music", "air", "magic", "crystal"];
 

@@ -24,6 +24,7 @@ public static class Ui
         var picture = node.AddComponent<Picture>();
         picture.Sprite = sprite;
         picture.Color = color;
+        picture.PreserveAspect = !SpriteNames.Stretches(sprite);
         return node;
     }
 
