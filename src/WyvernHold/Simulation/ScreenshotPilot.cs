@@ -15,7 +15,7 @@ public static class ScreenshotPilot
     /// Steps the world (without drawing) until the first wave has walked <paramref name="intoWave"/> seconds,
     /// or at most <paramref name="maxSeconds"/>.
     /// </summary>
-    public static void Prepare(World world, float intoWave = 7f, float maxSeconds = 40f)
+    public static void Prepare(World world, float intoWave = 12f, float maxSeconds = 45f)
     {
         var frames = (int)(maxSeconds * 60);
         var merged = false;
