@@ -29,8 +29,7 @@ internal static class Toon
     /// <summary>An outlined, lit part with a shaded rim at the bottom right.</summary>
     public static void Part(Surface c, Shape shape, Vector4 colour, float outline = Outline, float rim = 0.06f, Vector4? ink = null)
     {
-        c.Fill(shape, ink ?? colour.Ink(), grow: c.Px(outline));
-        c.Fill(shape, Lit(shape, colour));
+        c.FillOutlined(shape, Lit(shape, colour), ink ?? colour.Ink(), c.Px(outline));
         Rim(c, shape, colour, rim);
     }
 
@@ -39,6 +38,8 @@ internal static class Toon
     {
         if (amount <= 0f) return;
         var b = shape.Bounds;
+        // On small parts the crescent would be a pixel or two: not worth its cost.
+        if (MathF.Max(b.MaxX - b.MinX, b.MaxY - b.MinY) * c.Scale * c.Zoom < 18f) return;
         float d = MathF.Max(b.MaxX - b.MinX, b.MaxY - b.MinY) * amount;
         c.Fill(shape.Minus(shape.Moved(-d, -d)), colour.Darker(0.45f).WithAlpha(strength), soft: c.Px(1.2f));
     }
@@ -74,6 +75,9 @@ internal static class Toon
     /// <summary>A stroke along a quadratic curve, tapering from r0 to r1.</summary>
     public static Shape CurveStroke(float x0, float y0, float cx, float cy, float x1, float y1, float r0, float r1, int steps = 10)
     {
+        // Short curves need fewer segments; each segment costs a distance per pixel.
+        float length = MathF.Sqrt((cx - x0) * (cx - x0) + (cy - y0) * (cy - y0)) + MathF.Sqrt((x1 - cx) * (x1 - cx) + (y1 - cy) * (y1 - cy));
+        steps = Math.Clamp((int)(length / 4f), 3, steps);
         var (xs, ys) = Curve(x0, y0, cx, cy, x1, y1, steps);
         var rs = new float[xs.Length];
         for (int i = 0; i < rs.Length; i++) rs[i] = r0 + (r1 - r0) * i / (rs.Length - 1);
