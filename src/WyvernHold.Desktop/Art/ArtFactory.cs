@@ -26,14 +26,17 @@ public static class ArtFactory
         var recipes = ArtCatalogue.Recipes();
         var plan = AtlasPlan.Make(recipes.Select(r => r.Sprites), PageSize);
         var sink = new SpriteSink(plan);
-        // Draw page by page, so the first pages are done (and uploading) early.
-        var order = recipes.OrderBy(r => r.Sprites.Min(s => plan.Find(s.Key).Page)).ToList();
+        // Draw page by page, so the first pages are done (and uploading) early; but start with one job of
+        // each kind, so the threads compile different painters at once instead of queueing for the same one.
+        var byPage = recipes.OrderBy(r => r.Sprites.Min(s => plan.Find(s.Key).Page)).ToList();
+        var firsts = byPage.GroupBy(r => Kind(r.Sprites[0].Key)).Select(g => g.First()).ToList();
+        var order = firsts.Concat(byPage.Except(firsts)).ToList();
         var drawing = Task.Run(() =>
         {
             try
             {
-                // Two cores stay free: the main thread uploads finished pages meanwhile, and the font loads.
-                var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 2) };
+                // One core stays free for the main thread, which uploads finished pages meanwhile.
+                var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
                 Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), options, r => r.Run(sink));
             }
             finally
@@ -72,6 +75,8 @@ public static class ArtFactory
             return false;
         }
     }
+
+    private static string Kind(string key) => key.Contains('/') ? key[..key.IndexOf('/')] : key;
 
     private static Dictionary<string, (int, Rectangle)> Map(AtlasPlan plan)
     {
