@@ -23,6 +23,13 @@ public static class Gallery
         bool opened = false;
         if (!Raylib.IsWindowReady())
         {
+            // The graphics library crashes rather than fails when there is no display to open a window on.
+            if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+                && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            {
+                Console.Error.WriteLine("The gallery needs a display (try xvfb-run).");
+                return 1;
+            }
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
             Raylib.InitWindow(320, 240, "Wyvern Hold art gallery");

@@ -129,7 +129,7 @@ internal static class FxPainter
         Shape plate = race switch
         {
             0 => Scalloped(),
-            1 => Toon.Flame(50f, 94f, 92f),
+            1 => Toon.Flame(50f, 96f, 92f),
             2 => new EggShape(50f, 60f, 36f, 4f),
             3 => Toon.Leaf(14f, 86f, 86f, 14f, 78f),
             4 => new CircleShape(50f, 52f, 40f).Union(NoteFlag()),
