@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Runtime;
 using Raylib_cs;
 using WyvernHold.Desktop.Art.Raster;
 using WyvernHold.Platform;
@@ -22,9 +23,30 @@ public static class ArtFactory
         var watch = Stopwatch.StartNew();
         var fontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", FontFile);
         var font = Task.Run(() => FontLoader.Prepare(fontPath));
-        bool noGc = TryPauseCollections();
         var recipes = ArtCatalogue.Recipes();
         var plan = AtlasPlan.Make(recipes.Select(r => r.Sprites), PageSize);
+        bool paused = TryPauseCollections();
+        Texture2D[] textures;
+        try
+        {
+            textures = DrawAndUpload(recipes, plan);
+        }
+        finally
+        {
+            if (paused && GCSettings.LatencyMode == GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
+            SurfacePool.Drain();
+            MaskCache.Clear();
+        }
+        var art = new GeneratedArt(textures, Map(plan), LoadFont(font.Result, out bool owned), owned);
+        watch.Stop();
+        Log.Line($"Art generated in {watch.ElapsedMilliseconds} ms");
+        var missing = SpriteKeys.All.Where(k => !art.TryGetSprite(k, out _, out _)).ToList();
+        if (missing.Count > 0) Log.Line("Art has no sprite for: " + string.Join(", ", missing));
+        return art;
+    }
+
+    private static Texture2D[] DrawAndUpload(List<SpriteRecipe> recipes, AtlasPlan plan)
+    {
         var sink = new SpriteSink(plan);
         // Draw page by page, so the first pages are done (and uploading) early; but start with one job of
         // each kind, so the threads compile different painters at once instead of queueing for the same one.
@@ -48,15 +70,7 @@ public static class ArtFactory
         foreach (var (page, chain) in sink.Ready.GetConsumingEnumerable())
             textures[page] = Upload(chain, PageSize, plan.PageHeights[page]);
         drawing.Wait();
-        if (noGc && System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
-        SurfacePool.Drain();
-        MaskCache.Clear();
-        var art = new GeneratedArt(textures, Map(plan), LoadFont(font.Result, out bool owned), owned);
-        watch.Stop();
-        Log.Line($"Art generated in {watch.ElapsedMilliseconds} ms");
-        var missing = SpriteKeys.All.Where(k => !art.TryGetSprite(k, out _, out _)).ToList();
-        if (missing.Count > 0) Log.Line("Art has no sprite for: " + string.Join(", ", missing));
-        return art;
+        return textures;
     }
 
     /// <summary>Start-up makes a burst of short-lived garbage; collecting in the middle of it would stop every drawing thread.</summary>
