@@ -116,9 +116,9 @@ internal static class ArtCatalogue
 
     private static void AddUi(List<SpriteRecipe> list)
     {
-        list.Add(Single(SpriteKeys.Panel, 300, 400, 90f, c => UiPainter.Panel(c, 90f, 120f)));
-        list.Add(Single(SpriteKeys.PanelWide, 400, 200, 120f, c => UiPainter.Panel(c, 120f, 60f)));
-        list.Add(Single(SpriteKeys.PanelSquare, 300, 300, 90f, c => UiPainter.Panel(c, 90f, 90f)));
+        list.Add(Single(SpriteKeys.Panel, 360, 480, 90f, c => UiPainter.Panel(c, 90f, 120f)));
+        list.Add(Single(SpriteKeys.PanelWide, 480, 240, 120f, c => UiPainter.Panel(c, 120f, 60f)));
+        list.Add(Single(SpriteKeys.PanelSquare, 360, 360, 90f, c => UiPainter.Panel(c, 90f, 90f)));
         list.Add(Single(SpriteKeys.Inset, 320, 80, 160f, c => UiPainter.Inset(c, 160f, 40f)));
         list.Add(Single(SpriteKeys.Header, 400, 100, 200f, c => UiPainter.Header(c, 200f, 50f)));
         string[] pill = [SpriteKeys.Button, SpriteKeys.ButtonPressed, SpriteKeys.ButtonDisabled];
