@@ -33,9 +33,9 @@ internal static class EggPainter
     {
         var spots = stars switch
         {
-            1 => new[] { (cx, cy, 9f) },
-            2 => new[] { (cx - 9.5f, cy, 8f), (cx + 9.5f, cy, 8f) },
-            3 => new[] { (cx - 15f, cy + 1.5f, 7f), (cx, cy - 3f, 8.5f), (cx + 15f, cy + 1.5f, 7f) },
+            1 => new[] { (cx, cy, 11.5f) },
+            2 => new[] { (cx - 10.5f, cy, 9.5f), (cx + 10.5f, cy, 9.5f) },
+            3 => new[] { (cx - 16.5f, cy + 2f, 8f), (cx, cy - 3f, 9.5f), (cx + 16.5f, cy + 2f, 8f) },
             _ => Array.Empty<(float, float, float)>(),
         };
         foreach (var (x, y, r) in spots) GoldStar(c, x, y, r);
