@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Runtime;
 using Raylib_cs;
 using WyvernHold.Desktop.Art.Raster;
 using WyvernHold.Platform;
@@ -9,36 +11,86 @@ namespace WyvernHold.Desktop.Art;
 /// <summary>Makes the game's art once the window (and its graphics context) exists.</summary>
 public static class ArtFactory
 {
-    private const int PageSize = 2048;
+    private const int PageSize = 1024;
     private const string FontFile = "Fredoka-SemiBold.ttf";
 
-    /// <summary>Draws every sprite, uploads the atlas pages and loads the UI font; logs how long it took.</summary>
+    /// <summary>
+    /// Draws every sprite on the thread pool and uploads each atlas page as soon as it is complete, while the
+    /// rest are still being drawn; loads the UI font alongside. Logs how long it all took.
+    /// </summary>
     public static IArt Create()
     {
         var watch = Stopwatch.StartNew();
         var fontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", FontFile);
         var font = Task.Run(() => FontLoader.Prepare(fontPath));
         var recipes = ArtCatalogue.Recipes();
-        var plan = AtlasPlan.Make(recipes.SelectMany(r => r.Sprites), PageSize);
-        var pages = new byte[plan.PageCount][];
-        Parallel.For(0, pages.Length, p => pages[p] = new byte[MipChain.TotalBytes(PageSize)]);
-        var sink = new SpriteSink(plan, pages);
-        long t0 = watch.ElapsedMilliseconds;
-        Parallel.ForEach(recipes, r => r.Run(sink));
-        long t1 = watch.ElapsedMilliseconds;
-        SurfacePool.Drain();
-        Parallel.ForEach(pages, p => MipChain.Build(p, PageSize));
-        long drawn = watch.ElapsedMilliseconds;
-        var up = Upload(pages);
-        long t2 = watch.ElapsedMilliseconds;
-        var art = new GeneratedArt(up, Map(plan), LoadFont(font.Result, out bool owned), owned);
+        var plan = AtlasPlan.Make(recipes.Select(r => r.Sprites), PageSize);
+        bool paused = TryPauseCollections();
+        Texture2D[] textures;
+        try
+        {
+            textures = DrawAndUpload(recipes, plan);
+        }
+        finally
+        {
+            if (paused && GCSettings.LatencyMode == GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
+            SurfacePool.Drain();
+            MaskCache.Clear();
+        }
+        var art = new GeneratedArt(textures, Map(plan), LoadFont(font.Result, out bool owned), owned);
         watch.Stop();
-        Console.Error.WriteLine($"DEV prep {t0} draw {t1-t0} mips {drawn-t1} upload {t2-drawn} font {watch.ElapsedMilliseconds-t2} pages {pages.Length}");
         Log.Line($"Art generated in {watch.ElapsedMilliseconds} ms");
         var missing = SpriteKeys.All.Where(k => !art.TryGetSprite(k, out _, out _)).ToList();
         if (missing.Count > 0) Log.Line("Art has no sprite for: " + string.Join(", ", missing));
         return art;
     }
+
+    private static Texture2D[] DrawAndUpload(List<SpriteRecipe> recipes, AtlasPlan plan)
+    {
+        var sink = new SpriteSink(plan);
+        // Draw page by page, so the first pages are done (and uploading) early; but start with one job of
+        // each kind, so the threads compile different painters at once instead of queueing for the same one.
+        var byPage = recipes.OrderBy(r => r.Sprites.Min(s => plan.Find(s.Key).Page)).ToList();
+        var firsts = byPage.GroupBy(r => Kind(r.Sprites[0].Key)).Select(g => g.First()).ToList();
+        var order = firsts.Concat(byPage.Except(firsts)).ToList();
+        var drawing = Task.Run(() =>
+        {
+            try
+            {
+                // One core stays free for the main thread, which uploads finished pages meanwhile.
+                var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
+                Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), options, r => r.Run(sink));
+            }
+            finally
+            {
+                sink.Ready.CompleteAdding();
+            }
+        });
+        var textures = new Texture2D[plan.PageCount];
+        foreach (var (page, chain) in sink.Ready.GetConsumingEnumerable())
+            textures[page] = Upload(chain, PageSize, plan.PageHeights[page]);
+        drawing.Wait();
+        return textures;
+    }
+
+    /// <summary>Start-up makes a burst of short-lived garbage; collecting in the middle of it would stop every drawing thread.</summary>
+    private static bool TryPauseCollections()
+    {
+        try
+        {
+            return GC.TryStartNoGCRegion(240L * 1024 * 1024);
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            return false;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    private static string Kind(string key) => key.Contains('/') ? key[..key.IndexOf('/')] : key;
 
     private static Dictionary<string, (int, Rectangle)> Map(AtlasPlan plan)
     {
@@ -47,19 +99,16 @@ public static class ArtFactory
         return map;
     }
 
-    private static unsafe Texture2D[] Upload(byte[][] pages)
+    private static unsafe Texture2D Upload(byte[] chain, int width, int height)
     {
-        var textures = new Texture2D[pages.Length];
-        for (int p = 0; p < pages.Length; p++)
+        Texture2D texture;
+        fixed (byte* data = chain)
         {
-            fixed (byte* data = pages[p])
-            {
-                var image = new Image { Data = data, Width = PageSize, Height = PageSize, Mipmaps = MipChain.Levels(PageSize), Format = PixelFormat.UncompressedR8G8B8A8 };
-                textures[p] = Raylib.LoadTextureFromImage(image);
-            }
-            Raylib.SetTextureFilter(textures[p], TextureFilter.Trilinear);
+            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = MipChain.Levels(width, height), Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
         }
-        return textures;
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
     }
 
     /// <summary>The rounded UI font; the built-in font when the file cannot be read.</summary>

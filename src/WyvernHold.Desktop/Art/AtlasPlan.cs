@@ -12,24 +12,31 @@ internal sealed class AtlasPlan
 
     private readonly Dictionary<string, Placement> _byKey;
 
-    private AtlasPlan(int pageSize, int pageCount, Dictionary<string, Placement> byKey)
+    private AtlasPlan(int pageSize, int[] heights, Dictionary<string, Placement> byKey)
     {
         PageSize = pageSize;
-        PageCount = pageCount;
+        PageHeights = heights;
         _byKey = byKey;
     }
 
+    /// <summary>The width of every page (and the most a page is high).</summary>
     public int PageSize { get; }
-    public int PageCount { get; }
+
+    /// <summary>Each page's height: the full size, or for the last page the power of two its shelves need.</summary>
+    public IReadOnlyList<int> PageHeights { get; }
+
+    public int PageCount => PageHeights.Count;
     public IEnumerable<Placement> Placements => _byKey.Values;
 
     public Placement Find(string key) => _byKey[key];
 
-    public static AtlasPlan Make(IEnumerable<SpriteSize> sprites, int pageSize)
+    /// <summary>Plans the pages; the sprites of one group (one recipe) stay together, so a page is finished by few recipes.</summary>
+    public static AtlasPlan Make(IEnumerable<SpriteSize[]> groups, int pageSize)
     {
+        var sprites = groups.OrderByDescending(g => g.Max(s => s.Height)).ThenByDescending(g => g.Max(s => s.Width)).SelectMany(g => g);
         var byKey = new Dictionary<string, Placement>(StringComparer.Ordinal);
         int page = 0, x = 0, y = 0, shelf = 0;
-        foreach (var s in sprites.OrderByDescending(s => s.Height).ThenByDescending(s => s.Width).ThenBy(s => s.Key, StringComparer.Ordinal))
+        foreach (var s in sprites)
         {
             int w = s.Width + 2 * Border, h = s.Height + 2 * Border;
             if (w > pageSize || h > pageSize) throw new InvalidOperationException($"Sprite {s.Key} is larger than an atlas page.");
@@ -46,6 +53,14 @@ internal sealed class AtlasPlan
             x += w;
             shelf = Math.Max(shelf, h);
         }
-        return new AtlasPlan(pageSize, byKey.Count == 0 ? 0 : page + 1, byKey);
+        var heights = new int[byKey.Count == 0 ? 0 : page + 1];
+        for (int p = 0; p < heights.Length; p++) heights[p] = pageSize;
+        if (heights.Length > 0)
+        {
+            int used = y + shelf, h = 64;
+            while (h < used) h *= 2;
+            heights[^1] = h;
+        }
+        return new AtlasPlan(pageSize, heights, byKey);
     }
 }

@@ -1,14 +1,15 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace WyvernHold.Desktop.Art;
 
 /// <summary>
-/// Loads the UI font in two steps: the glyphs are rasterised into an atlas on a worker thread while the
-/// sprites are drawn, then the atlas goes to the graphics card (with mipmaps, for small text) on the main thread.
+/// Loads the UI font in two steps: on a worker thread the glyphs are rasterised into an atlas and turned into
+/// white RGBA with mipmaps (for small text); on the main thread the atlas goes to the graphics card.
 /// </summary>
 internal static class FontLoader
 {
-    public const int Size = 96;
+    public const int Size = 80;
     private const int Padding = 4;
 
     public sealed unsafe class Prepared
@@ -16,7 +17,8 @@ internal static class FontLoader
         public GlyphInfo* Glyphs;
         public Rectangle* Recs;
         public int Count;
-        public Image Atlas;
+        public int AtlasSize;
+        public byte[] Chain = [];
     }
 
     public static unsafe Prepared? Prepare(string path)
@@ -36,36 +38,34 @@ internal static class FontLoader
             Raylib.UnloadFontData(glyphs, codepoints.Length);
             return null;
         }
-        return new Prepared { Glyphs = glyphs, Recs = recs, Count = codepoints.Length, Atlas = atlas };
+        int size = Math.Max(atlas.Width, atlas.Height);
+        var chain = new byte[MipChain.TotalBytes(size, size)];
+        ToWhite((byte*)atlas.Data, atlas.Width, atlas.Height, chain, size);
+        Raylib.UnloadImage(atlas);
+        MipChain.Build(chain, size, size);
+        return new Prepared { Glyphs = glyphs, Recs = recs, Count = codepoints.Length, AtlasSize = size, Chain = chain };
     }
 
-    /// <summary>Turns the prepared atlas into a font; the font owns the glyph data from then on.</summary>
-    public static unsafe Font Finish(Prepared p)
+    /// <summary>Gray-and-alpha glyph coverage to white RGBA with that coverage as alpha.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static unsafe void ToWhite(byte* src, int w, int h, byte[] chain, int size)
     {
-        int w = p.Atlas.Width, h = p.Atlas.Height;
-        // Gray-and-alpha atlas to white RGBA with alpha-weighted mipmaps; sizes of a font atlas are powers of two.
-        int size = Math.Max(w, h);
-        var chain = new byte[MipChain.TotalBytes(size)];
-        byte* src = (byte*)p.Atlas.Data;
+        for (int i = 0; i < size * size * 4; i += 4)
+        {
+            chain[i] = 255; chain[i + 1] = 255; chain[i + 2] = 255;
+        }
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
-            {
-                int o = (y * size + x) * 4;
-                chain[o] = 255; chain[o + 1] = 255; chain[o + 2] = 255;
-                chain[o + 3] = src[(y * w + x) * 2 + 1];
-            }
-        for (int y = 0; y < size; y++)
-            for (int x = y < h ? w : 0; x < size; x++)
-            {
-                int o = (y * size + x) * 4;
-                chain[o] = 255; chain[o + 1] = 255; chain[o + 2] = 255;
-            }
-        MipChain.Build(chain, size);
-        Raylib.UnloadImage(p.Atlas);
+                chain[(y * size + x) * 4 + 3] = src[(y * w + x) * 2 + 1];
+    }
+
+    /// <summary>Uploads the atlas; the font owns the glyph data from then on.</summary>
+    public static unsafe Font Finish(Prepared p)
+    {
         Texture2D texture;
-        fixed (byte* data = chain)
+        fixed (byte* data = p.Chain)
         {
-            var image = new Image { Data = data, Width = size, Height = size, Mipmaps = MipChain.Levels(size), Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = data, Width = p.AtlasSize, Height = p.AtlasSize, Mipmaps = MipChain.Levels(p.AtlasSize, p.AtlasSize), Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
@@ -76,8 +76,7 @@ internal static class FontLoader
     {
         var list = new List<int>();
         for (int c = 32; c <= 126; c++) list.Add(c);
-        for (int c = 160; c <= 255; c++) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC]);
+        list.AddRange([0xA0, 0xA9, 0xB0, 0xB7, 0xD7, 0xE9, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026]);
         return list.ToArray();
     }
 }

@@ -23,6 +23,13 @@ public static class Gallery
         bool opened = false;
         if (!Raylib.IsWindowReady())
         {
+            // The graphics library crashes rather than fails when there is no display to open a window on.
+            if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+                && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            {
+                Console.Error.WriteLine("The gallery needs a display (try xvfb-run).");
+                return 1;
+            }
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
             Raylib.InitWindow(320, 240, "Wyvern Hold art gallery");
@@ -49,6 +56,7 @@ public static class Gallery
         var sections = new List<(string Title, int Height, Action<IArt, int> Draw)>
         {
             ("Neighbours: 12 | 13 and 48 | 49, as they stand on the board", 420, Neighbours),
+            ("UI style: a panel, buttons and a bar, tinted, at the scale of a 540 x 960 window (left) and of full screen (right)", 1090, UiSample),
             ("Dragons 1-96 (rows of twelve: a family is a column; rows 1-4 first series, 5-8 second)", 8 * 150, (a, y) => Grid(a, y, 96, 12, 128, 150, SpriteKeys.Dragon, true)),
             ("Silhouettes (undiscovered dragons in the shop)", 8 * 104, (a, y) => Grid(a, y, 96, 12, 96, 104, SpriteKeys.DragonSilhouette, false)),
             ("Enemies, one per game level", 6 * 120, (a, y) => Grid(a, y, 96, 16, 88, 120, SpriteKeys.Enemy, true)),
@@ -98,6 +106,71 @@ public static class Gallery
             Sprite(art, SpriteKeys.Badge(SpriteKeys.RaceOfLevel(levels[i])), new Rectangle(x + 20, y + 14, 64, 64));
             Text(art, levels[i].ToString(CultureInfo.InvariantCulture), x + 36, y + 30, 32, Color.White);
         }
+    }
+
+    private static void UiSample(IArt art, int y)
+    {
+        Mock(art, Margin + 40, y + 30, 0.5f);
+        Mock(art, Margin + 560, y + 30, 1f);
+    }
+
+    /// <summary>A small modal as the game would lay it out, at a scale of reference pixels to screen pixels.</summary>
+    private static void Mock(IArt art, float x, float y, float k)
+    {
+        var blue = new Color(120, 190, 255, 255);
+        var gold = new Color(255, 196, 64, 255);
+        var green = new Color(110, 214, 90, 255);
+        var grey = new Color(200, 204, 214, 255);
+        float w = 900 * k, h = 1040 * k;
+        Tinted(art, SpriteKeys.Panel, new Rectangle(x, y, w, h), blue, stretch: true);
+        Tinted(art, SpriteKeys.Header, new Rectangle(x + w * 0.1f, y - 10 * k, w * 0.8f, w * 0.2f), gold, stretch: false);
+        float fs = k;
+        Centered(art, "New dragon!", x + w / 2, y + w * 0.045f, 64 * fs, Color.White, outline: true);
+        Sprite(art, SpriteKeys.Dragon(13), new Rectangle(x + w / 2 - 170 * fs, y + 120 * fs, 340 * fs, 340 * fs));
+        Centered(art, "Rory (Common)  Level 13", x + w / 2, y + 470 * fs, 48 * fs, InkColour, outline: false);
+        Centered(art, "Power 147,100  -  1,234,567 coins", x + w / 2, y + 530 * fs, 36 * fs, Faint, outline: false);
+        Tinted(art, SpriteKeys.Bar, new Rectangle(x + w * 0.12f, y + 600 * fs, w * 0.76f, w * 0.76f / 6f), Color.White, stretch: true);
+        Tinted(art, SpriteKeys.BarFill, new Rectangle(x + w * 0.12f, y + 600 * fs, w * 0.76f * 0.62f, w * 0.76f / 6f), gold, stretch: true);
+        float bw = 300 * fs, bh = 100 * fs, by = y + h - bh - 60 * fs;
+        string[] looks = [SpriteKeys.Button, SpriteKeys.ButtonPressed, SpriteKeys.ButtonDisabled];
+        string[] labels = ["Collect", "Pressed", "Locked"];
+        for (int i = 0; i < 3; i++)
+        {
+            float bx = x + w / 2 + (i - 1) * (bw + 16 * fs) - bw / 2;
+            Tinted(art, looks[i], new Rectangle(bx, by, bw, bh), i == 2 ? grey : green, stretch: true);
+            float press = i == 1 ? 5 * fs : 0f;
+            Centered(art, labels[i], bx + bw / 2, by + bh * 0.2f + press, 44 * fs, Color.White, outline: true);
+        }
+        Tinted(art, SpriteKeys.ButtonRound, new Rectangle(x + w - 70 * fs, y - 20 * fs, 110 * fs, 110 * fs), new Color(255, 90, 90, 255), stretch: true);
+        Tinted(art, SpriteKeys.IconClose, new Rectangle(x + w - 46 * fs, y + 2 * fs, 62 * fs, 62 * fs), Color.White, stretch: false);
+    }
+
+    private static void Tinted(IArt art, string key, Rectangle dest, Color tint, bool stretch)
+    {
+        if (!art.TryGetSprite(key, out var texture, out var source)) return;
+        if (!stretch)
+        {
+            float scale = MathF.Min(dest.Width / source.Width, dest.Height / source.Height);
+            float w = source.Width * scale, h = source.Height * scale;
+            dest = new Rectangle(dest.X + (dest.Width - w) / 2, dest.Y + (dest.Height - h) / 2, w, h);
+        }
+        Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
+    }
+
+    private static void Centered(IArt art, string text, float cx, float y, float size, Color colour, bool outline)
+    {
+        float x = cx - Measure(art, text, size) / 2f;
+        if (outline)
+        {
+            var dark = new Color(40, 36, 70, 255);
+            float o = MathF.Max(1f, size / 18f);
+            for (int i = 0; i < 8; i++)
+            {
+                float a = i * MathF.PI / 4f;
+                Text(art, text, x + MathF.Cos(a) * o, y + MathF.Sin(a) * o + o * 0.6f, size, dark);
+            }
+        }
+        Text(art, text, x, y, size, colour);
     }
 
     private static void Grid(IArt art, int y, int count, int columns, int size, int rowHeight, Func<int, string> key, bool numbered)

@@ -178,7 +178,8 @@ public static class SpriteKeys
     /// ground line near the bottom, so a higher level of a family is visibly bigger: draw every dragon in the same rectangle.</summary>
     public static string Dragon(int level) => Pick(DragonKeys, level - 1);
 
-    /// <summary>The dark shape of a dragon level not yet discovered, 1 : 1, same frame as <see cref="Dragon"/>.</summary>
+    /// <summary>The dark shape of a dragon level not yet discovered, 1 : 1, same frame as <see cref="Dragon"/>
+    /// (at half its resolution: a silhouette has no detail to lose).</summary>
     public static string DragonSilhouette(int level) => Pick(SilhouetteKeys, level - 1);
 
     /// <summary>The ordinary enemy of a game level (1..96), 1 : 1, facing the viewer, feet at the bottom.</summary>

@@ -71,7 +71,7 @@ internal static class DragonOrnaments
         var ball = new CircleShape(x, y, r);
         Toon.Part(c, ball, Colours.White, rim: 0.08f, ink: pal.Body.Ink());
         // A swirl of pink on white: an Archimedean spiral drawn as a tapered stroke.
-        const int n = 26;
+        const int n = 16;
         var xs = new float[n]; var ys = new float[n]; var rs = new float[n];
         for (int i = 0; i < n; i++)
         {

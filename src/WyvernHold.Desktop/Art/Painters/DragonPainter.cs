@@ -11,11 +11,11 @@ internal static class DragonPainter
 {
     public const float Ground = 94f;
 
-    public static void Draw(DragonLook look, Surface figure, Surface back)
+    public static void Draw(DragonLook look, Surface figure, Surface back, float? size = null)
     {
         var pal = look.Palette;
-        figure.SetZoom(look.Size, 50f, Ground);
-        back.SetZoom(look.Size, 50f, Ground);
+        figure.SetZoom(size ?? look.Size, 50f, Ground);
+        back.SetZoom(size ?? look.Size, 50f, Ground);
 
         DrawBackdrop(look, back);
 
@@ -41,21 +41,10 @@ internal static class DragonPainter
         var pal = look.Palette;
         if (look.Rarity == 2)
         {
-            back.Fill(new CircleShape(50f, 56f, 47f), new RadialPaint(50f, 56f, 47f, pal.Glow.WithAlpha(0.75f), pal.Glow.WithAlpha(0.35f), pal.Glow.WithAlpha(0f)));
-            DrawRays(back, pal.Glow.Lighter(0.5f), 50f, 56f, 46f);
+            back.Stamp(MaskCache.Get("aura", back, s => s.Fill(new CircleShape(50f, 56f, 47f), new RadialPaint(50f, 56f, 47f, Colours.White.WithAlpha(0.75f), Colours.White.WithAlpha(0.35f), Colours.White.WithAlpha(0f)))), pal.Glow);
+            back.Stamp(MaskCache.Get("rays", back, s => FxPainter.Rays(s, 50f, 56f, 46f, 10, Colours.White.WithAlpha(0.4f))), pal.Glow.Lighter(0.5f));
         }
-        back.Fill(new EllipseShape(50f, Ground - 1f, 27f, 4.5f), Colours.Hex(0x1C1A3A, 0.22f), soft: 3f);
-    }
-
-    private static void DrawRays(Surface c, Vector4 colour, float cx, float cy, float r)
-    {
-        for (int i = 0; i < 10; i++)
-        {
-            float a = (i * 36f + 8f) * MathF.PI / 180f;
-            float a1 = a - 0.09f, a2 = a + 0.09f;
-            var ray = new PolygonShape(cx, cy, cx + MathF.Cos(a1) * r, cy + MathF.Sin(a1) * r, cx + MathF.Cos(a2) * r, cy + MathF.Sin(a2) * r);
-            c.Fill(ray, new RadialPaint(cx, cy, r, colour.WithAlpha(0.35f), colour.WithAlpha(0f)));
-        }
+        back.Stamp(MaskCache.Get("shadow", back, s => s.Fill(new EllipseShape(50f, Ground - 1f, 27f, 4.5f), Colours.White, soft: 3f)), Colours.Hex(0x1C1A3A, 0.22f));
     }
 
     public static Shape Torso()

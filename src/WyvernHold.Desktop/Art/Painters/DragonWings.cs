@@ -19,7 +19,7 @@ internal static class DragonWings
             xy[i] = rx + (pts[i] - rx) * s;
             xy[i + 1] = ry + (pts[i + 1] - ry) * s;
         }
-        var membrane = new PolygonShape(xy).Grown(0.8f);
+        var membrane = new BakedShape(new PolygonShape(xy).Grown(0.8f), c);
         var bone = new StrokeShape([xy[0], xy[2], xy[4]], [xy[1], xy[3], xy[5]], [2.6f * s + 0.4f, 2f * s, 1.2f * s]);
         var colour = WingColour(look);
         Toon.Part(c, membrane, colour, rim: 0.1f, ink: pal.Body.Ink());
@@ -28,16 +28,23 @@ internal static class DragonWings
         Toon.Part(c, bone, pal.Body.Darker(0.1f), Toon.ThinOutline + 0.4f);
     }
 
-    /// <summary>Both wings spread wide behind the body: the legendary mark.</summary>
+    /// <summary>
+    /// Both wings spread wide behind the body: the legendary mark. The near wing is drawn once; the far one is
+    /// its mirror image (about the frame's middle, which is pixel-exact) in a deeper shade.
+    /// </summary>
     public static void Spread(Surface c, DragonLook look)
     {
-        One(c, look, mirror: false, far: true);
-        One(c, look, mirror: true, far: false);
+        var wing = SurfacePool.Rent(c.Width, c.Height, c.Width / c.Scale);
+        wing.CopyZoom(c);
+        One(wing, look, mirror: true);
+        c.OverMirrored(wing, 0.8f);
+        c.Over(wing);
+        SurfacePool.Return(wing);
     }
 
     private static Vector4 WingColour(DragonLook look) => look.Palette.Wing;
 
-    private static void One(Surface c, DragonLook look, bool mirror, bool far)
+    private static void One(Surface c, DragonLook look, bool mirror)
     {
         // Left wing in design units; the right one mirrors it about x = 51.
         float[] p =
@@ -51,15 +58,15 @@ internal static class DragonWings
             37, 62,   // back to the body
         ];
         if (mirror)
-            for (int i = 0; i < p.Length; i += 2) p[i] = 102f - p[i];
+            for (int i = 0; i < p.Length; i += 2) p[i] = 100f - p[i];
         var pal = look.Palette;
-        var colour = far ? WingColour(look).Darker(0.18f) : WingColour(look);
-        var boneColour = (far ? pal.Body.Darker(0.2f) : pal.Body.Darker(0.05f));
+        var colour = WingColour(look);
+        var boneColour = pal.Body.Darker(0.05f);
         switch (look.Race)
         {
-            case 3: Leaves(c, look, p, colour, far); return;
-            case 5: Feathers(c, look, p, colour, far); return;
-            case 7: Shards(c, look, p, colour, far); return;
+            case 3: Leaves(c, look, p, colour); return;
+            case 5: Feathers(c, look, p, colour); return;
+            case 7: Shards(c, look, p, colour); return;
         }
         Shape membrane = new PolygonShape(p[0], p[1], p[2], p[3], p[4], p[5], p[6], p[7], p[8], p[9], p[10], p[11], p[12], p[13]);
         // Scallop the trailing edge between finger tips.
@@ -74,7 +81,7 @@ internal static class DragonWings
             float push = r - len * 0.16f;
             membrane = membrane.Minus(new CircleShape(mx + ox / ol * push, my + oy / ol * push, r));
         }
-        membrane = membrane.Grown(0.5f);
+        membrane = new BakedShape(membrane.Grown(0.5f), c);
         Toon.Part(c, membrane, colour, rim: 0.05f, ink: pal.Body.Ink());
         var rib = colour.Darker(0.4f).WithAlpha(0.7f);
         for (int i = 6; i <= 10; i += 2)
@@ -112,7 +119,7 @@ internal static class DragonWings
         }
     }
 
-    private static void Leaves(Surface c, DragonLook look, float[] p, Vector4 colour, bool far)
+    private static void Leaves(Surface c, DragonLook look, float[] p, Vector4 colour)
     {
         float rx = p[0], ry = p[1];
         int[] tips = [2, 4, 6, 8, 10];
@@ -128,7 +135,7 @@ internal static class DragonWings
         }
     }
 
-    private static void Feathers(Surface c, DragonLook look, float[] p, Vector4 colour, bool far)
+    private static void Feathers(Surface c, DragonLook look, float[] p, Vector4 colour)
     {
         float rx = p[0], ry = p[1];
         int[] tips = [2, 4, 6, 8, 10];
@@ -139,12 +146,12 @@ internal static class DragonWings
             float tx = rx + (p[i] - rx) * 1.05f, ty = ry + (p[i + 1] - ry) * 1.05f;
             Shape feather = new CapsuleShape(rx, ry, tx, ty, 3.2f, 5.2f);
             Toon.Part(c, feather, colour, rim: 0.05f, ink: look.Palette.Accent.Ink());
-            c.Fill(new CircleShape(tx, ty, 6f).Within(feather), (far ? tipColour.Darker(0.15f) : tipColour).WithAlpha(0.9f), soft: c.Px(2f));
+            c.Fill(new CircleShape(tx, ty, 6f).Within(feather), tipColour.WithAlpha(0.9f), soft: c.Px(2f));
             c.Fill(new CapsuleShape(rx, ry, tx, ty, 0.6f, 0.4f).Within(feather), look.Palette.Accent.Darker(0.2f).WithAlpha(0.5f));
         }
     }
 
-    private static void Shards(Surface c, DragonLook look, float[] p, Vector4 colour, bool far)
+    private static void Shards(Surface c, DragonLook look, float[] p, Vector4 colour)
     {
         float rx = p[0], ry = p[1];
         int[] tips = [2, 4, 6, 8, 10];

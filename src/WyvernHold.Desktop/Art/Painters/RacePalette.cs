@@ -19,7 +19,7 @@ internal sealed record RacePalette(Vector4 Body, Vector4 Belly, Vector4 Accent, 
         // 4 music: amber gold, cream belly, violet accents.
         new(Colours.Hex(0xFFB42A), Colours.Hex(0xFFF1BA), Colours.Hex(0x8A45D6), Colours.Hex(0xFFD56B), Colours.Hex(0xFFE46B), Colours.Hex(0x7B36C8), Colours.Hex(0x8A45D6)),
         // 5 air: pale sky, white belly, sky-blue accents, feathery wings.
-        new(Colours.Hex(0xD9EEFF), Colours.Hex(0xFFFFFF), Colours.Hex(0x6CBDFA), Colours.Hex(0xF4FAFF), Colours.Hex(0xA8DEFF), Colours.Hex(0x2F86E0), Colours.Hex(0xFFFFFF)),
+        new(Colours.Hex(0xC6E4FF), Colours.Hex(0xFFFFFF), Colours.Hex(0x5FB4F5), Colours.Hex(0xF4FAFF), Colours.Hex(0xA8DEFF), Colours.Hex(0x2F86E0), Colours.Hex(0xFFFFFF)),
         // 6 magic: violet, lilac belly, gold accents, night-blue wings.
         new(Colours.Hex(0x8C58EE), Colours.Hex(0xE4D4FF), Colours.Hex(0xFFCF3F), Colours.Hex(0x4F3BBE), Colours.Hex(0xC99CFF), Colours.Hex(0xFF4FB8), Colours.Hex(0xFFD54F)),
         // 7 crystal: turquoise, mint belly, icy crystals.

@@ -29,8 +29,7 @@ internal static class Toon
     /// <summary>An outlined, lit part with a shaded rim at the bottom right.</summary>
     public static void Part(Surface c, Shape shape, Vector4 colour, float outline = Outline, float rim = 0.06f, Vector4? ink = null)
     {
-        c.Fill(shape, ink ?? colour.Ink(), grow: c.Px(outline));
-        c.Fill(shape, Lit(shape, colour));
+        c.FillOutlined(shape, Lit(shape, colour), ink ?? colour.Ink(), c.Px(outline));
         Rim(c, shape, colour, rim);
     }
 
@@ -39,6 +38,8 @@ internal static class Toon
     {
         if (amount <= 0f) return;
         var b = shape.Bounds;
+        // On small parts the crescent would be a pixel or two: not worth its cost.
+        if (MathF.Max(b.MaxX - b.MinX, b.MaxY - b.MinY) * c.Scale * c.Zoom < 18f) return;
         float d = MathF.Max(b.MaxX - b.MinX, b.MaxY - b.MinY) * amount;
         c.Fill(shape.Minus(shape.Moved(-d, -d)), colour.Darker(0.45f).WithAlpha(strength), soft: c.Px(1.2f));
     }
@@ -74,6 +75,9 @@ internal static class Toon
     /// <summary>A stroke along a quadratic curve, tapering from r0 to r1.</summary>
     public static Shape CurveStroke(float x0, float y0, float cx, float cy, float x1, float y1, float r0, float r1, int steps = 10)
     {
+        // Short curves need fewer segments; each segment costs a distance per pixel.
+        float length = MathF.Sqrt((cx - x0) * (cx - x0) + (cy - y0) * (cy - y0)) + MathF.Sqrt((x1 - cx) * (x1 - cx) + (y1 - cy) * (y1 - cy));
+        steps = Math.Clamp((int)(length / 4f), 3, steps);
         var (xs, ys) = Curve(x0, y0, cx, cy, x1, y1, steps);
         var rs = new float[xs.Length];
         for (int i = 0; i < rs.Length; i++) rs[i] = r0 + (r1 - r0) * i / (rs.Length - 1);
@@ -104,15 +108,22 @@ internal static class Toon
         return new UnionShape(left, right).Blend(point, s * 0.12f);
     }
 
-    /// <summary>A flame: a rounded teardrop with a point at the top, leaning by angle; base at (cx, cy), height h.</summary>
+    /// <summary>A flame with two side tongues, base at (cx, cy), height h, leaning by angle about its base.</summary>
     public static Shape Flame(float cx, float cy, float h, float angle = 0f)
     {
-        float w = h * 0.42f;
-        var body = new CircleShape(cx, cy - w * 0.9f, w);
-        var tip = new PolygonShape(cx - w * 0.92f, cy - w * 1.2f, cx + w * 0.92f, cy - w * 1.2f, cx + w * 0.15f, cy - h);
-        var side = new PolygonShape(cx - w * 0.95f, cy - w * 1.0f, cx - w * 0.35f, cy - w * 1.6f, cx - w * 1.1f, cy - h * 0.74f);
-        Shape s = body.Blend(tip, w * 0.6f).Blend(side, w * 0.35f);
+        float w = h * 0.38f;
+        Shape s = Teardrop(cx, cy, w, cx + w * 0.12f, cy - h);
+        s = s.Blend(Teardrop(cx - w * 0.55f, cy - w * 0.15f, w * 0.56f, cx - w * 1.2f, cy - h * 0.64f), w * 0.35f);
+        s = s.Blend(Teardrop(cx + w * 0.6f, cy - w * 0.2f, w * 0.5f, cx + w * 1.1f, cy - h * 0.56f), w * 0.35f);
         return angle == 0f ? s : new TransformShape(s, 0, 0, 1f, angle, cx, cy);
+    }
+
+    /// <summary>A round bottom of radius r standing on (cx, baseY), drawn out to a point at (tipX, tipY).</summary>
+    public static Shape Teardrop(float cx, float baseY, float r, float tipX, float tipY)
+    {
+        var round = new CircleShape(cx, baseY - r, r);
+        var point = new PolygonShape(cx - r * 0.96f, baseY - r * 1.15f, cx + r * 0.96f, baseY - r * 1.15f, tipX, tipY);
+        return round.Blend(point, r * 0.5f);
     }
 
     /// <summary>A leaf with a pointed tip, from base (x0, y0) to tip (x1, y1), width w.</summary>

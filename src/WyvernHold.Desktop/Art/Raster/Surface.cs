@@ -18,6 +18,8 @@ internal sealed class Surface
         Height = height;
         Scale = width / designWidth;
         _px = new Vector4[width * height];
+        // Touch every page now with a write: later read-then-write blending would fault each page twice.
+        Array.Fill(_px, default);
     }
 
     public int Width { get; }
@@ -49,6 +51,21 @@ internal sealed class Surface
 
     public void ResetZoom() => SetZoom(1f, 0f, 0f);
 
+    public void CopyZoom(Surface other) => SetZoom(other.Zoom, other._ax, other._ay);
+
+    /// <summary>Lays a colour over the surface through a coverage mask of the same size.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Stamp(float[] mask, Vector4 colour)
+    {
+        var premultiplied = new Vector4(colour.X, colour.Y, colour.Z, 1f) * colour.W;
+        for (int i = 0; i < _px.Length; i++)
+        {
+            float m = mask[i];
+            if (m <= 0f) continue;
+            _px[i] = premultiplied * m + _px[i] * (1f - colour.W * m);
+        }
+    }
+
     /// <summary>A length of <paramref name="pixels"/> screen pixels in the current drawing units.</summary>
     public float Px(float pixels) => pixels / (Scale * Zoom);
 
@@ -76,8 +93,8 @@ internal sealed class Surface
         var job = new FillJob(shape, paint as SolidPaint, paint, grow, ppu / aa, opacity);
         // A tile's reach is its half diagonal plus the soft edge, in design units, with slack for shapes
         // whose distance is only an estimate away from their edge.
-        float slack = (aa * 0.5f + 1f) / ppu;
-        float big = (Tile * 0.7072f / ppu + slack) * 1.25f, small = (Tile * 0.3536f / ppu + slack) * 1.25f;
+        float slack = (aa * 0.5f + 0.75f) / ppu;
+        float big = (Tile * 0.7072f / ppu + slack) * 1.12f, small = (Tile * 0.3536f / ppu + slack) * 1.12f;
         for (int ty = y0; ty <= y1; ty += Tile)
         {
             int tyEnd = Math.Min(ty + Tile - 1, y1);
@@ -102,6 +119,92 @@ internal sealed class Surface
                         Block(in job, sx, sy, sxEnd, syEnd, ds < -small);
                     }
                 }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Fills a shape and its outline in one pass: the shape grown by <paramref name="outline"/> design units in the
+    /// ink colour, with the paint over it. Inside the shape only the paint is blended, since it hides the ink there.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void FillOutlined(Shape shape, Paint paint, Vector4 ink, float outline)
+    {
+        float ppu = Scale * Zoom;
+        var b = shape.Bounds.Inflate(outline + 2f / ppu);
+        if (b.IsEmpty) return;
+        int x0 = Math.Max(0, (int)MathF.Floor(ToPixelX(b.MinX)));
+        int x1 = Math.Min(Width - 1, (int)MathF.Ceiling(ToPixelX(b.MaxX)));
+        int y0 = Math.Max(0, (int)MathF.Floor(ToPixelY(b.MinY)));
+        int y1 = Math.Min(Height - 1, (int)MathF.Ceiling(ToPixelY(b.MaxY)));
+        if (x0 > x1 || y0 > y1) return;
+        var job = new OutlineJob(shape, paint as SolidPaint, paint, ink, outline, ppu);
+        float slack = 1.25f / ppu;
+        float big = (Tile * 0.7072f / ppu + slack) * 1.12f, small = (Tile * 0.3536f / ppu + slack) * 1.12f;
+        for (int ty = y0; ty <= y1; ty += Tile)
+        {
+            int tyEnd = Math.Min(ty + Tile - 1, y1);
+            for (int tx = x0; tx <= x1; tx += Tile)
+            {
+                int txEnd = Math.Min(tx + Tile - 1, x1);
+                float dc = shape.Sdf(FromPixelX((tx + txEnd + 1) * 0.5f), FromPixelY((ty + tyEnd + 1) * 0.5f));
+                if (dc - outline > big) continue;
+                if (dc < -big)
+                {
+                    OutlineBlock(in job, tx, ty, txEnd, tyEnd, true);
+                    continue;
+                }
+                for (int sy = ty; sy <= tyEnd; sy += Tile / 2)
+                {
+                    int syEnd = Math.Min(sy + Tile / 2 - 1, tyEnd);
+                    for (int sx = tx; sx <= txEnd; sx += Tile / 2)
+                    {
+                        int sxEnd = Math.Min(sx + Tile / 2 - 1, txEnd);
+                        float ds = shape.Sdf(FromPixelX((sx + sxEnd + 1) * 0.5f), FromPixelY((sy + syEnd + 1) * 0.5f));
+                        if (ds - outline > small) continue;
+                        OutlineBlock(in job, sx, sy, sxEnd, syEnd, ds < -small);
+                    }
+                }
+            }
+        }
+    }
+
+    private readonly record struct OutlineJob(Shape Shape, SolidPaint? Solid, Paint Paint, Vector4 Ink, float Outline, float Ppu);
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void OutlineBlock(in OutlineJob job, int x0, int y0, int x1, int y1, bool inside)
+    {
+        var shape = job.Shape;
+        var solid = job.Solid;
+        var ink = job.Ink;
+        float ppu = job.Ppu, outlinePx = job.Outline * ppu;
+        bool opaque = solid is not null && solid.Colour.W >= 1f;
+        for (int py = y0; py <= y1; py++)
+        {
+            float y = FromPixelY(py + 0.5f);
+            int row = py * Width;
+            for (int px = x0; px <= x1; px++)
+            {
+                float x = FromPixelX(px + 0.5f);
+                float covFill = 1f, covInk = 1f;
+                if (!inside)
+                {
+                    float d = shape.Sdf(x, y) * ppu;
+                    float ti = d - outlinePx;
+                    if (ti >= 0.5f) continue;
+                    covInk = ti > -0.5f ? 0.5f - ti : 1f;
+                    covFill = d >= 0.5f ? 0f : d > -0.5f ? 0.5f - d : 1f;
+                }
+                ref var dst = ref _px[row + px];
+                if (covFill < 1f || !opaque)
+                {
+                    float ai = ink.W * covInk;
+                    dst = new Vector4(ink.X * ai, ink.Y * ai, ink.Z * ai, ai) + dst * (1f - ai);
+                }
+                if (covFill <= 0f) continue;
+                Vector4 c = solid is null ? job.Paint.At(x, y) : solid.Colour;
+                float a = c.W * covFill;
+                dst = new Vector4(c.X * a, c.Y * a, c.Z * a, a) + dst * (1f - a);
             }
         }
     }
@@ -138,11 +241,7 @@ internal sealed class Surface
     }
 
     /// <summary>Fills with an outline: the shape grown by the outline width in the ink colour, then the fill itself.</summary>
-    public void Draw(Shape shape, Paint paint, Vector4 ink, float outlinePixels)
-    {
-        Fill(shape, ink, grow: Px(outlinePixels));
-        Fill(shape, paint);
-    }
+    public void Draw(Shape shape, Paint paint, Vector4 ink, float outlinePixels) => FillOutlined(shape, paint, ink, Px(outlinePixels));
 
     /// <summary>Lays <paramref name="top"/> (same size) over this canvas.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -157,26 +256,70 @@ internal sealed class Surface
         }
     }
 
+    /// <summary>Lays <paramref name="top"/> over this canvas with its top-left pixel at (dx, dy).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void OverAt(Surface top, int dx, int dy)
+    {
+        var src = top._px;
+        for (int y = 0; y < top.Height; y++)
+        {
+            int ty = y + dy;
+            if (ty < 0 || ty >= Height) continue;
+            for (int x = 0; x < top.Width; x++)
+            {
+                int tx = x + dx;
+                if (tx < 0 || tx >= Width) continue;
+                var s = src[y * top.Width + x];
+                if (s.W <= 0f) continue;
+                ref var d = ref _px[ty * Width + tx];
+                d = s + d * (1f - s.W);
+            }
+        }
+    }
+
+    /// <summary>Lays <paramref name="top"/> (same size) over this canvas mirrored left to right, its colours scaled by <paramref name="shade"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void OverMirrored(Surface top, float shade)
+    {
+        var src = top._px;
+        var k = new Vector4(shade, shade, shade, 1f);
+        for (int y = 0; y < Height; y++)
+        {
+            int row = y * Width;
+            for (int x = 0; x < Width; x++)
+            {
+                var s = src[row + Width - 1 - x];
+                if (s.W <= 0f) continue;
+                ref var d = ref _px[row + x];
+                d = s * k + d * (1f - s.W);
+            }
+        }
+    }
+
     /// <summary>Adds a soft halo of the given colour behind what is drawn in <paramref name="source"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Halo(Surface source, Vector4 colour, int radiusPixels, float strength)
     {
-        var a = new float[Width * Height];
+        int n = Width * Height;
+        if (_haloA is null || _haloA.Length < n) { _haloA = new float[n]; _haloB = new float[n]; }
+        var a = _haloA;
+        var tmp = _haloB!;
         var src = source._px;
-        for (int i = 0; i < a.Length; i++) a[i] = src[i].W;
-        var tmp = new float[a.Length];
+        for (int i = 0; i < n; i++) a[i] = src[i].W;
         for (int pass = 0; pass < 2; pass++)
         {
             BoxBlur(a, tmp, Width, Height, radiusPixels, horizontal: true);
             BoxBlur(tmp, a, Width, Height, radiusPixels, horizontal: false);
         }
-        for (int i = 0; i < a.Length; i++)
+        for (int i = 0; i < n; i++)
         {
             float v = MathF.Min(1f, a[i] * strength) * colour.W;
             if (v <= 0f) continue;
             _px[i] = new Vector4(colour.X * v, colour.Y * v, colour.Z * v, v) + _px[i] * (1f - v);
         }
     }
+
+    [ThreadStatic] private static float[]? _haloA, _haloB;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void BoxBlur(float[] src, float[] dst, int w, int h, int r, bool horizontal)
@@ -218,6 +361,14 @@ internal sealed class Surface
                 float a = p.W;
                 if (a < 1f / 512f)
                 {
+                    // Only clear pixels next to visible ones are ever blended in by filtering.
+                    bool near = (x > 0 && _px[src + x - 1].W > 0f) || (x + 1 < Width && _px[src + x + 1].W > 0f)
+                        || (y > 0 && _px[src + x - Width].W > 0f) || (y + 1 < Height && _px[src + x + Width].W > 0f);
+                    if (!near)
+                    {
+                        rgba[o] = 255; rgba[o + 1] = 255; rgba[o + 2] = 255; rgba[o + 3] = 0;
+                        continue;
+                    }
                     var n = Neighbour(x, y);
                     rgba[o] = ToByte(n.X); rgba[o + 1] = ToByte(n.Y); rgba[o + 2] = ToByte(n.Z); rgba[o + 3] = 0;
                     continue;
@@ -225,11 +376,46 @@ internal sealed class Surface
                 float inv = 1f / a;
                 rgba[o] = ToByte(p.X * inv); rgba[o + 1] = ToByte(p.Y * inv); rgba[o + 2] = ToByte(p.Z * inv); rgba[o + 3] = ToByte(a);
             }
+        }
+        Extrude(rgba, stride, dx, dy, border);
+    }
+
+    /// <summary>
+    /// Writes only the shape (alpha) of the pixels at half size (each 2 × 2 block averaged), coloured from
+    /// <paramref name="top"/> to <paramref name="bottom"/>.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void CopySilhouetteTo(byte[] rgba, int stride, int dx, int dy, int border, Vector4 top, Vector4 bottom)
+    {
+        int rowBytes = stride * 4;
+        int w = Width / 2, h = Height / 2;
+        for (int y = 0; y < h; y++)
+        {
+            var c = Vector4.Lerp(top, bottom, y / (float)h);
+            byte r = ToByte(c.X), g = ToByte(c.Y), b = ToByte(c.Z);
+            int o = (dy + y) * rowBytes + dx * 4;
+            int s0 = 2 * y * Width, s1 = s0 + Width;
+            for (int x = 0; x < w; x++, o += 4)
+            {
+                float a = (_px[s0 + 2 * x].W + _px[s0 + 2 * x + 1].W + _px[s1 + 2 * x].W + _px[s1 + 2 * x + 1].W) * 0.25f;
+                rgba[o] = r; rgba[o + 1] = g; rgba[o + 2] = b; rgba[o + 3] = ToByte(a);
+            }
+        }
+        Extrude(rgba, stride, dx, dy, border, w, h);
+    }
+
+    private void Extrude(byte[] rgba, int stride, int dx, int dy, int border) => Extrude(rgba, stride, dx, dy, border, Width, Height);
+
+    private static void Extrude(byte[] rgba, int stride, int dx, int dy, int border, int Width, int Height)
+    {
+        int rowBytes = stride * 4;
+        for (int y = 0; y < Height; y++)
+        {
+            int left = (dy + y) * rowBytes + dx * 4;
+            int right = left + (Width - 1) * 4;
             for (int b = 1; b <= border; b++)
             {
-                int left = (dy + y) * rowBytes + dx * 4;
                 Buffer.BlockCopy(rgba, left, rgba, left - b * 4, 4);
-                int right = left + (Width - 1) * 4;
                 Buffer.BlockCopy(rgba, right, rgba, right + b * 4, 4);
             }
         }
@@ -256,7 +442,12 @@ internal sealed class Surface
         return new Vector3(sum.X / sum.W, sum.Y / sum.W, sum.Z / sum.W);
     }
 
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static byte ToByte(float v)
+    {
+        int i = (int)(v * 255f + 0.5f);
+        return (byte)(i < 0 ? 0 : i > 255 ? 255 : i);
+    }
 
     /// <summary>Design point to pixel coordinates under the current zoom (pixel centres at .5).</summary>
     public float PixelX(float x) => ToPixelX(x);
