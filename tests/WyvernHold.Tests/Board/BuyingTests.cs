@@ -44,7 +44,7 @@ public sealed class BuyingTests
     {
         var game = new GameFixture();
         var notices = game.Gm.animatorUICanvas!;
-        var effects = Presentation.SoundManager.Instance!.effectsSource!;
+        var effects = WyvernHold.Presentation.SoundManager.Instance!.effectsSource!;
         game.Gm.PlayNotEnoughMoney();
         var plays = notices.PlayCount;
         var sounds = effects.OneShotCount;
