@@ -45,7 +45,7 @@ public sealed class BattleScreen : IScreenBuilder
         gm.totalAmountOfEnemies = GameContent.StartTotalAmountOfEnemies;
         gm.timeForTest = GameContent.TimeForTest;
         gm.maxFibboGemsValue = GameContent.MaxFibboGemsValue;
-        gm.dragonsStats = DragonTemplates.CreateStats(BattleTemplates.Bullet);
+        gm.dragonsStats = DragonTemplates.CreateStats(BattleTemplates.Bullets);
         gm.waves = waves;
         gm.spawnPoint = layout.SpawnPoint;
         gm.bossDarkLayer = layout.BossDarkLayer;

@@ -54,11 +54,14 @@ public static class BattleTemplates
         enemy.coinPopup = CoinPopup;
     });
 
-    public static readonly NodeTemplate Bullet = new("Bullet", root =>
+    /// <summary>One bullet per race, in the race's colours; dragons of a race share it (and its pool).</summary>
+    public static readonly NodeTemplate[] Bullets = Enumerable.Range(0, 8).Select(Bullet).ToArray();
+
+    private static NodeTemplate Bullet(int race) => new("Bullet" + race, root =>
     {
-        root.Size = new Vector2(0.5f, 0.3f);
+        root.Size = new Vector2(0.55f, 0.55f);
         root.SortOrder = 25;
-        root.AddComponent<Picture>().Sprite = SpriteNames.Bullet;
+        root.AddComponent<Picture>().Sprite = SpriteKeys.RaceBullet(race);
         root.AddComponent<BulletMovement>().speed = 12f;
     });
 

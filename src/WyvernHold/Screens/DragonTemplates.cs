@@ -3,19 +3,20 @@ using WyvernHold.Battle;
 using WyvernHold.Board;
 using WyvernHold.Core;
 using WyvernHold.Platform;
+using WyvernHold.Presentation;
 
 namespace WyvernHold.Screens;
 
 /// <summary>The 96 dragon level records with their pictures and the templates that build a dragon on the board.</summary>
 public static class DragonTemplates
 {
-    public static ShopItem[] CreateStats(NodeTemplate? bullet)
+    public static ShopItem[] CreateStats(NodeTemplate[] bullets)
     {
         var stats = new ShopItem[GameContent.DragonLevels];
         for (var i = 0; i < stats.Length; i++)
         {
             var item = new ShopItem { level = i + 1, DragonPng = SpriteNames.Dragon(i + 1) };
-            item.dragonTemplate = Template(item, bullet);
+            item.dragonTemplate = Template(item, bullets.Length == 0 ? null : bullets[SpriteKeys.RaceOfLevel(i + 1) % bullets.Length]);
             stats[i] = item;
         }
         return stats;
