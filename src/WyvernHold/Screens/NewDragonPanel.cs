@@ -10,7 +10,7 @@ public static class NewDragonPanel
 {
     public static UnlockDragon Build(World world, Node canvas)
     {
-        var holder = Ui.Empty(world, canvas, "NewDragon", new Vector2(540f, 960f), Vector2.Zero);
+        var holder = Ui.Empty(world, canvas, "NewDragon", Vector2.Zero, Vector2.Zero);
         var unlock = holder.AddComponent<UnlockDragon>();
         var (root, frame) = Ui.Modal(world, holder, "NewDragonPanel", new Vector2(900f, 1240f), "New Dragon!");
         root.LocalPosition = Vector3.Zero;
@@ -25,8 +25,9 @@ public static class NewDragonPanel
             .GetComponent<Picture>();
         unlock.dragonName = Ui.Text(world, frame, "Name", new Vector2(0f, 0f), new Vector2(700f, 90f), "", 72f, Ui.DarkText);
         unlock.rarity = Ui.Text(world, frame, "Rarity", new Vector2(0f, 70f), new Vector2(700f, 60f), "", 44f, Ui.DarkText);
-        Ui.Text(world, frame, "PowerCaption", new Vector2(-110f, 140f), new Vector2(240f, 60f), "Power", 44f, Ui.DarkText, TextAlign.Right);
-        unlock.power = Ui.Text(world, frame, "Power", new Vector2(120f, 140f), new Vector2(300f, 60f), "", 48f, Ui.DarkText, TextAlign.Left);
+        Ui.Box(world, frame, "PowerIcon", new Vector2(-150f, 140f), new Vector2(56f, 56f), SpriteNames.PowerIcon, Rgba.White);
+        Ui.Text(world, frame, "PowerCaption", new Vector2(-40f, 140f), new Vector2(160f, 60f), "Power", 44f, Ui.DarkText);
+        unlock.power = Ui.Text(world, frame, "Power", new Vector2(200f, 140f), new Vector2(300f, 60f), "", 48f, Ui.DarkText, TextAlign.Left);
 
         unlock.levelHolder = new Node[8];
         unlock.dragonType = new Node[8];
@@ -56,6 +57,16 @@ public static class NewDragonPanel
         unlock.egg2 = pairs[1];
         unlock.egg3 = pairs[2];
         unlock.egg4 = pairs[3];
+
+        // The family's eggs wear the new dragon's race.
+        var events = root.GetComponent<ShownHiddenEvents>()!;
+        events.Shown += () =>
+        {
+            var gm = Core.GameManagerStatic.gameMaster;
+            if (gm is null) return;
+            var egg = SpriteKeys.EggForDragonIndex(gm.lastDragonDiscovered, 0);
+            foreach (var pair in pairs) pair[0].Sprite = egg;
+        };
 
         Ui.Button(world, frame, "Claim", new Vector2(0f, 520f), new Vector2(420f, 130f), "Great!", Ui.ButtonGreen, unlock.ClosePanel, 56f);
         Ui.CloseButton(world, frame, unlock.ClosePanel);
