@@ -45,27 +45,35 @@ internal static class MipChain
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Rows(byte[] data, int src, int w, int h, int dst, int y0, int y1)
+    private static unsafe void Rows(byte[] data, int src, int w, int h, int dst, int y0, int y1)
     {
         int nw = Math.Max(1, w / 2);
         int dx = w > 1 ? 4 : 0, dy = h > 1 ? w * 4 : 0;
-        for (int y = y0; y < y1; y++)
+        fixed (byte* d = data)
         {
-            int o = dst + y * nw * 4;
-            int row = src + (h > 1 ? 2 * y : y) * w * 4;
-            for (int x = 0; x < nw; x++, o += 4)
+            for (int y = y0; y < y1; y++)
             {
-                int p = row + (w > 1 ? 8 * x : 4 * x), q = p + dy;
-                int a0 = data[p + 3], a1 = data[p + dx + 3], a2 = data[q + 3], a3 = data[q + dx + 3];
-                int sa = a0 + a1 + a2 + a3;
-                for (int c = 0; c < 3; c++)
+                byte* o = d + dst + y * nw * 4;
+                byte* row = d + src + (h > 1 ? 2 * y : y) * w * 4;
+                for (int x = 0; x < nw; x++, o += 4)
                 {
-                    int v = sa == 0
-                        ? (data[p + c] + data[p + dx + c] + data[q + c] + data[q + dx + c] + 2) / 4
-                        : (data[p + c] * a0 + data[p + dx + c] * a1 + data[q + c] * a2 + data[q + dx + c] * a3 + sa / 2) / sa;
-                    data[o + c] = (byte)v;
+                    byte* p = row + (w > 1 ? 8 * x : 4 * x), q = p + dy;
+                    int a0 = p[3], a1 = p[dx + 3], a2 = q[3], a3 = q[dx + 3];
+                    int sa = a0 + a1 + a2 + a3;
+                    if (sa == 0)
+                    {
+                        o[0] = (byte)((p[0] + p[dx] + q[0] + q[dx] + 2) >> 2);
+                        o[1] = (byte)((p[1] + p[dx + 1] + q[1] + q[dx + 1] + 2) >> 2);
+                        o[2] = (byte)((p[2] + p[dx + 2] + q[2] + q[dx + 2] + 2) >> 2);
+                        o[3] = 0;
+                        continue;
+                    }
+                    int half = sa >> 1;
+                    o[0] = (byte)((p[0] * a0 + p[dx] * a1 + q[0] * a2 + q[dx] * a3 + half) / sa);
+                    o[1] = (byte)((p[1] * a0 + p[dx + 1] * a1 + q[1] * a2 + q[dx + 1] * a3 + half) / sa);
+                    o[2] = (byte)((p[2] * a0 + p[dx + 2] * a1 + q[2] * a2 + q[dx + 2] * a3 + half) / sa);
+                    o[3] = (byte)((sa + 2) >> 2);
                 }
-                data[o + 3] = (byte)((sa + 2) / 4);
             }
         }
     }

@@ -373,8 +373,9 @@ internal sealed class Surface
                     rgba[o] = ToByte(n.X); rgba[o + 1] = ToByte(n.Y); rgba[o + 2] = ToByte(n.Z); rgba[o + 3] = 0;
                     continue;
                 }
-                float inv = 1f / a;
-                rgba[o] = ToByte(p.X * inv); rgba[o + 1] = ToByte(p.Y * inv); rgba[o + 2] = ToByte(p.Z * inv); rgba[o + 3] = ToByte(a);
+                // Unpremultiply and scale to bytes in one vector step; alpha stays as it is.
+                var v = Vector4.Clamp(new Vector4(p.X, p.Y, p.Z, a * a) * (255f / a) + Half, Vector4.Zero, Max);
+                rgba[o] = (byte)v.X; rgba[o + 1] = (byte)v.Y; rgba[o + 2] = (byte)v.Z; rgba[o + 3] = (byte)v.W;
             }
         }
         Extrude(rgba, stride, dx, dy, border);
@@ -441,6 +442,9 @@ internal sealed class Surface
         if (sum.W <= 1e-6f) return Vector3.One;
         return new Vector3(sum.X / sum.W, sum.Y / sum.W, sum.Z / sum.W);
     }
+
+    private static readonly Vector4 Half = new(0.5f);
+    private static readonly Vector4 Max = new(255f);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static byte ToByte(float v)
