@@ -99,8 +99,8 @@ public static class BattlePanels
         doubler.adScript = ads;
         video.OnClick.AddListener(doubler.WatchVideo);
 
-        var triple = Ui.Button(world, frame, "Triple", new Vector2(200f, 220f), new Vector2(360f, 140f), "x3   30", Ui.ButtonPurple, null, 46f);
-        Ui.Box(world, triple.Node, "Gem", new Vector2(70f, 0f), new Vector2(56f, 56f), SpriteNames.Gem, Rgba.White);
+        var triple = Ui.Button(world, frame, "Triple", new Vector2(200f, 220f), new Vector2(360f, 140f), "x3  30   ", Ui.ButtonPurple, null, 46f);
+        Ui.Box(world, triple.Node, "Gem", new Vector2(105f, 0f), new Vector2(56f, 56f), SpriteNames.Gem, Rgba.White);
         var tripler = triple.Node.AddComponent<ClaimTripleVictory>();
         tripler.exitShop = exit;
         tripler.rewardPanel = reward;
