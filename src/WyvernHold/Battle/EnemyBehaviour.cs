@@ -142,7 +142,7 @@ public sealed class EnemyBehaviour : Behaviour
         gm.enemiesKilled += 1;
         if (enemy.type != "Boss") return;
 
-        DailyQuestHooks.BossDefeated();
+        Quests.ManageQuestsStatic.manageQuests?.BossDefeated();
         if (fillProgressBar is not null) fillProgressBar.FillAmount = 0f;
         gm.okBoss = true;
         var wasFirst = gm.level == 1;

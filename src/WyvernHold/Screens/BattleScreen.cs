@@ -64,6 +64,7 @@ public sealed class BattleScreen : IScreenBuilder
         graphics.slots = layout.Board;
         gm.loadSlotsGraphics = graphics;
         gm.saveLoadUpgrades = controllerNode.AddComponent<SaveLoadUpgrades>();
+        controllerNode.AddComponent<Quests.ManageQuests>();
         yield return 0.7f;
 
         BuildTopBar(world, layout, gm);

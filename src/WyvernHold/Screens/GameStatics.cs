@@ -25,5 +25,6 @@ public static class GameStatics
         SoundManager.Instance = null;
         SoundList.Instance = null;
         Tutorial.Tutorial.Reset();
+        Quests.ManageQuestsStatic.manageQuests = null;
     }
 }
