@@ -17,7 +17,7 @@ public static class CommandLine
                              (default: $XDG_DATA_HOME/WyvernHold or ~/.local/share/WyvernHold)
           --headless         run without a window; needs --frames
           --frames N         run N frames (1/60 s each when headless), then quit the normal way
-          --screenshot FILE  open the window, draw 30 frames (or --frames N), write FILE (.png) and quit
+          --screenshot FILE  play into the first wave, draw, write FILE (.png) and quit
           --gallery FILE     write a sheet of all generated pictures to FILE (.png) and quit
           --dump-state       print the game state as JSON when the run ends
           --help             show this text
