@@ -132,6 +132,7 @@ internal static class ArtCatalogue
         list.Add(Single(SpriteKeys.Bar, 360, 60, 180f, c => UiPainter.Bar(c, 180f, 30f)));
         list.Add(Single(SpriteKeys.BarFill, 360, 60, 180f, c => UiPainter.BarFill(c, 180f, 30f)));
         list.Add(Single(SpriteKeys.Backdrop, 90, 160, 90f, UiPainter.Backdrop));
+        list.Add(Single(SpriteKeys.BossGloom, 90, 160, 90f, UiPainter.BossGloom));
         list.Add(Single(SpriteKeys.Notice, 400, 100, 200f, c => UiPainter.Notice(c, 200f, 50f)));
         list.Add(Single(SpriteKeys.White, 16, 16, 100f, UiPainter.White));
         list.Add(Single(SpriteKeys.DeathPuff, 112, 112, 100f, c => FxPainter.Puff(c, big: false)));

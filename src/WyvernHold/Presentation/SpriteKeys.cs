@@ -136,6 +136,9 @@ public static class SpriteKeys
     /// <summary>Dimmed backdrop behind a modal panel, 9 : 16, dark and see-through with a vignette; stretch over the screen.</summary>
     public const string Backdrop = "ui/backdrop";
 
+    /// <summary>The gloom of a boss fight, 9 : 16: a purple-dark vignette, light in the middle; stretch over the screen.</summary>
+    public const string BossGloom = "scene/boss-gloom";
+
     /// <summary>Speech-bubble plate for short notices, 4 : 1.</summary>
     public const string Notice = "ui/notice";
 

@@ -88,8 +88,8 @@ public sealed class BattleLayout
         BuildPortalAndEgg();
         BuildBoard();
 
-        BossDarkLayer = Create("BossDarkLayer", Scene, Vector3.Zero, new Vector2(ViewWidth, ViewHeight), null,
-            new Rgba(0.05f, 0f, 0.1f, 0f), sort: 40).GetComponent<Picture>()!;
+        BossDarkLayer = Create("BossDarkLayer", Scene, Vector3.Zero, new Vector2(ViewWidth, ViewHeight), SpriteNames.BossDark,
+            new Rgba(1f, 1f, 1f, 0f), sort: 40).GetComponent<Picture>()!;
         BossDarkLayer.Node.SetActive(false);
     }
 

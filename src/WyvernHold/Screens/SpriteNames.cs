@@ -32,7 +32,7 @@ public static class SpriteNames
     public const string Bullet = SpriteKeys.Bullet;
     public const string DeathPuff = SpriteKeys.DeathPuff;
     public const string BossPuff = SpriteKeys.BossPuff;
-    public const string BossDark = SpriteKeys.Backdrop;
+    public const string BossDark = SpriteKeys.BossGloom;
     public const string Heart = SpriteKeys.IconLife;
     public const string Banner = SpriteKeys.Header;
     public const string Notice = SpriteKeys.Notice;
@@ -45,7 +45,7 @@ public static class SpriteNames
     public const string PowerIcon = SpriteKeys.IconDoubleDamage;
 
     /// <summary>Sprites that are stretched to fill their rectangle (backgrounds, bars, panels, buttons) instead of keeping their shape.</summary>
-    public static bool Stretches(string? sprite) => sprite is Sky or Water or Meadow or Path or Bar or BarFill or Button or Backdrop
+    public static bool Stretches(string? sprite) => sprite is Sky or Water or BossDark or Meadow or Path or Bar or BarFill or Button or Backdrop
         or Panel or Ribbon or Notice or SpriteKeys.PanelWide or SpriteKeys.PanelSquare or SpriteKeys.Inset or SpriteKeys.White;
 
     private static readonly string[] Races = ["candy", "fire", "water", "nature", "music", "air", "magic", "crystal"];

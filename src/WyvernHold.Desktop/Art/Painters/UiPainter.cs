@@ -115,6 +115,13 @@ internal static class UiPainter
         c.Fill(new BoxShape(45f, 80f, 60f, 100f), new RadialPaint(45f, 72f, 95f, Colours.Hex(0x0B0A1E, 0f), Colours.Hex(0x0B0A1E, 0.05f), Colours.Hex(0x0B0A1E, 0.45f)));
     }
 
+    /// <summary>The boss fight's gloom, 90 × 160: a faint purple veil, dark toward the edges, so the battle stays readable.</summary>
+    public static void BossGloom(Surface c)
+    {
+        c.Fill(new BoxShape(45f, 80f, 60f, 100f), Colours.Hex(0x2A0838, 0.18f));
+        c.Fill(new BoxShape(45f, 80f, 60f, 100f), new RadialPaint(45f, 70f, 100f, Colours.Hex(0x1A0426, 0f), Colours.Hex(0x1A0426, 0.12f), Colours.Hex(0x12021C, 0.62f)));
+    }
+
     /// <summary>Notice plate, w × h: a soft white pill with a shadow.</summary>
     public static void Notice(Surface c, float w, float h)
     {
