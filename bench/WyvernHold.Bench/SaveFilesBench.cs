@@ -24,8 +24,11 @@ public static class SaveFilesBench
             for (var i = 0; i < 10; i++) SlotBoard.PlaceDragonInSlot(DragonSlotsRef.Slot(i)!, i * 7);
             for (var i = 0; i < 30; i++) prefs.SetInt("Key" + i, i);
 
+            var round = 0;
             void WriteAll()
             {
+                // A changed value each time, so the preferences are really written (an unchanged store is not).
+                prefs.SetInt("Round", ++round);
                 SaveLoadManager.SaveGameStats(gm);
                 SaveLoadManager.SaveOnSceneStats();
                 SaveLoadManager.SaveUpgradeStats(1, 2, 3);

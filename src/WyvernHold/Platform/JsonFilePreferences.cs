@@ -65,18 +65,20 @@ public sealed class JsonFilePreferences : MemoryPreferences
         ? float.Parse(e.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture)
         : e.GetSingle();
 
-    protected override void Persist()
+    protected override bool Persist()
     {
         try
         {
             _files.Write(_path, Serialize());
             _writeFailed = false;
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Report once per run of failures; the values stay in memory and the next save tries again.
             if (!_writeFailed) Log.Error($"The preferences could not be written to {_path}: {e.Message}");
             _writeFailed = true;
+            return false;
         }
     }
 
