@@ -50,7 +50,7 @@ public sealed class DragonBehaviour : Behaviour
         damage = shopItem.Attack;
         cost = shopItem.Cost;
         animator?.SetFloat(AttackSpeedId, 1f);
-        shopItem.AttackSpeed = 1f / (float)DragonsDataBase.dragonAS[shopItem.level - 1];
+        shopItem.AttackSpeed = DragonStats.AttackSpeedOfLevel(shopItem.level);
     }
 
     protected override void Start()

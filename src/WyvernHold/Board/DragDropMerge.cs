@@ -94,7 +94,7 @@ public sealed class DragDropMerge : Behaviour, IDragHandler, IEndDragHandler
             if (candidate == own.Node || !candidate.ActiveSelf) continue;
             var other = candidate.GetComponent<SlotBehaviour>();
             if (other is null || other.slot.index != own.slot.index) continue;
-            if (Distance(candidate.Position, _pointer) > MagnetDistance) continue;
+            if (DragonBehaviour.Distance(candidate.Position, _pointer) > MagnetDistance) continue;
             var centre = candidate.Position;
             Node.Position = new Vector3(centre.X - 0.5f, centre.Y, 0f);
             var resident = other.Dragon;
@@ -184,7 +184,7 @@ public sealed class DragDropMerge : Behaviour, IDragHandler, IEndDragHandler
             staticDragon = null;
         }
 
-        if (board.Length > DragonSlotsRef.SellSpotIndex && Distance(board[DragonSlotsRef.SellSpotIndex].Position, position) <= SellDistance)
+        if (board.Length > DragonSlotsRef.SellSpotIndex && DragonBehaviour.Distance(board[DragonSlotsRef.SellSpotIndex].Position, position) <= SellDistance)
         {
             Sell(gm, own);
             gm.GetNrOfFreeSlots();
@@ -195,7 +195,7 @@ public sealed class DragDropMerge : Behaviour, IDragHandler, IEndDragHandler
         {
             var candidate = board[i];
             var target = candidate.GetComponent<SlotBehaviour>();
-            if (target is null || candidate == own.Node || !candidate.ActiveSelf || Distance(candidate.Position, position) > TargetDistance)
+            if (target is null || candidate == own.Node || !candidate.ActiveSelf || DragonBehaviour.Distance(candidate.Position, position) > TargetDistance)
             {
                 Node.LocalPosition = Vector3.Zero;
                 continue;
@@ -229,8 +229,6 @@ public sealed class DragDropMerge : Behaviour, IDragHandler, IEndDragHandler
         initialPos = new Vector2(Node.Position.X, Node.Position.Y);
         gm.GetNrOfFreeSlots();
     }
-
-    private static float Distance(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
 
     private void RefreshRace(SlotBehaviour s)
     {

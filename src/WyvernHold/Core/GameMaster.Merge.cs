@@ -46,8 +46,8 @@ public sealed partial class GameMaster
         var c = d + 1;
         if (panel.dragonImage is not null) panel.dragonImage.Sprite = dragonsStats[d].DragonPng;
         if (panel.dragonName is not null) panel.dragonName.Text = DragonsDataBase.dragonName[d];
-        if (panel.power is not null) panel.power.Text = Format.FormatNumber(Math.Round(dragonsStats[d].Attack * 2, MidpointRounding.ToEven));
-        var r = c >= SecondIterationOfDragons ? c % 4 + 4 : c % 4;
+        if (panel.power is not null) panel.power.Text = Format.FormatNumber(DragonStats.ShownPower(dragonsStats[d].Attack));
+        var r = DragonLevels.Race(c);
         if (r < panel.levelHolder.Length)
         {
             panel.levelHolder[r].SetActive(true);
@@ -55,8 +55,8 @@ public sealed partial class GameMaster
             if (label is not null) label.Text = c.ToString(CultureInfo.InvariantCulture);
         }
         if (r < panel.dragonType.Length) panel.dragonType[r].SetActive(true);
-        var p = (c - 1) % 12 + 1;
-        if (panel.rarity is not null) panel.rarity.Text = p <= 4 ? "(Common)" : p <= 8 ? "(Rare)" : "(Legendary)";
+        var p = DragonLevels.BlockPosition(c);
+        if (panel.rarity is not null) panel.rarity.Text = DragonLevels.RarityText(c);
         var s = c >= SecondIterationOfDragons ? 48 : 0;
         for (var pair = 0; pair < panel.eggs.Count && pair < 4; pair++)
         {
@@ -84,8 +84,7 @@ public sealed partial class GameMaster
     {
         var panel = unlockDragonPanel;
         if (panel is null) return;
-        var c = lastDragonDiscovered + 1;
-        var r = c >= SecondIterationOfDragons ? c % 4 + 4 : c % 4;
+        var r = DragonLevels.Race(Math.Clamp(lastDragonDiscovered + 1, 1, MaxLevelDragons));
         if (r < panel.eggType.Length) panel.eggType[r].SetActive(true);
     }
 }

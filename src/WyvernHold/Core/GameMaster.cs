@@ -478,7 +478,7 @@ public sealed partial class GameMaster : Behaviour
         foreach (var node in _players)
         {
             var dragon = node.GetComponent<DragonBehaviour>();
-            if (dragon is not null) sum += Math.Round(dragon.damage * 2, MidpointRounding.ToEven);
+            if (dragon is not null) sum += DragonStats.ShownPower(dragon.damage);
         }
         if (totalPowerText is null || sum.Equals(_shownPower)) return;
         _shownPower = sum;
