@@ -2,7 +2,7 @@ using System.Numerics;
 using WyvernHold.Battle;
 using WyvernHold.Board;
 using WyvernHold.Core;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Scene;
 using WyvernHold.Screens;
 using WyvernHold.Simulation;
 

@@ -2,7 +2,8 @@ using System.Diagnostics;
 using WyvernHold.Board;
 using WyvernHold.Core;
 using WyvernHold.Persistence;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Storage;
 using WyvernHold.Screens;
 using WyvernHold.Simulation;
 

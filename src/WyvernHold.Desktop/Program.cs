@@ -1,5 +1,6 @@
 using WyvernHold.Desktop.Hosting;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Diagnostics;
+using WyvernHold.Platform.Scene;
 using WyvernHold.Presentation;
 using WyvernHold.Simulation;
 

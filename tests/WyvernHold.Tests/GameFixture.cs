@@ -1,7 +1,10 @@
 using Microsoft.Extensions.Time.Testing;
 using WyvernHold.Board;
 using WyvernHold.Core;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Storage;
+using WyvernHold.Platform.Timing;
+using WyvernHold.Platform.Widgets;
 using WyvernHold.Screens;
 using WyvernHold.Simulation;
 

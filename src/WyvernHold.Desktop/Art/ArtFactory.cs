@@ -3,7 +3,7 @@ using System.Diagnostics;
 using System.Runtime;
 using Raylib_cs;
 using WyvernHold.Desktop.Art.Raster;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Diagnostics;
 using WyvernHold.Presentation;
 
 namespace WyvernHold.Desktop.Art;

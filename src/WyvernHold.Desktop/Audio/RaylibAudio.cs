@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Audio;
+using WyvernHold.Platform.Diagnostics;
 
 namespace WyvernHold.Desktop.Audio;
 

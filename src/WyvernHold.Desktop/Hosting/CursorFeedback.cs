@@ -1,5 +1,7 @@
 using Raylib_cs;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Input;
+using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Widgets;
 
 namespace WyvernHold.Desktop.Hosting;
 

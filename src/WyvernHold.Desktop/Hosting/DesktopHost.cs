@@ -2,7 +2,7 @@ using Raylib_cs;
 using WyvernHold.Desktop.Art;
 using WyvernHold.Desktop.Audio;
 using WyvernHold.Desktop.Rendering;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Scene;
 using WyvernHold.Presentation;
 using WyvernHold.Simulation;
 

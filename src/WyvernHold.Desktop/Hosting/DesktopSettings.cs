@@ -1,5 +1,6 @@
 using System.Text.Json;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Diagnostics;
+using WyvernHold.Platform.Storage;
 
 namespace WyvernHold.Desktop.Hosting;
 

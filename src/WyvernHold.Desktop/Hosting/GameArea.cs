@@ -1,5 +1,5 @@
 using System.Numerics;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Widgets;
 
 namespace WyvernHold.Desktop.Hosting;
 

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Diagnostics;
 
 namespace WyvernHold.Desktop.Hosting;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Input;
+using WyvernHold.Platform.Scene;
 
 namespace WyvernHold.Desktop.Hosting;
 

@@ -3,7 +3,8 @@ using System.Runtime.CompilerServices;
 using Raylib_cs;
 using WyvernHold.Desktop.Art;
 using WyvernHold.Desktop.Hosting;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Widgets;
 
 namespace WyvernHold.Desktop.Rendering;
 

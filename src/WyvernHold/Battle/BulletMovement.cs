@@ -1,5 +1,5 @@
 using System.Numerics;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Scene;
 
 namespace WyvernHold.Battle;
 

@@ -1,5 +1,5 @@
 using WyvernHold.Core;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Widgets;
 
 namespace WyvernHold.Battle;
 

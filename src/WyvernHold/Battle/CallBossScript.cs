@@ -1,5 +1,6 @@
 using WyvernHold.Core;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Animation;
+using WyvernHold.Platform.Scene;
 
 namespace WyvernHold.Battle;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using WyvernHold.Board;
 using WyvernHold.Core;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Animation;
+using WyvernHold.Platform.Scene;
 
 namespace WyvernHold.Battle;
 

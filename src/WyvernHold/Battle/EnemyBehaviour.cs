@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using WyvernHold.Core;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Animation;
+using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Widgets;
 using WyvernHold.Presentation;
 
 namespace WyvernHold.Battle;

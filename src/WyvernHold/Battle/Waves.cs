@@ -1,6 +1,8 @@
 using System.Numerics;
 using WyvernHold.Core;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Timing;
+using WyvernHold.Platform.Widgets;
 
 namespace WyvernHold.Battle;
 

@@ -1,6 +1,8 @@
 using WyvernHold.Battle;
 using WyvernHold.Core;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Animation;
+using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Widgets;
 using WyvernHold.Presentation;
 
 namespace WyvernHold.Board;

@@ -1,6 +1,9 @@
 using System.Globalization;
 using WyvernHold.Core;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Storage;
+using WyvernHold.Platform.Timing;
+using WyvernHold.Platform.Widgets;
 using WyvernHold.Presentation;
 using WyvernHold.Services;
 

@@ -1,8 +1,11 @@
 using System.Globalization;
 using WyvernHold.Core;
-using WyvernHold.Platform;
-using WyvernHold.Presentation;
+using WyvernHold.Platform.Animation;
+using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Timing;
+using WyvernHold.Platform.Widgets;
 using WyvernHold.PowerUps;
+using WyvernHold.Presentation;
 
 namespace WyvernHold.Board;
 

@@ -1,6 +1,6 @@
 using WyvernHold.Battle;
 using WyvernHold.Core;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Scene;
 
 namespace WyvernHold.Board;
 

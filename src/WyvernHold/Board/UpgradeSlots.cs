@@ -1,5 +1,5 @@
 using WyvernHold.Core;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Scene;
 using WyvernHold.Presentation;
 
 namespace WyvernHold.Board;

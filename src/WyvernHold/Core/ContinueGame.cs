@@ -1,5 +1,6 @@
 using WyvernHold.Battle;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Animation;
+using WyvernHold.Platform.Scene;
 
 namespace WyvernHold.Core;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Widgets;
 
 namespace WyvernHold.Core;
 

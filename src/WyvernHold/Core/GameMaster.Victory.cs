@@ -1,6 +1,6 @@
 using System.Globalization;
 using WyvernHold.Battle;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Timing;
 using WyvernHold.Presentation;
 using WyvernHold.Services;
 

@@ -1,7 +1,10 @@
 using WyvernHold.Battle;
 using WyvernHold.Board;
 using WyvernHold.Persistence;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Animation;
+using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Timing;
+using WyvernHold.Platform.Widgets;
 using WyvernHold.PowerUps;
 using WyvernHold.Presentation;
 using WyvernHold.Services;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using WyvernHold.Battle;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Widgets;
 
 namespace WyvernHold.Core;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Widgets;
 
 namespace WyvernHold.Core;
 

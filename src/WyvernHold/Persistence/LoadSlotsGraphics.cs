@@ -1,5 +1,5 @@
 using WyvernHold.Board;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Scene;
 
 namespace WyvernHold.Persistence;
 

@@ -1,4 +1,7 @@
-using WyvernHold.Platform;
+using WyvernHold.Platform.Diagnostics;
+using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Timing;
+using WyvernHold.Platform.Widgets;
 
 namespace WyvernHold.Persistence;
 

@@ -1,6 +1,7 @@
 using WyvernHold.Board;
 using WyvernHold.Core;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Diagnostics;
+using WyvernHold.Platform.Storage;
 
 namespace WyvernHold.Persistence;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Animation;
+using WyvernHold.Platform.Scene;
 
 namespace WyvernHold.Presentation;
 

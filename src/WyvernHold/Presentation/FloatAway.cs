@@ -1,5 +1,6 @@
 using System.Numerics;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Widgets;
 
 namespace WyvernHold.Presentation;
 

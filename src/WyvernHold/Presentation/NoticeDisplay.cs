@@ -1,6 +1,8 @@
 using System.Numerics;
 using WyvernHold.Core;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Animation;
+using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Widgets;
 
 namespace WyvernHold.Presentation;
 

@@ -1,4 +1,6 @@
-using WyvernHold.Platform;
+using WyvernHold.Platform.Animation;
+using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Timing;
 
 namespace WyvernHold.Presentation;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Animation;
+using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Timing;
+using WyvernHold.Platform.Widgets;
 
 namespace WyvernHold.Presentation;
 

@@ -1,4 +1,5 @@
-using WyvernHold.Platform;
+using WyvernHold.Platform.Audio;
+using WyvernHold.Platform.Scene;
 
 namespace WyvernHold.Presentation;
 

@@ -1,5 +1,5 @@
 using WyvernHold.Persistence;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Scene;
 
 namespace WyvernHold.Quests;
 

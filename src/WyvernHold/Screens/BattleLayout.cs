@@ -1,5 +1,6 @@
 using System.Numerics;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Widgets;
 using WyvernHold.Presentation;
 
 namespace WyvernHold.Screens;
@@ -11,7 +12,7 @@ namespace WyvernHold.Screens;
 public sealed class BattleLayout
 {
     public const float ViewWidth = 10f;
-    public const float ViewHeight = ViewWidth * Platform.Canvas.ReferenceHeight / Platform.Canvas.ReferenceWidth;
+    public const float ViewHeight = ViewWidth * Platform.Widgets.Canvas.ReferenceHeight / Platform.Widgets.Canvas.ReferenceWidth;
 
     public required World World { get; init; }
     public required Node Root { get; init; }
@@ -171,7 +172,7 @@ public sealed class BattleLayout
     private void BuildCanvas()
     {
         Canvas = World.CreateNode("Canvas", Root);
-        Canvas.AddComponent<Platform.Canvas>();
+        Canvas.AddComponent<Platform.Widgets.Canvas>();
 
         // Two rows: the purse and the level above, the level's progress with the countdown and the total power below.
         var top = Create("TopBar", Canvas, new Vector3(540f, 100f, 0f), new Vector2(1080f, 200f), SpriteNames.Bar, GameColors.BarBackground);

@@ -2,7 +2,9 @@ using System.Numerics;
 using WyvernHold.Battle;
 using WyvernHold.Core;
 using WyvernHold.Persistence;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Animation;
+using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Widgets;
 using WyvernHold.Presentation;
 using WyvernHold.Services;
 

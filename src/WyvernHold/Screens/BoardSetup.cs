@@ -1,6 +1,7 @@
 using System.Numerics;
 using WyvernHold.Board;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Widgets;
 
 namespace WyvernHold.Screens;
 

@@ -2,7 +2,9 @@ using System.Numerics;
 using WyvernHold.Battle;
 using WyvernHold.Board;
 using WyvernHold.Core;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Animation;
+using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Widgets;
 using WyvernHold.Presentation;
 
 namespace WyvernHold.Screens;

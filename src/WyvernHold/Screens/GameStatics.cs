@@ -2,7 +2,7 @@ using WyvernHold.Battle;
 using WyvernHold.Board;
 using WyvernHold.Core;
 using WyvernHold.Persistence;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Scene;
 using WyvernHold.Presentation;
 
 namespace WyvernHold.Screens;

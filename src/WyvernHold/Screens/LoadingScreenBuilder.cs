@@ -1,6 +1,7 @@
 using System.Numerics;
 using WyvernHold.Persistence;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Widgets;
 using WyvernHold.Presentation;
 
 namespace WyvernHold.Screens;

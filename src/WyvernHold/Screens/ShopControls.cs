@@ -1,7 +1,9 @@
 using System.Numerics;
 using WyvernHold.Board;
 using WyvernHold.Core;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Animation;
+using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Widgets;
 using WyvernHold.PowerUps;
 using WyvernHold.Presentation;
 

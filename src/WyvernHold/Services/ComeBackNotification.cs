@@ -1,4 +1,4 @@
-using WyvernHold.Platform;
+using WyvernHold.Platform.Scene;
 
 namespace WyvernHold.Services;
 

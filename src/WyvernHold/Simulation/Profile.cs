@@ -1,4 +1,9 @@
-using WyvernHold.Platform;
+using WyvernHold.Platform.Audio;
+using WyvernHold.Platform.Diagnostics;
+using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Services;
+using WyvernHold.Platform.Storage;
+using WyvernHold.Platform.Timing;
 
 namespace WyvernHold.Simulation;
 

@@ -1,7 +1,7 @@
 using WyvernHold.Battle;
 using WyvernHold.Board;
 using WyvernHold.Core;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Scene;
 
 namespace WyvernHold.Simulation;
 

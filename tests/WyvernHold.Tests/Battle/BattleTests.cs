@@ -1,7 +1,8 @@
 using System.Numerics;
 using WyvernHold.Battle;
 using WyvernHold.Core;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Widgets;
 using WyvernHold.Screens;
 
 namespace WyvernHold.Tests.Battle;

@@ -1,6 +1,6 @@
 using WyvernHold.Board;
 using WyvernHold.Core;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Storage;
 
 namespace WyvernHold.Tests.Board;
 

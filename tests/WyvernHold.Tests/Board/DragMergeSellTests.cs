@@ -136,7 +136,7 @@ public sealed class DragMergeSellTests
         Assert.Equal([SpriteNames.Dragon(2), SpriteNames.Dragon(14), SpriteNames.Dragon(26), SpriteNames.Dragon(38)], panel.eggs.Select(e => e.Dragon.Sprite));
         Assert.Equal([false, false, true, true], panel.eggs.Select(e => e.Egg.Node.ActiveSelf));
         Assert.True(panel.levelHolder[2].ActiveSelf);
-        Assert.Equal("14", panel.levelHolder[2].GetComponentInChildren<WyvernHold.Platform.Label>()!.Text);
+        Assert.Equal("14", panel.levelHolder[2].GetComponentInChildren<WyvernHold.Platform.Widgets.Label>()!.Text);
         Assert.True(panel.dragonType[2].ActiveSelf);
         game.StepSeconds(1f);
         Assert.True(panel.eggs[3].Dragon.Node.ActiveSelf);

@@ -3,7 +3,8 @@ using Microsoft.Extensions.Time.Testing;
 using WyvernHold.Board;
 using WyvernHold.Core;
 using WyvernHold.Persistence;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Diagnostics;
+using WyvernHold.Platform.Storage;
 using WyvernHold.Screens;
 using WyvernHold.Simulation;
 

@@ -1,7 +1,9 @@
 using Microsoft.Extensions.Time.Testing;
 using WyvernHold.Core;
 using WyvernHold.Persistence;
-using WyvernHold.Platform;
+using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Storage;
+using WyvernHold.Platform.Widgets;
 using WyvernHold.Screens;
 using WyvernHold.Simulation;
 

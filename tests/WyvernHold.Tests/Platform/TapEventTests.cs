@@ -1,4 +1,5 @@
-using WyvernHold.Platform;
+using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Widgets;
 
 namespace WyvernHold.Tests.Platform;
 

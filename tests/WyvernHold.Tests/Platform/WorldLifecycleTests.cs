@@ -1,4 +1,6 @@
-using WyvernHold.Platform;
+using WyvernHold.Platform.Diagnostics;
+using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Storage;
 
 namespace WyvernHold.Tests.Platform;
 

@@ -1,4 +1,5 @@
-using WyvernHold.Platform;
+using WyvernHold.Platform.Diagnostics;
+using WyvernHold.Platform.Storage;
 using WyvernHold.Simulation;
 
 namespace WyvernHold.Tests.Simulation;

@@ -1,0 +1,63 @@
+using System.Numerics;
+using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Widgets;
+
+namespace WyvernHold.Platform.Animation;
+
+/// <summary>
+/// An animation of a node's scale or a picture's alpha toward a value over a duration.
+/// Built by <see cref="TweenRunner"/>; chain <see cref="OnComplete"/>, <see cref="SetLoops"/> and <see cref="SetRealtime"/>.
+/// </summary>
+public sealed class Tween
+{
+    internal Node? ScaleTarget;
+    internal IHasColor? ColorTarget;
+    internal Node? ColorOwner;
+    internal Vector3 FromScale, ToScale;
+    internal float FromAlpha, ToAlpha;
+    internal float Elapsed;
+    internal int LoopsLeft;
+    internal LoopMode Mode;
+    internal bool Realtime;
+    internal bool Forward = true;
+    internal bool Started;
+    private Action? _complete;
+
+    internal Tween(float duration) => Duration = Math.Max(0f, duration);
+
+    public float Duration { get; }
+
+    /// <summary>False once the tween has finished or was stopped.</summary>
+    public bool IsActive { get; internal set; } = true;
+
+    /// <summary>Called once when the tween reaches its end (never for a stopped or endless tween).</summary>
+    public Tween OnComplete(Action action)
+    {
+        _complete += action;
+        return this;
+    }
+
+    /// <summary>Runs <paramref name="loops"/> rounds in all (−1 for endless).</summary>
+    public Tween SetLoops(int loops, LoopMode mode = LoopMode.Restart)
+    {
+        LoopsLeft = loops < 0 ? -1 : Math.Max(0, loops - 1);
+        Mode = mode;
+        return this;
+    }
+
+    /// <summary>Runs on real time, so it goes on while the game is paused.</summary>
+    public Tween SetRealtime(bool realtime = true)
+    {
+        Realtime = realtime;
+        return this;
+    }
+
+    /// <summary>Stops where it is; the completion is not called.</summary>
+    public void Stop() => IsActive = false;
+
+    internal void Complete()
+    {
+        IsActive = false;
+        _complete?.Invoke();
+    }
+}

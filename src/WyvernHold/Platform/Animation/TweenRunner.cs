@@ -1,0 +1,109 @@
+using System.Numerics;
+using WyvernHold.Platform.Diagnostics;
+using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Widgets;
+
+namespace WyvernHold.Platform.Animation;
+
+/// <summary>Creates and advances tweens, once per frame after the timed sequences.</summary>
+public sealed class TweenRunner
+{
+    private readonly World _world;
+    private readonly List<Tween> _tweens = new();
+    private readonly List<Animator> _animators = new();
+    private static readonly Predicate<Tween> IsFinished = t => !t.IsActive;
+
+    internal TweenRunner(World world) => _world = world;
+
+    public int ActiveCount => _tweens.Count;
+
+    /// <summary>Scales the node from its current scale to <paramref name="to"/>.</summary>
+    public Tween Scale(Node node, Vector3 to, float duration)
+    {
+        var t = new Tween(duration) { ScaleTarget = node, FromScale = node.LocalScale, ToScale = to };
+        _tweens.Add(t);
+        return t;
+    }
+
+    public Tween Scale(Node node, float to, float duration) => Scale(node, new Vector3(to, to, to), duration);
+
+    /// <summary>Fades the colour's alpha from its current value to <paramref name="to"/>.</summary>
+    public Tween Alpha(IHasColor target, float to, float duration)
+    {
+        var t = new Tween(duration)
+        {
+            ColorTarget = target,
+            ColorOwner = (target as Behaviour)?.NodeOrNull,
+            FromAlpha = target.Color.A,
+            ToAlpha = to,
+        };
+        _tweens.Add(t);
+        return t;
+    }
+
+    /// <summary>Stops every tween of the node (scale and the alpha of its pictures and labels).</summary>
+    public void StopAll(Node node)
+    {
+        foreach (var t in _tweens)
+            if (t.ScaleTarget == node || t.ColorOwner == node) t.IsActive = false;
+    }
+
+    internal void Register(Animator animator) => _animators.Add(animator);
+
+    internal void Unregister(Animator animator) => _animators.Remove(animator);
+
+    internal void Step()
+    {
+        var count = _tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var t = _tweens[i];
+            if (!t.IsActive) continue;
+            var owner = t.ScaleTarget ?? t.ColorOwner;
+            if (owner is { IsDestroyed: true })
+            {
+                t.IsActive = false;
+                continue;
+            }
+            if (!t.Started)
+            {
+                t.Started = true;
+                if (t.ScaleTarget is not null) t.FromScale = t.ScaleTarget.LocalScale;
+                if (t.ColorTarget is not null) t.FromAlpha = t.ColorTarget.Color.A;
+            }
+            var dt = t.Realtime ? _world.Time.UnscaledDeltaTime : _world.Time.DeltaTime;
+            t.Elapsed += dt;
+            var done = t.Duration <= 0f || t.Elapsed >= t.Duration;
+            var progress = done ? 1f : t.Elapsed / t.Duration;
+            Apply(t, t.Forward ? progress : 1f - progress);
+            if (!done) continue;
+            if (t.LoopsLeft != 0)
+            {
+                if (t.LoopsLeft > 0) t.LoopsLeft--;
+                t.Elapsed = t.Duration > 0f ? t.Elapsed - t.Duration : 0f;
+                if (t.Mode == LoopMode.Yoyo) t.Forward = !t.Forward;
+                continue;
+            }
+            try
+            {
+                t.Complete();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"A tween completion failed: {e}");
+            }
+        }
+        _tweens.RemoveAll(IsFinished);
+
+        var animators = _animators.Count;
+        for (var i = 0; i < animators; i++) _animators[i].Tick();
+    }
+
+    private static void Apply(Tween t, float progress)
+    {
+        // Ease in and out so motion starts and stops softly.
+        var eased = progress * progress * (3f - 2f * progress);
+        if (t.ScaleTarget is not null) t.ScaleTarget.LocalScale = Vector3.Lerp(t.FromScale, t.ToScale, eased);
+        if (t.ColorTarget is not null) t.ColorTarget.Color = t.ColorTarget.Color.WithAlpha(t.FromAlpha + (t.ToAlpha - t.FromAlpha) * eased);
+    }
+}

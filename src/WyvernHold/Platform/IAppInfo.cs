@@ -1,8 +1,0 @@
-namespace WyvernHold.Platform;
-
-/// <summary>The application's identifier and version text.</summary>
-public interface IAppInfo
-{
-    string Identifier { get; }
-    string Version { get; }
-}

@@ -1,7 +1,0 @@
-namespace WyvernHold.Platform;
-
-/// <summary>A component that hears when the pointer is moved while pressed, after the drag threshold.</summary>
-public interface IDragHandler
-{
-    void OnDrag(PointerEvent e);
-}

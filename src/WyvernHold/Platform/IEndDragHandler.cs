@@ -1,7 +1,0 @@
-namespace WyvernHold.Platform;
-
-/// <summary>A component that hears when the pointer is released at the end of a drag.</summary>
-public interface IEndDragHandler
-{
-    void OnEndDrag(PointerEvent e);
-}

@@ -1,7 +1,0 @@
-namespace WyvernHold.Platform;
-
-/// <summary>Where log lines go.</summary>
-public interface ILogSink
-{
-    void Write(bool isError, string message);
-}

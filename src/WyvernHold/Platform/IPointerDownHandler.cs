@@ -1,7 +1,0 @@
-namespace WyvernHold.Platform;
-
-/// <summary>A component that hears when the pointer is pressed on this node.</summary>
-public interface IPointerDownHandler
-{
-    void OnPointerDown(PointerEvent e);
-}

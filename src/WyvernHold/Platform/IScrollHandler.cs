@@ -1,7 +1,0 @@
-namespace WyvernHold.Platform;
-
-/// <summary>A component that hears when the pointer is wheel turned over this node.</summary>
-public interface IScrollHandler
-{
-    void OnScroll(PointerEvent e);
-}

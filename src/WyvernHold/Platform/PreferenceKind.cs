@@ -1,9 +1,0 @@
-namespace WyvernHold.Platform;
-
-/// <summary>The type of a stored preference.</summary>
-public enum PreferenceKind
-{
-    Int,
-    Float,
-    Text,
-}

@@ -1,0 +1,19 @@
+namespace WyvernHold.Platform.Scene;
+
+/// <summary>What the game asks of the program around it: frame rate, quitting.</summary>
+public sealed class ApplicationControl
+{
+    /// <summary>Frames per second the host aims for; set by the game at start-up.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>Set when the game asked to end; the host then runs the quit path and stops.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Set while the quit handlers run and afterwards.</summary>
+    public bool IsQuitting { get; internal set; }
+
+    public bool IsFocused { get; internal set; } = true;
+    public bool IsPaused { get; internal set; }
+
+    public void Quit() => QuitRequested = true;
+}

@@ -1,0 +1,8 @@
+namespace WyvernHold.Platform.Scene;
+
+/// <summary>The size of the game area in pixels.</summary>
+public sealed class ScreenInfo
+{
+    public int Width { get; set; } = 1080;
+    public int Height { get; set; } = 1920;
+}

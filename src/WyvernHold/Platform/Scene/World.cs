@@ -1,0 +1,344 @@
+using System.Numerics;
+using WyvernHold.Platform.Animation;
+using WyvernHold.Platform.Audio;
+using WyvernHold.Platform.Diagnostics;
+using WyvernHold.Platform.Input;
+using WyvernHold.Platform.Services;
+using WyvernHold.Platform.Storage;
+using WyvernHold.Platform.Timing;
+
+namespace WyvernHold.Platform.Scene;
+
+/// <summary>
+/// The running game: the node tree, its components and clocks. One frame (<see cref="Step"/>) is:
+/// service callbacks → input → first frames and updates of every component (creation order) →
+/// timed sequences → timed calls → tweens and animators → removals of destroyed nodes.
+/// The host draws after the step.
+/// </summary>
+public sealed class World
+{
+    private readonly List<Node> _roots = new();
+    private readonly List<Behaviour> _behaviours = new();
+    private readonly List<Node> _pendingDestroy = new();
+    private readonly List<(Node Node, double Due)> _delayedDestroy = new();
+    private readonly List<Node> _scratch = new();
+    private long _nextCreationIndex;
+    private bool _anyDestroyed;
+    private readonly List<Behaviour> _pendingStart = new();
+    private static readonly Predicate<Behaviour> IsDestroyedMatch = b => b.IsDestroyed;
+    private static readonly Predicate<Behaviour> IsStartedOrDestroyed = b => b.Started || b.IsDestroyed;
+
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        Preferences = options.Preferences;
+        Data = options.Data;
+        Clock = options.Clock;
+        Random = options.Random;
+        Services = options.Services;
+        Screen = new ScreenInfo { Width = options.ScreenWidth, Height = options.ScreenHeight };
+        Camera = new Camera(Screen);
+        Audio = new AudioSystem(options.Audio);
+        Input = new InputSystem(this);
+        Tags = new TagIndex();
+        Sequences = new SequenceRunner(this);
+        Invocations = new InvocationRunner(this);
+        Tweens = new TweenRunner(this);
+        Screens = new ScreenManager(this);
+        Pool = new NodePool(this);
+    }
+
+    public GameTime Time { get; } = new();
+    public ScreenInfo Screen { get; }
+    public Camera Camera { get; }
+    public InputSystem Input { get; }
+    public AudioSystem Audio { get; }
+    public IPreferences Preferences { get; }
+    public IDataDirectory? Data { get; }
+    public TimeProvider Clock { get; }
+    public IRandom Random { get; }
+    public GameServices Services { get; }
+    public ServiceQueue ServiceQueue { get; } = new();
+    public ApplicationControl Application { get; } = new();
+    public TweenRunner Tweens { get; }
+    public ScreenManager Screens { get; }
+    public NodePool Pool { get; }
+
+    internal TagIndex Tags { get; }
+    internal SequenceRunner Sequences { get; }
+    internal InvocationRunner Invocations { get; }
+    internal List<Node> RootList => _roots;
+
+    /// <summary>Top-level nodes in creation order.</summary>
+    public IReadOnlyList<Node> Roots => _roots;
+
+    /// <summary>Components in creation order (destroyed ones leave at the end of the frame).</summary>
+    public IReadOnlyList<Behaviour> Behaviours => _behaviours;
+
+    /// <summary>Raised when the application is quitting, after the components' quit handlers.</summary>
+    public event Action? Quitting;
+
+    internal int RootIndexOf(Node node) => _roots.IndexOf(node);
+
+    internal bool IsRootActive(Node node) => true;
+
+    /// <summary>Creates a shown node, at the top level or as the last child of <paramref name="parent"/>.</summary>
+    public Node CreateNode(string name, Node? parent = null)
+    {
+        var node = new Node(this, name);
+        node.AttachInitial(parent);
+        node.RefreshHierarchy(parent?.ActiveInHierarchy ?? true);
+        return node;
+    }
+
+    /// <summary>Builds a fresh copy of a template under <paramref name="parent"/>; its components wake once it is complete.</summary>
+    public Node Instantiate(NodeTemplate template, Node? parent = null) => Instantiate(template, parent, null);
+
+    public Node Instantiate(NodeTemplate template, Node? parent, Vector3? worldPosition)
+    {
+        var node = new Node(this, template.Name);
+        node.SetActive(false);
+        node.AttachInitial(parent);
+        template.Build(node);
+        if (worldPosition is { } p) node.Position = p;
+        node.SetActive(true);
+        return node;
+    }
+
+    internal void RegisterBehaviour(Behaviour behaviour)
+    {
+        behaviour.CreationIndex = _nextCreationIndex++;
+        _behaviours.Add(behaviour);
+        _pendingStart.Add(behaviour);
+    }
+
+    /// <summary>Finds a shown node by name anywhere in the tree, depth first in root order.</summary>
+    public Node? Find(string name)
+    {
+        foreach (var root in _roots)
+        {
+            var found = FindShown(root, name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private static Node? FindShown(Node node, string name)
+    {
+        if (!node.ActiveInHierarchy || node.IsDestroyed) return null;
+        if (node.Name == name) return node;
+        foreach (var child in node.Children)
+        {
+            var found = FindShown(child, name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>The first shown node with the tag, or null.</summary>
+    public Node? FindWithTag(string tag) => Tags.First(tag);
+
+    /// <summary>Adds every shown node with the tag to <paramref name="results"/>.</summary>
+    public void FindAllWithTag(string tag, List<Node> results) => Tags.All(tag, results);
+
+    /// <summary>The first shown component of the type anywhere, in creation order.</summary>
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var b in _behaviours)
+            if (b is T t && b.IsActiveAndEnabled) return t;
+        return null;
+    }
+
+    /// <summary>Removes the node and everything below it at the end of the current frame.</summary>
+    public void Destroy(Node? node)
+    {
+        if (node is null || node.IsDestroyed || node.IsDestroyPending) return;
+        node.IsDestroyPending = true;
+        _pendingDestroy.Add(node);
+    }
+
+    /// <summary>Removes the node after <paramref name="delay"/> seconds of game time.</summary>
+    public void Destroy(Node? node, float delay)
+    {
+        if (node is null || node.IsDestroyed) return;
+        if (delay <= 0f) Destroy(node);
+        else _delayedDestroy.Add((node, Time.Time + delay));
+    }
+
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds.</summary>
+    public void Step(float deltaSeconds)
+    {
+        Time.Advance(deltaSeconds);
+        ServiceQueue.RunPending();
+        Input.ProcessQueued();
+
+        RunStarts();
+        RunUpdates();
+
+        Sequences.Step();
+        Invocations.Step();
+        Tweens.Step();
+        Input.EndFrame();
+        FlushDestroyed();
+    }
+
+    // First frames: components that have not started yet, in creation order. Components created by a
+    // Start run in the same pass; hidden ones wait in the list until they are shown.
+    private void RunStarts()
+    {
+        if (_pendingStart.Count == 0) return;
+        for (var i = 0; i < _pendingStart.Count; i++)
+        {
+            var b = _pendingStart[i];
+            if (b.Started || !b.IsActiveAndEnabled) continue;
+            b.Started = true;
+            Guard(b, static x => x.RunStart());
+        }
+        _pendingStart.RemoveAll(IsStartedOrDestroyed);
+    }
+
+    // Updates in creation order; components created during updates start next frame.
+    // One try block for the loop keeps the common path cheap; a failure resumes after the failed component.
+    private void RunUpdates()
+    {
+        var count = _behaviours.Count;
+        var i = 0;
+        while (i < count)
+        {
+            try
+            {
+                for (; i < count; i++)
+                {
+                    var b = _behaviours[i];
+                    if (b.Started && b.EnableCalled && !b.IsDestroyed) b.RunUpdate();
+                }
+            }
+            catch (Exception e)
+            {
+                var b = _behaviours[i];
+                Log.Error($"{b.GetType().Name} on '{b.NodeOrNull?.Name}' failed: {e}");
+                i++;
+            }
+        }
+    }
+
+    private static void Guard(Behaviour b, Action<Behaviour> call)
+    {
+        try
+        {
+            call(b);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{b.GetType().Name} on '{b.NodeOrNull?.Name}' failed: {e}");
+        }
+    }
+
+    private void FlushDestroyed()
+    {
+        if (_delayedDestroy.Count > 0)
+        {
+            for (var i = _delayedDestroy.Count - 1; i >= 0; i--)
+            {
+                if (_delayedDestroy[i].Due > Time.Time + 1e-9) continue;
+                Destroy(_delayedDestroy[i].Node);
+                _delayedDestroy.RemoveAt(i);
+            }
+        }
+        // Destroy handlers may destroy more nodes; those go in the same pass.
+        for (var i = 0; i < _pendingDestroy.Count; i++)
+        {
+            var node = _pendingDestroy[i];
+            if (node.IsDestroyed) continue;
+            node.SetActive(false);
+            DestroyTree(node);
+            node.DetachFromParent();
+            _anyDestroyed = true;
+        }
+        _pendingDestroy.Clear();
+        if (_anyDestroyed)
+        {
+            _behaviours.RemoveAll(IsDestroyedMatch);
+            _anyDestroyed = false;
+        }
+    }
+
+    private void DestroyTree(Node node)
+    {
+        for (var i = 0; i < node.ChildCount; i++) DestroyTree(node.GetChild(i));
+        foreach (var c in node.Components)
+        {
+            if (c.IsDestroyed) continue;
+            if (c.Awoken) Guard(c, static x => x.RunDestroy());
+            c.IsDestroyed = true;
+            Sequences.StopAll(c);
+            Invocations.CancelAll(c);
+        }
+        Tags.Remove(node);
+        node.IsDestroyed = true;
+    }
+
+    /// <summary>Runs the quit path: every shown component's quit handler, then the quitting listeners, then a flush of the preferences.</summary>
+    public void SendQuit()
+    {
+        if (Application.IsQuitting) return;
+        Application.IsQuitting = true;
+        ForEachActive(static b => b.RunQuit());
+        try
+        {
+            Quitting?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"A quit handler failed: {e}");
+        }
+        try
+        {
+            Preferences.Save();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The preferences could not be written: {e.Message}");
+        }
+    }
+
+    /// <summary>The application went to the background (true) or came back (false).</summary>
+    public void SendPause(bool paused)
+    {
+        if (Application.IsPaused == paused) return;
+        Application.IsPaused = paused;
+        ForEachActive(b => b.RunPause(paused));
+    }
+
+    /// <summary>The window gained (true) or lost (false) the focus.</summary>
+    public void SendFocus(bool focused)
+    {
+        if (Application.IsFocused == focused) return;
+        Application.IsFocused = focused;
+        ForEachActive(b => b.RunFocus(focused));
+    }
+
+    private void ForEachActive(Action<Behaviour> call)
+    {
+        var count = _behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (b.IsActiveAndEnabled) Guard(b, call);
+        }
+    }
+
+    /// <summary>Collects every node in tree order (roots first), shown or not.</summary>
+    public void CollectAll(List<Node> results)
+    {
+        foreach (var root in _roots) Collect(root, results);
+    }
+
+    private static void Collect(Node node, List<Node> results)
+    {
+        results.Add(node);
+        foreach (var child in node.Children) Collect(child, results);
+    }
+
+    internal List<Node> Scratch => _scratch;
+}

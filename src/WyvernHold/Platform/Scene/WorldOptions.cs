@@ -1,0 +1,20 @@
+using WyvernHold.Platform.Audio;
+using WyvernHold.Platform.Services;
+using WyvernHold.Platform.Storage;
+using WyvernHold.Platform.Timing;
+namespace WyvernHold.Platform.Scene;
+
+/// <summary>What a world is built with: storage, clocks, chance, sound and the outside services.</summary>
+public sealed class WorldOptions
+{
+    public IPreferences Preferences { get; init; } = new MemoryPreferences();
+    public IDataDirectory? Data { get; init; }
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+    public IRandom Random { get; init; } = new SeededRandom(1);
+    public IAudioBackend Audio { get; init; } = new SilentAudio();
+    public GameServices Services { get; init; } = new GameServices();
+
+    /// <summary>Size of the game area in pixels; the host updates it as the window changes.</summary>
+    public int ScreenWidth { get; init; } = 1080;
+    public int ScreenHeight { get; init; } = 1920;
+}

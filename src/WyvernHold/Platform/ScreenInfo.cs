@@ -1,8 +1,0 @@
-namespace WyvernHold.Platform;
-
-/// <summary>The size of the game area in pixels.</summary>
-public sealed class ScreenInfo
-{
-    public int Width { get; set; } = 1080;
-    public int Height { get; set; } = 1920;
-}

@@ -1,0 +1,8 @@
+namespace WyvernHold.Platform.Services;
+
+/// <summary>The application's identifier and version text.</summary>
+public interface IAppInfo
+{
+    string Identifier { get; }
+    string Version { get; }
+}

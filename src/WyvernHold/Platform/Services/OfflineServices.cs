@@ -1,0 +1,50 @@
+using WyvernHold.Platform.Diagnostics;
+namespace WyvernHold.Platform.Services;
+
+/// <summary>
+/// Stand-ins for the outside services where none is present: no videos load, no consent is needed,
+/// analytics is absent, notifications and links are recorded in the log, the feed is unreachable.
+/// </summary>
+public sealed class OfflineServices : IRewardedAdService, IConsentService, IAnalyticsService, INotificationScheduler, ILinkOpener, IFeedClient, IAppInfo
+{
+    private readonly List<(string Title, string Text, TimeSpan Delay)> _scheduled = new();
+
+    public IReadOnlyList<(string Title, string Text, TimeSpan Delay)> Scheduled => _scheduled;
+    public List<string> OpenedLinks { get; } = new();
+
+    public void Initialize(Action onInitialized) => onInitialized();
+
+    public void LoadRewardedAd(string adUnitId, Action<IRewardedAd?, string?> onLoaded) => onLoaded(null, "no video service on this machine");
+
+    public void RequestInfoUpdate(bool underAgeOfConsent, Action<string?> onDone) => onDone(null);
+
+    public void LoadAndShowFormIfRequired(Action<string?> onDismissed) => onDismissed(null);
+
+    public bool CanRequestAds => true;
+
+    public void CheckDependencies(Action<bool> onChecked) => onChecked(false);
+
+    public void CancelAll() => _scheduled.Clear();
+
+    public void Schedule(string title, string text, TimeSpan delay)
+    {
+        _scheduled.Add((title, text, delay));
+        Log.Line($"Notification in {delay.TotalSeconds:0} s: {title}: {text}");
+    }
+
+    public bool Open(string address)
+    {
+        if (!LinkRules.IsWebAddress(address)) return false;
+        OpenedLinks.Add(address);
+        Log.Line($"Link: {address}");
+        return true;
+    }
+
+    public void FetchText(string address, Action<string?, string?> onDone) => onDone(null, "offline");
+
+    public void FetchBytes(string address, Action<byte[]?, string?> onDone) => onDone(null, "offline");
+
+    public string Identifier => "games.wyvernhold";
+
+    public string Version => "0.1.0";
+}

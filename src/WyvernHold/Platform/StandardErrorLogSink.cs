@@ -1,8 +1,0 @@
-namespace WyvernHold.Platform;
-
-/// <summary>Writes log lines to standard error.</summary>
-public sealed class StandardErrorLogSink : ILogSink
-{
-    public void Write(bool isError, string message) =>
-        Console.Error.WriteLine(isError ? "error: " + message : message);
-}

@@ -1,0 +1,112 @@
+using System.Globalization;
+using System.Text.Json;
+using WyvernHold.Platform.Diagnostics;
+
+namespace WyvernHold.Platform.Storage;
+
+/// <summary>
+/// The preference store kept as one JSON file, written atomically on <see cref="IPreferences.Save"/>.
+/// A file that cannot be read is renamed aside (never deleted) and the store starts empty.
+/// </summary>
+public sealed class JsonFilePreferences : MemoryPreferences
+{
+    public const string FileName = "preferences.json";
+
+    private readonly string _path;
+    private readonly AtomicFile _files;
+    private bool _writeFailed;
+
+    public JsonFilePreferences(string path, TimeProvider clock, AtomicFile? files = null)
+    {
+        _path = path;
+        _files = files ?? AtomicFile.Default;
+        Load(clock);
+    }
+
+    public string Path => _path;
+
+    /// <summary>The path the unreadable file was renamed to, when that happened at start.</summary>
+    public string? SetAsidePath { get; private set; }
+
+    private void Load(TimeProvider clock)
+    {
+        if (!File.Exists(_path)) return;
+        try
+        {
+            var bytes = File.ReadAllBytes(_path);
+            Parse(bytes);
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            Entries.Clear();
+            SetAsidePath = SetAside.Rename(_path, clock);
+            WasSetAside = true;
+            Log.Error($"The preferences in {_path} could not be read ({e.Message}); kept as {SetAsidePath ?? "it was"} and starting from defaults.");
+        }
+    }
+
+    private void Parse(byte[] bytes)
+    {
+        using var doc = JsonDocument.Parse(bytes);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("entries", out var entries) || entries.ValueKind != JsonValueKind.Object)
+            throw new FormatException("no preference entries");
+        foreach (var entry in entries.EnumerateObject())
+        {
+            var value = entry.Value;
+            if (value.ValueKind != JsonValueKind.Object) throw new FormatException($"bad entry {entry.Name}");
+            if (value.TryGetProperty("int", out var i)) Entries[entry.Name] = PreferenceValue.Of(i.GetInt32());
+            else if (value.TryGetProperty("float", out var f)) Entries[entry.Name] = PreferenceValue.Of(ReadFloat(f));
+            else if (value.TryGetProperty("text", out var t)) Entries[entry.Name] = PreferenceValue.Of(t.GetString() ?? string.Empty);
+            else throw new FormatException($"bad entry {entry.Name}");
+        }
+    }
+
+    private static float ReadFloat(JsonElement e) => e.ValueKind == JsonValueKind.String
+        ? float.Parse(e.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture)
+        : e.GetSingle();
+
+    protected override bool Persist()
+    {
+        try
+        {
+            _files.Write(_path, Serialize());
+            _writeFailed = false;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Report once per run of failures; the values stay in memory and the next save tries again.
+            if (!_writeFailed) Log.Error($"The preferences could not be written to {_path}: {e.Message}");
+            _writeFailed = true;
+            return false;
+        }
+    }
+
+    private byte[] Serialize()
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("format", 1);
+            w.WriteStartObject("entries");
+            foreach (var key in Entries.Keys.Order(StringComparer.Ordinal))
+            {
+                var v = Entries[key];
+                w.WriteStartObject(key);
+                switch (v.Kind)
+                {
+                    case PreferenceKind.Int: w.WriteNumber("int", v.Int); break;
+                    case PreferenceKind.Float when float.IsFinite(v.Float): w.WriteNumber("float", v.Float); break;
+                    case PreferenceKind.Float: w.WriteString("float", v.Float.ToString(CultureInfo.InvariantCulture)); break;
+                    default: w.WriteString("text", v.Text); break;
+                }
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+}

@@ -1,9 +1,0 @@
-namespace WyvernHold.Platform;
-
-/// <summary>Horizontal placement of a label's text in its rectangle.</summary>
-public enum TextAlign
-{
-    Center,
-    Left,
-    Right,
-}

@@ -1,0 +1,84 @@
+using WyvernHold.Platform.Diagnostics;
+using WyvernHold.Platform.Scene;
+namespace WyvernHold.Platform.Timing;
+
+/// <summary>Advances the timed sequences of all components once per frame, in the order they were started.</summary>
+internal sealed class SequenceRunner
+{
+    private readonly World _world;
+    private readonly List<SequenceHandle> _running = new();
+    private static readonly Predicate<SequenceHandle> IsDoneMatch = h => h.IsDone;
+
+    public SequenceRunner(World world) => _world = world;
+
+    public int Count => _running.Count;
+
+    public SequenceHandle Start(Behaviour owner, IEnumerator<Wait> steps)
+    {
+        var handle = new SequenceHandle(owner, steps) { StartFrame = _world.Time.FrameCount };
+        if (owner.NodeOrNull is not { ActiveInHierarchy: true } || owner.IsDestroyed)
+        {
+            Log.Error($"A sequence of {owner.GetType().Name} on hidden '{owner.Node.Name}' was not started.");
+            handle.IsDone = true;
+            return handle;
+        }
+        _running.Add(handle);
+        MoveNext(handle);
+        return handle;
+    }
+
+    public void StopAll(Behaviour owner)
+    {
+        for (var i = 0; i < _running.Count; i++)
+            if (_running[i].Owner == owner) _running[i].IsDone = true;
+    }
+
+    public void Step()
+    {
+        var time = _world.Time;
+        var frame = time.FrameCount;
+        // Sequences started during this pass have already run to their first wait.
+        var count = _running.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var h = _running[i];
+            if (h.IsDone || h.StartFrame >= frame) continue;
+            if (h.Owner.IsDestroyed) { h.IsDone = true; continue; }
+            var w = h.Current;
+            var ready = w.Kind switch
+            {
+                WaitKind.NextFrame => true,
+                WaitKind.GameSeconds => time.Time - h.WaitStart >= w.Duration - 1e-6,
+                WaitKind.RealSeconds => time.UnscaledTime - h.WaitStart >= w.Duration - 1e-6,
+                WaitKind.Until => w.Condition!(),
+                _ => true,
+            };
+            if (ready) MoveNext(h);
+        }
+        _running.RemoveAll(IsDoneMatch);
+    }
+
+    private void MoveNext(SequenceHandle h)
+    {
+        bool more;
+        try
+        {
+            more = h.Steps.MoveNext();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"A sequence of {h.Owner.GetType().Name} failed: {e}");
+            h.IsDone = true;
+            return;
+        }
+        if (h.IsDone) return;
+        if (!more)
+        {
+            h.IsDone = true;
+            return;
+        }
+        h.Current = h.Steps.Current;
+        h.StartFrame = _world.Time.FrameCount;
+        h.WaitStart = h.Current.Kind == WaitKind.RealSeconds ? _world.Time.UnscaledTime : _world.Time.Time;
+    }
+}

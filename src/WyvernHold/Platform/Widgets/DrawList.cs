@@ -1,0 +1,66 @@
+using WyvernHold.Platform.Scene;
+namespace WyvernHold.Platform.Widgets;
+
+/// <summary>
+/// The shown nodes in the order they are drawn: scene objects by <see cref="Node.SortOrder"/>
+/// (tree order among equals), then each canvas (by its sort order) in tree order.
+/// Rebuilt by <see cref="Build"/> into reused lists, so drawing a frame allocates nothing.
+/// </summary>
+public sealed class DrawList
+{
+    private readonly List<(Node Node, int Sequence)> _sceneWork = new();
+    private readonly List<(Canvas Canvas, int Sequence)> _canvases = new();
+    private int _sequence;
+
+    private static readonly Comparison<(Node Node, int Sequence)> BySortOrder = (a, b) =>
+    {
+        var c = a.Node.SortOrder.CompareTo(b.Node.SortOrder);
+        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+    };
+
+    private static readonly Comparison<(Canvas Canvas, int Sequence)> ByCanvasOrder = (a, b) =>
+    {
+        var c = a.Canvas.SortOrder.CompareTo(b.Canvas.SortOrder);
+        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+    };
+
+    public List<Node> Scene { get; } = new();
+    public List<Node> Ui { get; } = new();
+
+    public void Build(World world)
+    {
+        _sceneWork.Clear();
+        _canvases.Clear();
+        Scene.Clear();
+        Ui.Clear();
+        _sequence = 0;
+        var roots = world.Roots;
+        for (var i = 0; i < roots.Count; i++) Walk(roots[i]);
+        _sceneWork.Sort(BySortOrder);
+        foreach (var item in _sceneWork) Scene.Add(item.Node);
+        _canvases.Sort(ByCanvasOrder);
+        foreach (var item in _canvases) AddUi(item.Canvas.Node);
+    }
+
+    private void Walk(Node node)
+    {
+        if (!node.ActiveInHierarchy || node.IsDestroyed) return;
+        var canvas = node.GetComponent<Canvas>();
+        if (canvas is not null)
+        {
+            _canvases.Add((canvas, _sequence++));
+            return;
+        }
+        _sceneWork.Add((node, _sequence++));
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++) Walk(children[i]);
+    }
+
+    private void AddUi(Node node)
+    {
+        if (!node.ActiveInHierarchy || node.IsDestroyed) return;
+        Ui.Add(node);
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++) AddUi(children[i]);
+    }
+}
