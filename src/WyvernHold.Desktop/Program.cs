@@ -56,10 +56,13 @@ public static partial class Program
         }
         catch (Exception e)
         {
-            Log.Error($"Wyvern Hold stopped: {e}");
+            profile.Log.Error($"Wyvern Hold stopped: {e}");
             return ExitFailed;
         }
     }
+
+    // The gallery runs without a data directory, so its lines go to standard error only.
+    private static readonly Log GalleryLog = new(new StandardErrorLogSink());
 
     /// <summary>The game state as JSON for --dump-state.</summary>
     private static string DumpState(World world) => StateDump.ToJson(world);
@@ -79,7 +82,7 @@ public static partial class Program
             return ExitFailed;
         }
         // The art lives in textures, so a (hidden) window supplies the graphics context.
-        if (!DesktopHost.OpenWindow(DesktopSettings.DefaultWidth, DesktopSettings.DefaultHeight, hidden: true)) return ExitFailed;
+        if (!DesktopHost.OpenWindow(DesktopSettings.DefaultWidth, DesktopSettings.DefaultHeight, hidden: true, GalleryLog)) return ExitFailed;
         try
         {
             write(Path.GetFullPath(path));

@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Time.Testing;
 using WyvernHold.Board;
 using WyvernHold.Core;
+using WyvernHold.Platform.Diagnostics;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Storage;
 using WyvernHold.Platform.Timing;
@@ -17,11 +18,14 @@ internal sealed class GameFixture
     {
         Clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 22, 12, 0, 0, TimeSpan.Zero));
         Preferences = preferences ?? new MemoryPreferences();
-        World = GameBootstrap.Start(new WorldOptions { Preferences = Preferences, Data = data, Clock = Clock, Random = new SeededRandom(7) }, GameScreens.Battle);
+        World = GameBootstrap.Start(new WorldOptions { Preferences = Preferences, Data = data, Clock = Clock, Random = new SeededRandom(7), Log = new Log(LogLines) }, GameScreens.Battle);
         Screen = (BattleScreen)World.Screens.GetBuilder(GameScreens.Battle)!;
         beforeStart?.Invoke(Gm);
         Step();
     }
+
+    /// <summary>Every line the world logged.</summary>
+    public MemoryLogSink LogLines { get; } = new();
 
     public World World { get; }
     public FakeTimeProvider Clock { get; }

@@ -18,7 +18,7 @@ public static class ArtFactory
     /// Draws every sprite on the thread pool and uploads each atlas page as soon as it is complete, while the
     /// rest are still being drawn; loads the UI font alongside. Logs how long it all took.
     /// </summary>
-    public static IArt Create()
+    public static IArt Create(Log log)
     {
         var watch = Stopwatch.StartNew();
         var fontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", FontFile);
@@ -37,11 +37,11 @@ public static class ArtFactory
             SurfacePool.Drain();
             MaskCache.Clear();
         }
-        var art = new GeneratedArt(textures, Map(plan), LoadFont(font.Result, out bool owned), owned);
+        var art = new GeneratedArt(textures, Map(plan), LoadFont(font.Result, log, out bool owned), owned);
         watch.Stop();
-        Log.Line($"Art generated in {watch.ElapsedMilliseconds} ms");
+        log.Line($"Art generated in {watch.ElapsedMilliseconds} ms");
         var missing = SpriteKeys.All.Where(k => !art.TryGetSprite(k, out _, out _)).ToList();
-        if (missing.Count > 0) Log.Line("Art has no sprite for: " + string.Join(", ", missing));
+        if (missing.Count > 0) log.Line("Art has no sprite for: " + string.Join(", ", missing));
         return art;
     }
 
@@ -112,14 +112,14 @@ public static class ArtFactory
     }
 
     /// <summary>The rounded UI font; the built-in font when the file cannot be read.</summary>
-    private static Font LoadFont(FontLoader.Prepared? prepared, out bool owned)
+    private static Font LoadFont(FontLoader.Prepared? prepared, Log log, out bool owned)
     {
         if (prepared is not null)
         {
             owned = true;
             return FontLoader.Finish(prepared);
         }
-        Log.Line("UI font not found; using the built-in font");
+        log.Line("UI font not found; using the built-in font");
         owned = false;
         return Raylib.GetFontDefault();
     }

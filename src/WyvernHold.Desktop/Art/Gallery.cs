@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
+using WyvernHold.Platform.Diagnostics;
 using WyvernHold.Presentation;
 
 namespace WyvernHold.Desktop.Art;
@@ -42,7 +43,7 @@ public static class Gallery
         }
         try
         {
-            using var art = ArtFactory.Create();
+            using var art = ArtFactory.Create(new Log(new StandardErrorLogSink()));
             return Compose(art, path) ? 0 : 1;
         }
         finally

@@ -57,13 +57,13 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     public bool IsAvailable => true;
 
     /// <summary>Opens the sound device and makes the sounds; without a device the game runs silent.</summary>
-    public static IAudioBackend Open()
+    public static IAudioBackend Open(Log log)
     {
         AlsaErrorSilencer.Install();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
-            Log.Line("No sound device could be opened; the game runs silent.");
+            log.Line("No sound device could be opened; the game runs silent.");
             return new SilentAudio();
         }
         var audio = new RaylibAudio();

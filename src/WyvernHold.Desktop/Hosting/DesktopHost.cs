@@ -1,4 +1,5 @@
 using Raylib_cs;
+using WyvernHold.Platform.Diagnostics;
 using WyvernHold.Desktop.Art;
 using WyvernHold.Desktop.Audio;
 using WyvernHold.Desktop.Rendering;
@@ -27,7 +28,7 @@ public sealed class DesktopHost
     {
         _options = options;
         _profile = profile;
-        _settings = DesktopSettings.Load(profile.Directory, profile.Clock);
+        _settings = DesktopSettings.Load(profile.Directory, profile.Clock, profile.Log);
     }
 
     /// <summary>Runs the window until the end; <paramref name="atExit"/> sees the world after its quit path. Returns the exit code.</summary>
@@ -35,9 +36,9 @@ public sealed class DesktopHost
         new DesktopHost(options, profile).Run(atExit);
 
     /// <summary>Opens the window (hidden when asked); false, with a line on standard error, when that failed.</summary>
-    public static bool OpenWindow(int width, int height, bool hidden)
+    public static bool OpenWindow(int width, int height, bool hidden, Log log)
     {
-        RaylibLog.Install();
+        RaylibLog.Install(log);
         var flags = ConfigFlags.ResizableWindow;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
@@ -49,13 +50,13 @@ public sealed class DesktopHost
 
     private int Run(Action<World>? atExit)
     {
-        if (!OpenWindow(_settings.Width, _settings.Height, hidden: false)) return 1;
+        if (!OpenWindow(_settings.Width, _settings.Height, hidden: false, _profile.Log)) return 1;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(DesktopSettings.MinWidth, DesktopSettings.MinHeight);
         PlaceWindow();
 
-        var art = ArtFactory.Create();
-        var audio = RaylibAudio.Open();
+        var art = ArtFactory.Create(_profile.Log);
+        var audio = RaylibAudio.Open(_profile.Log);
         World? world = null;
         var exitCode = 0;
         try
@@ -74,7 +75,7 @@ public sealed class DesktopHost
                 world.SendQuit();
                 atExit?.Invoke(world);
             }
-            _settings.Save(_profile.Directory);
+            _settings.Save(_profile.Directory, _profile.Log);
             art.Dispose();
             (audio as IDisposable)?.Dispose();
             Raylib.CloseWindow();

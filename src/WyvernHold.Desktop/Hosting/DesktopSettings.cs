@@ -24,7 +24,7 @@ public sealed class DesktopSettings
     public int? X { get; set; }
     public int? Y { get; set; }
 
-    public static DesktopSettings Load(string directory, TimeProvider clock)
+    public static DesktopSettings Load(string directory, TimeProvider clock, Log log)
     {
         var path = Path.Combine(directory, FileName);
         if (!File.Exists(path)) return new DesktopSettings();
@@ -47,8 +47,8 @@ public sealed class DesktopSettings
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
-            var aside = SetAside.Rename(path, clock);
-            Log.Error($"The window settings in {path} could not be read ({e.Message}); kept as {aside ?? "it was"} and using the defaults.");
+            var aside = SetAside.Rename(path, clock, log);
+            log.Error($"The window settings in {path} could not be read ({e.Message}); kept as {aside ?? "it was"} and using the defaults.");
             return new DesktopSettings();
         }
     }
@@ -61,7 +61,7 @@ public sealed class DesktopSettings
     }
 
     /// <summary>Writes the file; a failure is logged and the game goes on.</summary>
-    public void Save(string directory)
+    public void Save(string directory, Log log)
     {
         var path = Path.Combine(directory, FileName);
         try
@@ -70,7 +70,7 @@ public sealed class DesktopSettings
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The window settings could not be written to {path}: {e.Message}");
+            log.Error($"The window settings could not be written to {path}: {e.Message}");
         }
     }
 

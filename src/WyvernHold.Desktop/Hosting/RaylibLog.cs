@@ -8,8 +8,12 @@ namespace WyvernHold.Desktop.Hosting;
 /// <summary>Sends raylib's own errors to the game's log and drops its chatter, so the console stays clean.</summary>
 public static unsafe class RaylibLog
 {
-    public static void Install()
+    // The native callback cannot carry state, so the log it writes to is kept here; the host has one log per process.
+    private static Log? _target;
+
+    public static void Install(Log log)
     {
+        _target = log;
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetTraceLogCallback(&Write);
     }
@@ -20,7 +24,7 @@ public static unsafe class RaylibLog
         if (level < (int)TraceLogLevel.Error) return;
         try
         {
-            Log.Error("raylib: " + Logging.GetLogMessage((IntPtr)text, (IntPtr)args));
+            _target?.Error("raylib: " + Logging.GetLogMessage((IntPtr)text, (IntPtr)args));
         }
         catch (Exception)
         {

@@ -320,7 +320,7 @@ public sealed class DragDropMerge : Behaviour, IDragHandler, IEndDragHandler
     }
 
     // A failing listener must not leave the merge half done.
-    private static void RaiseMergeEvent()
+    private void RaiseMergeEvent()
     {
         try
         {

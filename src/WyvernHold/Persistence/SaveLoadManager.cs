@@ -20,6 +20,9 @@ public static class SaveLoadManager
     /// <summary>The data directory of the running world; without one nothing is read or written.</summary>
     public static IDataDirectory? Data;
 
+    /// <summary>The log of the running world.</summary>
+    public static Log LogSink = new();
+
     public static int slotProgress = 10;
     public static int rootProgress;
     public static int doubleDamageProgress;
@@ -29,9 +32,10 @@ public static class SaveLoadManager
     /// <summary>Set by the full reset: nothing of the old game is written any more.</summary>
     public static bool savingBlocked;
 
-    public static void ResetStatics(IDataDirectory? data)
+    public static void ResetStatics(IDataDirectory? data, Log log)
     {
         Data = data;
+        LogSink = log;
         slotProgress = 10;
         rootProgress = 0;
         doubleDamageProgress = 0;
@@ -103,7 +107,7 @@ public static class SaveLoadManager
         var record = bytes is null ? null : decode(bytes);
         if (record is not null) return record;
         var kept = data.SetAside(file);
-        Log.Error($"The save file {file} could not be read; kept as {kept ?? "it was"} and the game goes on without it.");
+        LogSink.Error($"The save file {file} could not be read; kept as {kept ?? "it was"} and the game goes on without it.");
         return null;
     }
 }

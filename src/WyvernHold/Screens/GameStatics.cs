@@ -21,7 +21,7 @@ public static class GameStatics
         DragonTreeHooks.UpdateBookHandler = null;
         UpdateShopBetweenPlays.Rows.Clear();
         Waves.ResetStatics();
-        SaveLoadManager.ResetStatics(world.Data);
+        SaveLoadManager.ResetStatics(world.Data, world.Log);
         SoundManager.Instance = null;
         SoundList.Instance = null;
         Tutorial.Tutorial.Reset();

@@ -20,21 +20,25 @@ public sealed class Profile : IDisposable
     private readonly StandardErrorLogSink? _standardErrorLog;
     private bool _disposed;
 
-    private Profile(string directory, TimeProvider clock, DataDirectoryLock directoryLock, FileLogSink? fileLog, StandardErrorLogSink? standardErrorLog)
+    private Profile(string directory, TimeProvider clock, DataDirectoryLock directoryLock, Log log, FileLogSink? fileLog, StandardErrorLogSink? standardErrorLog)
     {
         Directory = directory;
+        Log = log;
         Clock = clock;
         _lock = directoryLock;
         _fileLog = fileLog;
         _standardErrorLog = standardErrorLog;
-        Preferences = new JsonFilePreferences(System.IO.Path.Combine(directory, JsonFilePreferences.FileName), clock);
-        Data = new FileDataDirectory(directory, clock);
+        Preferences = new JsonFilePreferences(System.IO.Path.Combine(directory, JsonFilePreferences.FileName), clock, log: log);
+        Data = new FileDataDirectory(directory, clock, log: log);
     }
 
     /// <summary>The full path of the data directory.</summary>
     public string Directory { get; }
 
     public TimeProvider Clock { get; }
+
+    /// <summary>The log of the run: standard error and the log file of the directory.</summary>
+    public Log Log { get; }
     public JsonFilePreferences Preferences { get; }
     public FileDataDirectory Data { get; }
 
@@ -49,24 +53,25 @@ public sealed class Profile : IDisposable
         var directoryLock = DataDirectoryLock.TryAcquire(directory, out message);
         if (directoryLock is null) return null;
 
+        var log = new Log();
         StandardErrorLogSink? standardError = null;
         if (logToStandardError)
         {
             standardError = new StandardErrorLogSink();
-            Log.Attach(standardError);
+            log.Attach(standardError);
         }
         FileLogSink? fileLog = null;
         try
         {
             fileLog = new FileLogSink(System.IO.Path.Combine(directory, LogFileName), clock);
-            Log.Attach(fileLog);
+            log.Attach(fileLog);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The game still runs without its log file; the reason goes to the other sinks.
-            Log.Error($"The log file in {directory} cannot be written: {e.Message}");
+            log.Error($"The log file in {directory} cannot be written: {e.Message}");
         }
-        return new Profile(directory, clock, directoryLock, fileLog, standardError);
+        return new Profile(directory, clock, directoryLock, log, fileLog, standardError);
     }
 
     /// <summary>The options for a world that keeps its state in this directory.</summary>
@@ -77,7 +82,8 @@ public sealed class Profile : IDisposable
         Clock = Clock,
         Random = random ?? new SeededRandom(unchecked((int)Clock.GetUtcNow().Ticks)),
         Audio = audio ?? new SilentAudio(),
-        Services = services ?? new GameServices(),
+        Services = services ?? new GameServices(Log),
+        Log = Log,
     };
 
     public void Dispose()

@@ -119,22 +119,13 @@ public sealed class SaveGameTests : IDisposable
     public void An_unreadable_save_is_set_aside_logged_and_the_game_starts_from_its_defaults(string name, byte[] content)
     {
         File.WriteAllBytes(Path.Combine(_dir, "gameStat.sav"), content);
-        var log = new MemoryLogSink();
-        Log.Attach(log);
-        try
-        {
-            var game = Start();
-            Assert.Equal(GameContent.StartMoney, game.Gm.money);
-            Assert.Equal(1, game.Gm.level);
-            Assert.False(File.Exists(Path.Combine(_dir, "gameStat.sav")), name);
-            var kept = Directory.GetFiles(_dir, "gameStat.sav.unreadable-*");
-            Assert.Equal(content, File.ReadAllBytes(Assert.Single(kept)));
-            Assert.Single(log.Lines, l => l.IsError && l.Message.Contains("gameStat.sav"));
-        }
-        finally
-        {
-            Log.Detach(log);
-        }
+        var game = Start();
+        Assert.Equal(GameContent.StartMoney, game.Gm.money);
+        Assert.Equal(1, game.Gm.level);
+        Assert.False(File.Exists(Path.Combine(_dir, "gameStat.sav")), name);
+        var kept = Directory.GetFiles(_dir, "gameStat.sav.unreadable-*");
+        Assert.Equal(content, File.ReadAllBytes(Assert.Single(kept)));
+        Assert.Single(game.LogLines.Lines, l => l.IsError && l.Message.Contains("gameStat.sav"));
     }
 
     [Fact]

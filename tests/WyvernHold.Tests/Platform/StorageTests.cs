@@ -55,20 +55,12 @@ public sealed class StorageTests : IDisposable
     {
         File.WriteAllText(PrefsPath, content);
         var log = new MemoryLogSink();
-        Log.Attach(log);
-        try
-        {
-            var prefs = new JsonFilePreferences(PrefsPath, _clock);
-            Assert.True(prefs.WasSetAside);
-            Assert.False(prefs.HasKey("FirstTime"));
-            Assert.False(File.Exists(PrefsPath));
-            Assert.Equal(content, File.ReadAllText(prefs.SetAsidePath!));
-            Assert.Single(log.Lines, l => l.IsError);
-        }
-        finally
-        {
-            Log.Detach(log);
-        }
+        var prefs = new JsonFilePreferences(PrefsPath, _clock, log: new Log(log));
+        Assert.True(prefs.WasSetAside);
+        Assert.False(prefs.HasKey("FirstTime"));
+        Assert.False(File.Exists(PrefsPath));
+        Assert.Equal(content, File.ReadAllText(prefs.SetAsidePath!));
+        Assert.Single(log.Lines, l => l.IsError);
     }
 
     [Fact]

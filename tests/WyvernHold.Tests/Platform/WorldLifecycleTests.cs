@@ -100,21 +100,13 @@ public sealed class WorldLifecycleTests
     public void A_failing_component_is_logged_and_the_frame_goes_on()
     {
         var log = new MemoryLogSink();
-        Log.Attach(log);
-        try
-        {
-            var world = new World();
-            var ran = 0;
-            world.CreateNode("bad").AddComponent(new Callback(() => throw new InvalidOperationException("boom")));
-            world.CreateNode("good").AddComponent(new Callback(() => ran++));
-            world.Step(0.1f);
-            Assert.Equal(1, ran);
-            Assert.Contains(log.Lines, l => l.IsError && l.Message.Contains("boom"));
-        }
-        finally
-        {
-            Log.Detach(log);
-        }
+        var world = new World(new WorldOptions { Log = new Log(log) });
+        var ran = 0;
+        world.CreateNode("bad").AddComponent(new Callback(() => throw new InvalidOperationException("boom")));
+        world.CreateNode("good").AddComponent(new Callback(() => ran++));
+        world.Step(0.1f);
+        Assert.Equal(1, ran);
+        Assert.Contains(log.Lines, l => l.IsError && l.Message.Contains("boom"));
     }
 
     [Fact]

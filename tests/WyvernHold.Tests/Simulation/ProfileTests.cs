@@ -56,9 +56,9 @@ public sealed class ProfileTests : IDisposable
     public void LogLinesReachTheFileOnlyWhileTheProfileIsOpen()
     {
         var profile = Open();
-        Log.Line("while open");
+        profile.Log.Line("while open");
         profile.Dispose();
-        Log.Line("after dispose");
+        profile.Log.Line("after dispose");
         profile.Dispose();
 
         var text = File.ReadAllText(Path.Combine(_directory, Profile.LogFileName));

@@ -90,7 +90,7 @@ public sealed class TweenRunner
             }
             catch (Exception e)
             {
-                Log.Error($"A tween completion failed: {e}");
+                _world.Log.Error($"A tween completion failed: {e}");
             }
         }
         _tweens.RemoveAll(IsFinished);

@@ -1,26 +1,37 @@
 namespace WyvernHold.Platform.Diagnostics;
 
-/// <summary>The game's log: plain lines and error lines, sent to every attached sink.</summary>
-public static class Log
+/// <summary>
+/// A log: plain lines and error lines, sent to every attached sink. Each world writes to the log it was built
+/// with, so two worlds side by side (tests, parallel simulations) never mix their lines.
+/// </summary>
+public sealed class Log
 {
-    private static readonly object Gate = new();
-    private static ILogSink[] _sinks = Array.Empty<ILogSink>();
+    private readonly object _gate = new();
+    private ILogSink[] _sinks = [];
 
-    public static void Attach(ILogSink sink)
+    /// <summary>A log with no sink: lines go nowhere.</summary>
+    public Log()
     {
-        lock (Gate) _sinks = [.. _sinks, sink];
     }
 
-    public static void Detach(ILogSink sink)
+    /// <summary>A log that writes to the given sinks.</summary>
+    public Log(params ILogSink[] sinks) => _sinks = [.. sinks];
+
+    public void Attach(ILogSink sink)
     {
-        lock (Gate) _sinks = _sinks.Where(s => s != sink).ToArray();
+        lock (_gate) _sinks = [.. _sinks, sink];
     }
 
-    public static void Line(string message) => Write(false, message);
+    public void Detach(ILogSink sink)
+    {
+        lock (_gate) _sinks = _sinks.Where(s => s != sink).ToArray();
+    }
 
-    public static void Error(string message) => Write(true, message);
+    public void Line(string message) => Write(false, message);
 
-    private static void Write(bool isError, string message)
+    public void Error(string message) => Write(true, message);
+
+    private void Write(bool isError, string message)
     {
         var sinks = _sinks;
         foreach (var sink in sinks)
@@ -29,7 +40,7 @@ public static class Log
             {
                 sink.Write(isError, message);
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
                 // A full disk must not stop the game; the other sinks still get the line.
             }

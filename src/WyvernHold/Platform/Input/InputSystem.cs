@@ -167,7 +167,7 @@ public sealed class InputSystem
             }
             catch (Exception e)
             {
-                Log.Error($"Pointer handler {components[i].GetType().Name} on '{node.Name}' failed: {e}");
+                _world.Log.Error($"Pointer handler {components[i].GetType().Name} on '{node.Name}' failed: {e}");
             }
         }
     }

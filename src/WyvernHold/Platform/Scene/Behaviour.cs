@@ -1,3 +1,4 @@
+using WyvernHold.Platform.Diagnostics;
 using WyvernHold.Platform.Timing;
 namespace WyvernHold.Platform.Scene;
 
@@ -27,6 +28,9 @@ public abstract class Behaviour
     public Node Node => _node ?? NotAttached<Node>();
     public World World => _world ?? NotAttached<World>();
     public GameTime Time => (_world ?? NotAttached<World>()).Time;
+
+    /// <summary>The world's log.</summary>
+    public Log Log => (_world ?? NotAttached<World>()).Log;
     public bool IsDestroyed { get; internal set; }
 
     public bool Enabled

@@ -35,6 +35,8 @@ public sealed class World
         Data = options.Data;
         Clock = options.Clock;
         Random = options.Random;
+        Log = options.Log;
+        ServiceQueue = new ServiceQueue(Log);
         Services = options.Services;
         Screen = new ScreenInfo { Width = options.ScreenWidth, Height = options.ScreenHeight };
         Camera = new Camera(Screen);
@@ -58,7 +60,10 @@ public sealed class World
     public TimeProvider Clock { get; }
     public IRandom Random { get; }
     public GameServices Services { get; }
-    public ServiceQueue ServiceQueue { get; } = new();
+    public ServiceQueue ServiceQueue { get; }
+
+    /// <summary>Where this world's components write their log lines.</summary>
+    public Log Log { get; }
     public ApplicationControl Application { get; } = new();
     public TweenRunner Tweens { get; }
     public ScreenManager Screens { get; }
@@ -222,7 +227,7 @@ public sealed class World
         }
     }
 
-    private static void Guard(Behaviour b, Action<Behaviour> call)
+    private void Guard(Behaviour b, Action<Behaviour> call)
     {
         try
         {

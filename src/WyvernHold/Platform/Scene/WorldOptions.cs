@@ -1,3 +1,4 @@
+using WyvernHold.Platform.Diagnostics;
 using WyvernHold.Platform.Audio;
 using WyvernHold.Platform.Services;
 using WyvernHold.Platform.Storage;
@@ -13,6 +14,9 @@ public sealed class WorldOptions
     public IRandom Random { get; init; } = new SeededRandom(1);
     public IAudioBackend Audio { get; init; } = new SilentAudio();
     public GameServices Services { get; init; } = new GameServices();
+
+    /// <summary>The log the world writes to; by default one without sinks.</summary>
+    public Log Log { get; init; } = new();
 
     /// <summary>Size of the game area in pixels; the host updates it as the window changes.</summary>
     public int ScreenWidth { get; init; } = 1080;

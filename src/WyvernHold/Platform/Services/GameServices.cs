@@ -1,11 +1,13 @@
+using WyvernHold.Platform.Diagnostics;
+
 namespace WyvernHold.Platform.Services;
 
 /// <summary>The outside services a world talks to; each defaults to an offline stand-in.</summary>
 public sealed class GameServices
 {
-    public GameServices()
+    public GameServices(Log? log = null)
     {
-        var offline = new OfflineServices();
+        var offline = new OfflineServices(log);
         Ads = offline;
         Consent = offline;
         Analytics = offline;

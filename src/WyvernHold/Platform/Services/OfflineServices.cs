@@ -8,6 +8,9 @@ namespace WyvernHold.Platform.Services;
 public sealed class OfflineServices : IRewardedAdService, IConsentService, IAnalyticsService, INotificationScheduler, ILinkOpener, IFeedClient, IAppInfo
 {
     private readonly List<(string Title, string Text, TimeSpan Delay)> _scheduled = new();
+    private readonly Log _log;
+
+    public OfflineServices(Log? log = null) => _log = log ?? new Log();
 
     public IReadOnlyList<(string Title, string Text, TimeSpan Delay)> Scheduled => _scheduled;
     public List<string> OpenedLinks { get; } = new();
@@ -29,14 +32,14 @@ public sealed class OfflineServices : IRewardedAdService, IConsentService, IAnal
     public void Schedule(string title, string text, TimeSpan delay)
     {
         _scheduled.Add((title, text, delay));
-        Log.Line($"Notification in {delay.TotalSeconds:0} s: {title}: {text}");
+        _log.Line($"Notification in {delay.TotalSeconds:0} s: {title}: {text}");
     }
 
     public bool Open(string address)
     {
         if (!LinkRules.IsWebAddress(address)) return false;
         OpenedLinks.Add(address);
-        Log.Line($"Link: {address}");
+        _log.Line($"Link: {address}");
         return true;
     }
 

@@ -10,6 +10,9 @@ namespace WyvernHold.Platform.Services;
 public sealed class ServiceQueue
 {
     private readonly ConcurrentQueue<Action> _pending = new();
+    private readonly Log _log;
+
+    public ServiceQueue(Log? log = null) => _log = log ?? new Log();
 
     public int PendingCount => _pending.Count;
 
@@ -33,7 +36,7 @@ public sealed class ServiceQueue
             }
             catch (Exception e)
             {
-                Log.Error($"A service callback failed: {e}");
+                _log.Error($"A service callback failed: {e}");
             }
         }
     }

@@ -6,9 +6,11 @@ public sealed class FileDataDirectory : IDataDirectory
 {
     private readonly AtomicFile _files;
     private readonly TimeProvider _clock;
+    private readonly Log _log;
 
-    public FileDataDirectory(string path, TimeProvider clock, AtomicFile? files = null)
+    public FileDataDirectory(string path, TimeProvider clock, AtomicFile? files = null, Log? log = null)
     {
+        _log = log ?? new Log();
         Path = System.IO.Path.GetFullPath(path);
         _clock = clock;
         _files = files ?? AtomicFile.Default;
@@ -37,7 +39,7 @@ public sealed class FileDataDirectory : IDataDirectory
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not delete {path}: {e.Message}");
+            _log.Error($"Could not delete {path}: {e.Message}");
         }
     }
 
@@ -51,7 +53,7 @@ public sealed class FileDataDirectory : IDataDirectory
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not write {path}: {e.Message}");
+            _log.Error($"Could not write {path}: {e.Message}");
             return false;
         }
     }
@@ -65,7 +67,7 @@ public sealed class FileDataDirectory : IDataDirectory
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not read {path}: {e.Message}");
+            _log.Error($"Could not read {path}: {e.Message}");
             return null;
         }
     }
@@ -79,7 +81,7 @@ public sealed class FileDataDirectory : IDataDirectory
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not open {path}: {e.Message}");
+            _log.Error($"Could not open {path}: {e.Message}");
             return null;
         }
     }
@@ -88,7 +90,7 @@ public sealed class FileDataDirectory : IDataDirectory
     {
         var path = Resolve(name);
         if (!File.Exists(path)) return null;
-        var moved = Storage.SetAside.Rename(path, _clock);
+        var moved = Storage.SetAside.Rename(path, _clock, _log);
         return moved is null ? null : System.IO.Path.GetFileName(moved);
     }
 }

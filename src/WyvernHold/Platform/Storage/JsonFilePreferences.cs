@@ -15,9 +15,11 @@ public sealed class JsonFilePreferences : MemoryPreferences
     private readonly string _path;
     private readonly AtomicFile _files;
     private bool _writeFailed;
+    private readonly Log _log;
 
-    public JsonFilePreferences(string path, TimeProvider clock, AtomicFile? files = null)
+    public JsonFilePreferences(string path, TimeProvider clock, AtomicFile? files = null, Log? log = null)
     {
+        _log = log ?? new Log();
         _path = path;
         _files = files ?? AtomicFile.Default;
         Load(clock);
@@ -39,9 +41,9 @@ public sealed class JsonFilePreferences : MemoryPreferences
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
             Entries.Clear();
-            SetAsidePath = SetAside.Rename(_path, clock);
+            SetAsidePath = SetAside.Rename(_path, clock, _log);
             WasSetAside = true;
-            Log.Error($"The preferences in {_path} could not be read ({e.Message}); kept as {SetAsidePath ?? "it was"} and starting from defaults.");
+            _log.Error($"The preferences in {_path} could not be read ({e.Message}); kept as {SetAsidePath ?? "it was"} and starting from defaults.");
         }
     }
 
@@ -77,7 +79,7 @@ public sealed class JsonFilePreferences : MemoryPreferences
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Report once per run of failures; the values stay in memory and the next save tries again.
-            if (!_writeFailed) Log.Error($"The preferences could not be written to {_path}: {e.Message}");
+            if (!_writeFailed) _log.Error($"The preferences could not be written to {_path}: {e.Message}");
             _writeFailed = true;
             return false;
         }

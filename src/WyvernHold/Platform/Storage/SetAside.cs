@@ -7,7 +7,7 @@ namespace WyvernHold.Platform.Storage;
 public static class SetAside
 {
     /// <summary>Renames <paramref name="path"/> to "name.unreadable-YYYYMMDD-HHMMSS" (with a counter if taken); returns the new path, or null when it failed.</summary>
-    public static string? Rename(string path, TimeProvider clock)
+    public static string? Rename(string path, TimeProvider clock, Log log)
     {
         try
         {
@@ -19,7 +19,7 @@ public static class SetAside
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not set aside {path}: {e.Message}");
+            log.Error($"Could not set aside {path}: {e.Message}");
             return null;
         }
     }

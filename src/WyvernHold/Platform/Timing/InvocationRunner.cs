@@ -62,7 +62,7 @@ internal sealed class InvocationRunner
             }
             catch (Exception ex)
             {
-                Log.Error($"A timed call of {e.Owner.GetType().Name} failed: {ex}");
+                _world.Log.Error($"A timed call of {e.Owner.GetType().Name} failed: {ex}");
             }
             anyCancelled |= e.Cancelled;
         }

@@ -18,7 +18,7 @@ internal sealed class SequenceRunner
         var handle = new SequenceHandle(owner, steps) { StartFrame = _world.Time.FrameCount };
         if (owner.NodeOrNull is not { ActiveInHierarchy: true } || owner.IsDestroyed)
         {
-            Log.Error($"A sequence of {owner.GetType().Name} on hidden '{owner.Node.Name}' was not started.");
+            _world.Log.Error($"A sequence of {owner.GetType().Name} on hidden '{owner.Node.Name}' was not started.");
             handle.IsDone = true;
             return handle;
         }
@@ -67,7 +67,7 @@ internal sealed class SequenceRunner
         }
         catch (Exception e)
         {
-            Log.Error($"A sequence of {h.Owner.GetType().Name} failed: {e}");
+            _world.Log.Error($"A sequence of {h.Owner.GetType().Name} failed: {e}");
             h.IsDone = true;
             return;
         }

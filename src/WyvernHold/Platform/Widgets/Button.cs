@@ -9,6 +9,8 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 
     public bool Interactable { get; set; } = true;
 
+    protected override void Awake() => OnClick.Log = Log;
+
     /// <summary>True while the pointer holds the button down.</summary>
     public bool IsPressed { get; private set; }
 

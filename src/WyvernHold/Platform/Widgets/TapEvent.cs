@@ -13,6 +13,9 @@ public sealed class TapEvent
 
     public int ListenerCount => _listeners.Count;
 
+    /// <summary>Where a failing listener is reported; the button sets its world's log.</summary>
+    public Log? Log { get; set; }
+
     public void AddListener(Action listener) => _listeners.Add(listener);
 
     public void RemoveListener(Action listener) => _listeners.Remove(listener);
@@ -39,7 +42,7 @@ public sealed class TapEvent
                 }
                 catch (Exception e)
                 {
-                    Log.Error($"A tap listener failed: {e}");
+                    Log?.Error($"A tap listener failed: {e}");
                 }
             }
         }
