@@ -15,16 +15,17 @@ public static class BattleBench
     {
         var world = GameBootstrap.Start(new WorldOptions(), GameScreens.Battle);
         world.Step(1f / 60f);
-        var gm = GameManagerStatic.gameMaster!;
-        for (var i = 0; i < 14; i++)
+        var game = GameSession.Of(world);
+        var gm = game.gameMaster!;
+        for (var i = 0; i < GameSizes.Slots; i++)
         {
-            DragonSlotsRef.dragonSlots![i].SetActive(true);
-            SlotBoard.PlaceDragonInSlot(DragonSlotsRef.Slot(i)!, 20 + i);
+            game.dragonSlots![i].SetActive(true);
+            SlotBoard.PlaceDragonInSlot(game, DragonSlotsRef.Slot(game, i)!, 20 + i);
         }
-        var points = WavePointsRef.wavePoints;
+        var points = game.wavePoints;
         for (var i = 0; i < 12; i++)
         {
-            var enemy = gm.waves!.SpawnBasicEnemy()!;
+            var enemy = ((Waves)gm.waves!).SpawnBasicEnemy()!;
             var behaviour = enemy.GetComponent<EnemyBehaviour>()!;
             behaviour.enemy.hp = 1e300;
             behaviour.enemy.speed = 0f;

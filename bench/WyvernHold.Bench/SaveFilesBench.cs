@@ -21,8 +21,9 @@ public static class SaveFilesBench
             var prefs = new JsonFilePreferences(Path.Combine(dir, JsonFilePreferences.FileName), clock);
             var world = GameBootstrap.Start(new WorldOptions { Preferences = prefs, Data = new FileDataDirectory(dir, clock) }, GameScreens.Battle);
             world.Step(1f / 60f);
-            var gm = GameManagerStatic.gameMaster!;
-            for (var i = 0; i < 10; i++) SlotBoard.PlaceDragonInSlot(DragonSlotsRef.Slot(i)!, i * 7);
+            var game = GameSession.Of(world);
+            var saves = game.Saves;
+            for (var i = 0; i < 10; i++) SlotBoard.PlaceDragonInSlot(game, DragonSlotsRef.Slot(game, i)!, i * 7);
             for (var i = 0; i < 30; i++) prefs.SetInt("Key" + i, i);
 
             var round = 0;
@@ -30,19 +31,16 @@ public static class SaveFilesBench
             {
                 // A changed value each time, so the preferences are really written (an unchanged store is not).
                 prefs.SetInt("Round", ++round);
-                SaveLoadManager.SaveGameStats(gm);
-                SaveLoadManager.SaveOnSceneStats();
-                SaveLoadManager.SaveUpgradeStats(1, 2, 3);
-                SaveLoadManager.SaveQuestStats([1, 0, 3, 1, 0]);
-                prefs.Save();
+                // The whole save pass, as quitting runs it: the four files and the preferences.
+                game.SavePass.Save();
             }
 
             void ReadAll()
             {
-                _ = SaveLoadManager.LoadGameStats() ?? throw new InvalidOperationException("gameStat.sav unreadable");
-                _ = SaveLoadManager.LoadOnSceneStats() ?? throw new InvalidOperationException("OnSceneStats.sav unreadable");
-                _ = SaveLoadManager.LoadUpgradeStats() ?? throw new InvalidOperationException("UpgradeStats.sav unreadable");
-                _ = SaveLoadManager.LoadQuestStats() ?? throw new InvalidOperationException("QuestStats.sav unreadable");
+                _ = saves.LoadGameStats() ?? throw new InvalidOperationException("gameStat.sav unreadable");
+                _ = saves.LoadOnSceneStats() ?? throw new InvalidOperationException("OnSceneStats.sav unreadable");
+                _ = saves.LoadUpgradeStats() ?? throw new InvalidOperationException("UpgradeStats.sav unreadable");
+                _ = saves.LoadQuestStats() ?? throw new InvalidOperationException("QuestStats.sav unreadable");
                 _ = new JsonFilePreferences(Path.Combine(dir, JsonFilePreferences.FileName), clock);
             }
 

@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Time.Testing;
+using WyvernHold.Battle;
 using WyvernHold.Board;
 using WyvernHold.Core;
 using WyvernHold.Platform.Diagnostics;
@@ -32,7 +33,12 @@ internal sealed class GameFixture
     public IPreferences Preferences { get; }
     public BattleScreen Screen { get; }
     public BattleLayout Layout => Screen.Layout!;
-    public GameMaster Gm => GameManagerStatic.gameMaster!;
+    public GameMaster Gm => Game.gameMaster!;
+
+    /// <summary>The world's game session: the shared values, the events and the save pass.</summary>
+    public GameSession Game => GameSession.Of(World);
+
+    public Waves Waves => (Waves)Gm.waves!;
 
     public void Step(int frames = 1)
     {
@@ -47,7 +53,7 @@ internal sealed class GameFixture
 
     public Node Place(int slot, int index)
     {
-        var dragon = SlotBoard.PlaceDragonInSlot(Slot(slot), index)!;
+        var dragon = SlotBoard.PlaceDragonInSlot(Game, Slot(slot), index)!;
         Gm.GetNrOfFreeSlots();
         return dragon;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using WyvernHold.Screens;
 using WyvernHold.Desktop.Art.Painters;
 using WyvernHold.Desktop.Art.Raster;
 using WyvernHold.Presentation;

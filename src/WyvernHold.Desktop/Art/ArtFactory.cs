@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Runtime;
 using Raylib_cs;
+using WyvernHold.Screens;
 using WyvernHold.Desktop.Art.Raster;
 using WyvernHold.Platform.Diagnostics;
 using WyvernHold.Presentation;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
+using WyvernHold.Screens;
 using WyvernHold.Platform.Diagnostics;
 using WyvernHold.Presentation;
 

@@ -1,3 +1,4 @@
+using WyvernHold.Core;
 using System.Numerics;
 using WyvernHold.Platform.Scene;
 
@@ -7,7 +8,7 @@ namespace WyvernHold.Battle;
 /// A bullet flying to its enemy; it deals the firing dragon's damage of the moment it hits. Without a target
 /// it flies to the nearest enemy anywhere, or vanishes.
 /// </summary>
-public sealed class BulletMovement : Behaviour
+public sealed class BulletMovement : GameBehaviour
 {
     public DragonBehaviour? dragonBh;
     public Node? target;

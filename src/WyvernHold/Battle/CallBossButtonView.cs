@@ -1,10 +1,11 @@
+using WyvernHold.Core;
 using WyvernHold.Platform.Animation;
 using WyvernHold.Platform.Scene;
 
 namespace WyvernHold.Battle;
 
 /// <summary>Shows the call-boss button while its animator's "CallBoss" is set; "ReverseCallBoss" hides it and clears both.</summary>
-public sealed class CallBossButtonView : Behaviour
+public sealed class CallBossButtonView : GameBehaviour
 {
     public Animator? animator;
     public Node? button;

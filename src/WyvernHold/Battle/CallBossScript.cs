@@ -5,7 +5,7 @@ using WyvernHold.Platform.Scene;
 namespace WyvernHold.Battle;
 
 /// <summary>The early boss call: clears the field without payment and lets the boss come after one countdown.</summary>
-public sealed class CallBossScript : Behaviour
+public sealed class CallBossScript : GameBehaviour
 {
     public static readonly int ReverseCallBoss = Animator.StringToHash("ReverseCallBoss");
 
@@ -14,7 +14,7 @@ public sealed class CallBossScript : Behaviour
 
     public void CallBossMethod()
     {
-        var gm = GameManagerStatic.gameMaster;
+        var gm = Game.gameMaster;
         if (gm is null) return;
         gm.StopSequences();
         gm.gameRunning = false;
@@ -34,7 +34,7 @@ public sealed class CallBossScript : Behaviour
         gm.totalAmountOfEnemies = 0;
         gm.enemiesKilled = 0;
         if (gm.fillProgressBar is not null) gm.fillProgressBar.FillAmount = 0.8f;
-        Waves.waveIndex = 4;
+        Game.waveIndex = 4;
         gm.gameRunning = true;
         if (gm.fillHealthBar is not null) gm.fillHealthBar.Text = "3";
     }

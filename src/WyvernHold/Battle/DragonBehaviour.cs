@@ -10,11 +10,11 @@ namespace WyvernHold.Battle;
 /// A dragon on the board. Twice a second it looks for the nearest enemy in range, faces it, and its attack
 /// animation calls <see cref="Shoot"/> once per cycle while it has a target.
 /// </summary>
-public sealed class DragonBehaviour : Behaviour
+public sealed class DragonBehaviour : GameBehaviour, IDamageDealer
 {
     public DragonClass dragon = new();
     public ShopItem? shopItem;
-    public double damage;
+    public double damage { get; set; }
     public double cost;
     public Node? target;
     public float range = 7f;
@@ -58,7 +58,7 @@ public sealed class DragonBehaviour : Behaviour
     {
         updateTarget();
         Repeat(updateTarget, 0.5f, 0.5f);
-        if (GameManagerStatic.gameMaster is { powerUpIsActive: true }) damage *= 2;
+        if (Game.gameMaster is { powerUpIsActive: true }) damage *= 2;
     }
 
     private void OnAnimationEvent(string name)

@@ -12,7 +12,7 @@ namespace WyvernHold.Battle;
 /// One enemy walking the path to the egg. Killed, it pays its coin value times the multiplier; at the egg
 /// it costs a life (the boss takes them all). The boss's death raises the level.
 /// </summary>
-public sealed class EnemyBehaviour : Behaviour
+public sealed class EnemyBehaviour : GameBehaviour
 {
     public EnemyClass enemy = new();
     public NodeTemplate? deathAnimation;
@@ -27,13 +27,6 @@ public sealed class EnemyBehaviour : Behaviour
 
     /// <summary>Shows the coins a kill paid, where it died (presentation only).</summary>
     public NodeTemplate? coinPopup;
-
-    public delegate void DecreseHealth();
-
-    /// <summary>Raised whenever an enemy other than the boss reaches the egg.</summary>
-    public static event DecreseHealth? FireDecreseHealthEvent;
-
-    public static void ResetStatics() => FireDecreseHealthEvent = null;
 
     /// <summary>True once the enemy has reached the egg; it does nothing more.</summary>
     public bool ReachedEgg { get; private set; }
@@ -53,10 +46,10 @@ public sealed class EnemyBehaviour : Behaviour
     protected override void Awake()
     {
         fillProgressBar = World.FindWithTag("ProgressBar")?.GetComponent<Picture>();
-        if (fillProgressBar is not null && Waves.waveIndex is >= 1 and <= 5)
-            targetProgress = fillProgressBar.FillAmount + ProgressStep(Waves.waveIndex);
-        target = WavePointsRef.wavePoints.Length > 0 ? WavePointsRef.wavePoints[0] : null;
-        waves = GameManagerStatic.gameMaster?.waves;
+        if (fillProgressBar is not null && Game.waveIndex is >= 1 and <= 5)
+            targetProgress = fillProgressBar.FillAmount + ProgressStep(Game.waveIndex);
+        target = Game.wavePoints.Length > 0 ? Game.wavePoints[0] : null;
+        waves = Game.gameMaster?.waves as Waves;
     }
 
     protected override void Start() => startHp = enemy.hp;
@@ -84,7 +77,7 @@ public sealed class EnemyBehaviour : Behaviour
 
     public void GoToNextWavePoint()
     {
-        var points = WavePointsRef.wavePoints;
+        var points = Game.wavePoints;
         if (wavePointIndex < points.Length - 1)
         {
             wavePointIndex++;
@@ -92,18 +85,18 @@ public sealed class EnemyBehaviour : Behaviour
             return;
         }
         ReachedEgg = true;
-        var gm = GameManagerStatic.gameMaster;
-        SoundManager.Instance?.PlayOneShotEffect(SoundList.Instance?.eggCrackSound);
+        var gm = Game.gameMaster;
         if (gm is null) return;
         if (enemy.type == "Boss")
         {
             gm.lives = 0;
             gm.ProcentRemainiglifeOfBoss = startHp > 0 ? enemy.hp / startHp : 0;
+            Game.Events.RaiseEnemyReachedEgg(enemy);
             return;
         }
         gm.PlayEggsTakesDamage();
         gm.lives -= 1;
-        FireDecreseHealthEvent?.Invoke();
+        Game.Events.RaiseEnemyReachedEgg(enemy);
         Remove();
         gm.enemiesCount -= 1;
         gm.enemiesKilled += 1;
@@ -119,17 +112,15 @@ public sealed class EnemyBehaviour : Behaviour
     {
         if (IsDead) return;
         IsDead = true;
-        var gm = GameManagerStatic.gameMaster;
-        SoundManager.Instance?.PlayOneShotEffect(SoundList.Instance?.shootSound);
+        var gm = Game.gameMaster;
         var value = Math.Truncate(enemy.value);
         if (enemy.type != "Boss" && gm is not null)
         {
-            var paid = GameMaster.multiplier * value;
+            var paid = Game.multiplier * value;
             gm.money += paid;
-            Quests.Quests.UpdateQuest("DefeatedEnemies", 1);
-            gm.CheckQuestStatus("DefeatedEnemies");
             if (coinPopup is not null) ShowCoins(paid);
         }
+        Game.Events.RaiseEnemyKilled(enemy);
         if (gm?.coinsShowTest is not null) gm.coinsShowTest.Text = value.ToString("0", CultureInfo.InvariantCulture);
         var position = Node.Position;
         var rotation = Node.LocalEuler;
@@ -144,18 +135,14 @@ public sealed class EnemyBehaviour : Behaviour
         gm.enemiesKilled += 1;
         if (enemy.type != "Boss") return;
 
-        Quests.ManageQuestsStatic.manageQuests?.BossDefeated();
         if (fillProgressBar is not null) fillProgressBar.FillAmount = 0f;
         gm.okBoss = true;
         var wasFirst = gm.level == 1;
         gm.level += 1;
         if (wasFirst) gm.previousLevelText?.Node.SetActive(true);
         gm.addEnemies = 0;
-        Waves.waveIndex = 0;
-        Quests.Quests.UpdateQuest("DefeatedBosses", 1);
-        Quests.Quests.UpdateQuest("FinishedLevels", 1);
-        gm.CheckQuestStatus("DefeatedBosses");
-        gm.CheckQuestStatus("FinishedLevels");
+        Game.waveIndex = 0;
+        Game.Events.RaiseBossDefeated(gm.level);
     }
 
     private void ShowCoins(double paid)

@@ -4,13 +4,7 @@ using WyvernHold.Platform.Scene;
 namespace WyvernHold.Battle;
 
 /// <summary>Puts both wave counters to 6, so the controller's countdown runs and the next wave can start.</summary>
-public sealed class ResetWaves : Behaviour
+public sealed class ResetWaves : GameBehaviour
 {
-    public static void ResetLevelMethod()
-    {
-        var gm = GameManagerStatic.gameMaster;
-        if (gm is null) return;
-        gm.totalAmountOfEnemies = 6;
-        gm.enemiesKilled = 6;
-    }
+    public void ResetLevelMethod() => Game.gameMaster?.ResetLevelCounters();
 }

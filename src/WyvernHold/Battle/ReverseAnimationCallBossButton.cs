@@ -1,10 +1,11 @@
+using WyvernHold.Core;
 using WyvernHold.Platform.Animation;
 using WyvernHold.Platform.Scene;
 
 namespace WyvernHold.Battle;
 
 /// <summary>Clears both flags of the call-boss button once it has hidden.</summary>
-public sealed class ReverseAnimationCallBossButton : Behaviour
+public sealed class ReverseAnimationCallBossButton : GameBehaviour
 {
     public Animator? CallBossButtonAnimator;
 

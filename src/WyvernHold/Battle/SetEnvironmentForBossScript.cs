@@ -5,14 +5,14 @@ using WyvernHold.Presentation;
 namespace WyvernHold.Battle;
 
 /// <summary>The boss ambience: boss music, the scene darkens and the portal turns red.</summary>
-public sealed class SetEnvironmentForBossScript : Behaviour
+public sealed class SetEnvironmentForBossScript : GameBehaviour
 {
     public static readonly Rgba BossRed = new(1f, 0f, 0.016666668f, 1f);
 
     public void SetEnvironmentForBoss()
     {
-        var gm = GameManagerStatic.gameMaster;
-        SoundManager.Instance?.SwitchFadeMusic();
+        var gm = Game.gameMaster;
+        Game.Events.RaiseBossWaveStarted();
         if (gm is null) return;
         if (gm.bossDarkLayer is { } layer)
         {

@@ -5,7 +5,7 @@ using WyvernHold.Platform.Widgets;
 namespace WyvernHold.Battle;
 
 /// <summary>Shows the egg's lives; the text changes only when the number does.</summary>
-public sealed class ShowLives : Behaviour
+public sealed class ShowLives : GameBehaviour
 {
     public Label? text;
     public GameMaster? gameMaster;
@@ -13,7 +13,7 @@ public sealed class ShowLives : Behaviour
 
     protected override void Update()
     {
-        var gm = gameMaster ?? GameManagerStatic.gameMaster;
+        var gm = gameMaster ?? Game.gameMaster;
         if (gm is null || text is null || gm.lives == _shown) return;
         _shown = gm.lives;
         text.Text = Format.IntegerText(gm.lives);

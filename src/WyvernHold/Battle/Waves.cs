@@ -10,13 +10,8 @@ namespace WyvernHold.Battle;
 /// The wave spawner: four ordinary waves of 5, 7, 9 and 11 enemies, each closed by a mini-boss wearing the next
 /// level's look, then the boss. Enemies come out of the portal with a short grow effect.
 /// </summary>
-public sealed class Waves : Behaviour
+public sealed class Waves : GameBehaviour, IWaveSpawner
 {
-    /// <summary>Waves started in the current level: 0 before the first, 1..4 ordinary, 5 the boss.</summary>
-    public static int waveIndex;
-
-    public static void ResetStatics() => waveIndex = 0;
-
     public Node? spawnPoint;
     public NodeTemplate[] enemyTemplates = [];
     public float timeBetweenEnemies = 1f;
@@ -30,7 +25,7 @@ public sealed class Waves : Behaviour
     public string[] bossSprites = [];
     public Vector3 currentLocalScale;
 
-    private static GameMaster? Gm => GameManagerStatic.gameMaster;
+    private GameMaster? Gm => Game.gameMaster;
 
     /// <summary>Starts an ordinary wave. It runs as a sequence of the controller, so stopping the controller stops it.</summary>
     public void spawnWave() => Gm?.StartSequence(SpawnWaveSteps());
@@ -38,8 +33,8 @@ public sealed class Waves : Behaviour
     private IEnumerator<Wait> SpawnWaveSteps()
     {
         var gm = Gm!;
-        waveIndex += 1;
-        gm.lives = 3;
+        Game.waveIndex += 1;
+        gm.lives = GameSizes.Lives;
         gm.totalAmountOfEnemies = numbOfEnemies + gm.addEnemies + 1;
         if (gm.fillHealthBar is not null) gm.fillHealthBar.Text = "3";
         for (var i = 0; i < numbOfEnemies + gm.addEnemies; i++)
@@ -55,8 +50,8 @@ public sealed class Waves : Behaviour
     {
         var gm = Gm;
         if (gm is null) return;
-        waveIndex += 1;
-        gm.lives = 3;
+        Game.waveIndex += 1;
+        gm.lives = GameSizes.Lives;
         SpawnBoss();
     }
 
@@ -80,7 +75,7 @@ public sealed class Waves : Behaviour
     }
 
     /// <summary>The current game level, kept inside the tables (the finished game stands at level 97).</summary>
-    private static int Level => Math.Clamp(Gm?.level ?? 1, 1, 96);
+    private int Level => Math.Clamp(Gm?.level ?? 1, 1, GameSizes.GameLevels);
 
     private NodeTemplate? Template(int index) =>
         enemyTemplates.Length == 0 ? null : enemyTemplates[Math.Clamp(index, 0, enemyTemplates.Length - 1)];

@@ -8,7 +8,7 @@ using WyvernHold.Presentation;
 namespace WyvernHold.Board;
 
 /// <summary>A buy button bound to one dragon level, for coins.</summary>
-public sealed class Buy : Behaviour
+public sealed class Buy : GameBehaviour
 {
     public DragonBehaviour? dragonBh;
     public SlotBehaviour? slotBh;
@@ -18,35 +18,12 @@ public sealed class Buy : Behaviour
 
     protected override void Awake() => GetComponent<Button>()?.OnClick.AddListener(BuyDragon);
 
+    /// <summary>Buys one dragon of the button's level for coins, once the level is offered.</summary>
     public void BuyDragon()
     {
-        var gm = GameManagerStatic.gameMaster;
+        var gm = Game.gameMaster;
         var v = dragonBh?.shopItem?.level ?? dragonTest + 1;
         if (gm is null || v > gm.lastDragonUnlocked + 1) return;
-        var price = gm.GetCostOfDragon(v - 1);
-        if (gm.money >= price)
-        {
-            SoundManager.Instance?.PlayOneShotEffect(SoundList.Instance?.purchaseSound);
-            var free = SlotBoard.FindFreeSlot();
-            if (free is not null)
-            {
-                slotBh = free;
-                SlotBoard.PlaceDragonInSlot(free, dragonTest);
-                gm.money -= price;
-                free.SetLevelText(v);
-                gm.nrOfDragonsBought[v - 1] += 1;
-            }
-            else
-            {
-                SoundManager.Instance?.PlayOneShotEffect(SoundList.Instance?.notEnoughMoneySound);
-                if (animatorUICanvas is not null) gm.PlayNotEnoughSpace(animatorUICanvas);
-            }
-        }
-        else
-        {
-            SoundManager.Instance?.PlayOneShotEffect(SoundList.Instance?.notEnoughMoneySound);
-            if (animatorUICanvas is not null) gm.PlayNotEnoughMoney(animatorUICanvas);
-        }
-        gm.GetNrOfFreeSlots();
+        if (DragonPurchase.Buy(Game, v - 1, PurchaseCurrency.Coins, gm.GetCostOfDragon(v - 1), out var slot) == PurchaseResult.Bought) slotBh = slot;
     }
 }

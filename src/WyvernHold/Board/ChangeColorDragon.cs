@@ -1,10 +1,11 @@
+using WyvernHold.Core;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
 
 namespace WyvernHold.Board;
 
 /// <summary>A dragon picture that starts as a half-dark shadow and lights up on request.</summary>
-public sealed class ChangeColorDragon : Behaviour
+public sealed class ChangeColorDragon : GameBehaviour
 {
     public Picture? picture;
 

@@ -1,10 +1,11 @@
+using WyvernHold.Core;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
 
 namespace WyvernHold.Board;
 
 /// <summary>The race look of a slot's badge: its picture and the level label's material.</summary>
-public sealed class DisplayRace : Behaviour
+public sealed class DisplayRace : GameBehaviour
 {
     public Picture? levelHolder;
     public string? fire, water, nature, candy, air, magic, crystal, music;
@@ -15,8 +16,8 @@ public sealed class DisplayRace : Behaviour
     /// <summary>The race 0..7 of the dragon in the slot (0 for an empty slot).</summary>
     public int GetRace(SlotBehaviour slotBehaviour)
     {
-        var level = slotBehaviour.slot.index + 1;
-        return level >= 49 ? level % 4 + 4 : level % 4;
+        var index = slotBehaviour.slot.index;
+        return index < 0 ? 0 : DragonLevels.Race(index + 1);
     }
 
     public void SwitchSprite(int race)

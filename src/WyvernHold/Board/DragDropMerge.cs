@@ -14,7 +14,7 @@ namespace WyvernHold.Board;
 /// Dragging a dragon: dropped on an empty slot it moves, on another level they swap, on its own level they
 /// merge into the next level, on the sell spot it is sold. Equal dragons pulse while one is dragged.
 /// </summary>
-public sealed class DragDropMerge : Behaviour, IDragHandler, IEndDragHandler
+public sealed class DragDropMerge : GameBehaviour, IDragHandler, IEndDragHandler
 {
     public const float MagnetDistance = 0.5f;
     public const float TargetDistance = 1.0f;
@@ -36,19 +36,8 @@ public sealed class DragDropMerge : Behaviour, IDragHandler, IEndDragHandler
     public Node? runes;
     public Node? staticDragon;
 
-    /// <summary>Raised when a merge creates a dragon level never seen before.</summary>
-    public static event Action? FireMergeEvent;
-
-    public static bool somethingIsDragged;
-
     private readonly List<Tween> _pulses = new();
     private Vector3 _pointer;
-
-    public static void ResetStatics()
-    {
-        FireMergeEvent = null;
-        somethingIsDragged = false;
-    }
 
     protected override void Awake()
     {
@@ -77,9 +66,9 @@ public sealed class DragDropMerge : Behaviour, IDragHandler, IEndDragHandler
 
     public void OnDrag()
     {
-        var gm = GameManagerStatic.gameMaster;
+        var gm = Game.gameMaster;
         gm?.DeactivateRunes();
-        somethingIsDragged = true;
+        Game.somethingIsDragged = true;
         shadow?.SetActive(false);
         if (sellButton is not null) sellButton.Color = visible;
         Node.Position = new Vector3(_pointer.X, _pointer.Y, 0f);
@@ -90,9 +79,9 @@ public sealed class DragDropMerge : Behaviour, IDragHandler, IEndDragHandler
             StartPulse(own);
         }
 
-        var board = DragonSlotsRef.dragonSlots;
+        var board = Game.dragonSlots;
         if (board is null || own is null) return;
-        for (var j = 0; j < 14 && j < board.Length; j++)
+        for (var j = 0; j < GameSizes.Slots && j < board.Length; j++)
         {
             var candidate = board[j];
             if (candidate == own.Node || !candidate.ActiveSelf) continue;
@@ -120,10 +109,10 @@ public sealed class DragDropMerge : Behaviour, IDragHandler, IEndDragHandler
     private void StartPulse(SlotBehaviour? own)
     {
         if (own is null) return;
-        var board = DragonSlotsRef.dragonSlots!;
+        var board = Game.dragonSlots!;
         var matched = 0;
         var lastRune = -1;
-        for (var k = 0; k < 14 && k < board.Length; k++)
+        for (var k = 0; k < GameSizes.Slots && k < board.Length; k++)
         {
             var s = board[k].GetComponent<SlotBehaviour>();
             if (s is null || s.slot.index != own.slot.index) continue;
@@ -131,7 +120,7 @@ public sealed class DragDropMerge : Behaviour, IDragHandler, IEndDragHandler
             if (dragon is null) continue;
             currentLocalScale = dragon.LocalScale;
             _pulses.Add(World.Tweens.Scale(dragon, currentLocalScale * 1.3f, effectStepDuration).SetLoops(-1, LoopMode.Yoyo));
-            GameMaster.pulsingDragons.Add(dragon);
+            Game.pulsingDragons.Add(dragon);
             SetRune(k, true);
             matched++;
             lastRune = k;
@@ -149,13 +138,13 @@ public sealed class DragDropMerge : Behaviour, IDragHandler, IEndDragHandler
         isDragged = false;
         foreach (var pulse in _pulses) pulse.Stop();
         _pulses.Clear();
-        foreach (var dragon in GameMaster.pulsingDragons)
+        foreach (var dragon in Game.pulsingDragons)
             if (!dragon.IsDestroyed) World.Tweens.StopAll(dragon);
-        GameMaster.pulsingDragons.Clear();
-        var board = DragonSlotsRef.dragonSlots;
+        Game.pulsingDragons.Clear();
+        var board = Game.dragonSlots;
         if (board is not null && own is not null)
         {
-            for (var k = 0; k < 14 && k < board.Length; k++)
+            for (var k = 0; k < GameSizes.Slots && k < board.Length; k++)
             {
                 var s = board[k].GetComponent<SlotBehaviour>();
                 if (s is null || s.slot.index != own.slot.index) continue;
@@ -163,15 +152,15 @@ public sealed class DragDropMerge : Behaviour, IDragHandler, IEndDragHandler
                 if (dragon is not null) dragon.LocalScale = currentLocalScale;
             }
         }
-        for (var k = 0; k < 14; k++) SetRune(k, false);
+        for (var k = 0; k < GameSizes.Slots; k++) SetRune(k, false);
     }
 
     public void OnDrop()
     {
-        var gm = GameManagerStatic.gameMaster;
-        var board = DragonSlotsRef.dragonSlots;
+        var gm = Game.gameMaster;
+        var board = Game.dragonSlots;
         var own = OwnSlot;
-        somethingIsDragged = false;
+        Game.somethingIsDragged = false;
         shadow?.SetActive(true);
         StopPulse(own);
         if (sellButton is not null) sellButton.Color = invisible;
@@ -195,7 +184,7 @@ public sealed class DragDropMerge : Behaviour, IDragHandler, IEndDragHandler
             return;
         }
 
-        for (var i = 0; i < 14 && i < board.Length; i++)
+        for (var i = 0; i < GameSizes.Slots && i < board.Length; i++)
         {
             var candidate = board[i];
             var target = candidate.GetComponent<SlotBehaviour>();
@@ -242,13 +231,11 @@ public sealed class DragDropMerge : Behaviour, IDragHandler, IEndDragHandler
 
     private void Sell(GameMaster gm, SlotBehaviour own)
     {
-        SoundManager.Instance?.PlayOneShotEffect(SoundList.Instance?.waterDropSound);
         var level = dragonBh?.shopItem?.level ?? own.slot.index + 1;
         gm.money += gm.GetCostOfDragon(level - 1);
         RemoveDragon(Node);
-        Quests.Quests.UpdateQuest("SoldDragons", 1);
-        gm.CheckQuestStatus("SoldDragons");
         own.Clear();
+        Game.Events.RaiseDragonSold(level - 1);
     }
 
     private void Move(SlotBehaviour from, SlotBehaviour to)
@@ -288,16 +275,12 @@ public sealed class DragDropMerge : Behaviour, IDragHandler, IEndDragHandler
     {
         var k = to.slot.index;
         if (k + 1 >= gm.dragonsStats.Length || k + 1 == gm.maxLevelDragons) return;
-        SoundManager.Instance?.PlayOneShotEffect(SoundList.Instance?.mergeSound);
-
         if (k >= 3 && gm.dragonsStats[k - 2].level > gm.lastDragonUnlocked + 1) gm.lastDragonUnlocked = k - 2;
         if (gm.dragonsStats[k + 1].level > gm.lastDragonDiscovered + 1)
         {
             gm.lastDragonDiscovered = k + 1;
-            Quests.Quests.UpdateQuest("LastDragonDiscovered", 1);
-            gm.CheckQuestStatus("LastDragonDiscovered");
             gm.SetShopInfo();
-            RaiseMergeEvent();
+            Game.Events.RaiseDragonDiscovered(gm.lastDragonDiscovered);
         }
 
         var resident = to.Dragon;
@@ -305,7 +288,7 @@ public sealed class DragDropMerge : Behaviour, IDragHandler, IEndDragHandler
         RemoveDragon(Node);
         from.Clear();
 
-        var created = SlotBoard.CreateDragon(to, k + 1);
+        var created = SlotBoard.CreateDragon(Game, to, k + 1);
         to.slot.empty = false;
         if (created is not null && mergeAnimation is not null)
         {
@@ -315,21 +298,7 @@ public sealed class DragDropMerge : Behaviour, IDragHandler, IEndDragHandler
         to.slot.index = k + 1;
         to.ShowBadge(true);
         to.SetLevelText((dragonBh?.shopItem?.level ?? k + 1) + 1);
-        Quests.Quests.UpdateQuest("NumberOfMerges", 1);
-        gm.CheckQuestStatus("NumberOfMerges");
-    }
-
-    // A failing listener must not leave the merge half done.
-    private void RaiseMergeEvent()
-    {
-        try
-        {
-            FireMergeEvent?.Invoke();
-        }
-        catch (Exception e)
-        {
-            Log.Error($"A new-dragon listener failed: {e}");
-        }
+        Game.Events.RaiseDragonsMerged(k + 1);
     }
 
     /// <summary>Takes a dragon off the board now and removes it at the end of the frame.</summary>

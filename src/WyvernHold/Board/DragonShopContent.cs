@@ -1,5 +1,6 @@
 using System.Globalization;
 using WyvernHold.Core;
+using WyvernHold.Persistence;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Storage;
 using WyvernHold.Platform.Timing;
@@ -13,20 +14,14 @@ namespace WyvernHold.Board;
 /// One row of the dragon shop: buys its level for coins, for gems on the shared growing price ladder,
 /// or once for a watched video.
 /// </summary>
-public sealed class DragonShopContent : Behaviour, IClaimRewardWithAds
+public sealed class DragonShopContent : GameBehaviour, IClaimRewardWithAds
 {
-    /// <summary>The gem price ladder shared by every row and the free-dragon popup.</summary>
-    public static int[] gemPrice = [2, 3, 5, 10];
-
-    /// <summary>The row the quick-buy auto-scroll goes to.</summary>
-    public static int scrollID;
-
     public int id = 1;
     public int dragonTest;
     public SlotBehaviour? slotBh;
     public DisplayRace? display;
     public bool wasBoughtWithAdd;
-    public AdScript? adScript;
+    public IAdScript? adScript;
 
     /// <summary>0 coin price, 1 gem price, 2 watch video, 3 hidden in every state.</summary>
     public Node[] buttons = [];
@@ -34,17 +29,18 @@ public sealed class DragonShopContent : Behaviour, IClaimRewardWithAds
     public Picture? dragonImage;
     public Button? actualButton;
 
-    public static void ResetStatics()
+    protected override void Awake()
     {
-        gemPrice = [2, 3, 5, 10];
-        scrollID = 0;
+        dragonTest = id - 1;
+        UpdateShopBetweenPlays.Of(World).Rows.Add(this);
     }
 
-    protected override void Awake() => dragonTest = id - 1;
+    protected override void OnDestroy() => UpdateShopBetweenPlays.Of(World).Rows.Remove(this);
 
     /// <summary>Grows the ladder after a gem purchase, unless its price has reached the cap.</summary>
-    public static void AdvanceLadder(int cap)
+    public static void AdvanceLadder(GameSession game, int cap)
     {
+        var gemPrice = game.gemPrice;
         if (gemPrice[2] >= cap) return;
         var a = gemPrice[2];
         var b = gemPrice[3];
@@ -54,56 +50,47 @@ public sealed class DragonShopContent : Behaviour, IClaimRewardWithAds
         gemPrice[0] = b / 3;
     }
 
-    public static void SavePrice(IPreferences prefs)
+    public static void SavePrice(GameSession game, IPreferences prefs)
     {
-        prefs.SetInt("Fibb1", gemPrice[2]);
+        var gemPrice = game.gemPrice;
+        prefs.SetInt(PreferenceKeys.Fibb1, gemPrice[2]);
         prefs.Save();
-        prefs.SetInt("Fibb2", gemPrice[3]);
+        prefs.SetInt(PreferenceKeys.Fibb2, gemPrice[3]);
         prefs.Save();
     }
 
-    public static void LoadPrice(IPreferences prefs)
+    public static void LoadPrice(GameSession game, IPreferences prefs)
     {
-        if (!prefs.HasKey("Fibb1")) return;
-        gemPrice[2] = prefs.GetInt("Fibb1");
-        gemPrice[3] = prefs.GetInt("Fibb2");
+        if (!prefs.HasKey(PreferenceKeys.Fibb1)) return;
+        var gemPrice = game.gemPrice;
+        gemPrice[2] = prefs.GetInt(PreferenceKeys.Fibb1);
+        gemPrice[3] = prefs.GetInt(PreferenceKeys.Fibb2);
         gemPrice[1] = gemPrice[2] / 2;
         gemPrice[0] = gemPrice[2] / 3;
     }
 
     public void BuyDragon()
     {
-        var gm = GameManagerStatic.gameMaster;
+        var gm = Game.gameMaster;
         if (gm is null) return;
         var u = gm.lastDragonUnlocked;
         var d = gm.lastDragonDiscovered;
         if (id <= u + 1)
         {
-            var price = gm.GetCostOfDragon(id - 1);
-            if (gm.money >= price)
-            {
-                if (InstantiateDragon()) gm.money -= price;
-            }
-            else
-            {
-                SoundManager.Instance?.PlayOneShotEffect(SoundList.Instance?.notEnoughMoneySound);
-                gm.PlayNotEnoughMoney();
-            }
+            Bought(DragonPurchase.Buy(Game, dragonTest, PurchaseCurrency.Coins, gm.GetCostOfDragon(id - 1), out var slot), slot);
         }
         else if (id <= d + 1 && (id != u + 2 || wasBoughtWithAdd))
         {
-            var g = gemPrice[id - u - 2];
-            if (gm.gems < g) gm.PlayNotEnoughDiamonds();
-            else if (InstantiateDragon())
+            var g = Game.gemPrice[id - u - 2];
+            if (Bought(DragonPurchase.Buy(Game, dragonTest, PurchaseCurrency.Gems, g, out var slot), slot))
             {
-                gm.gems -= g;
-                AdvanceLadder(gm.maxFibboGemsValue);
-                if (DragonShopTutorial.dragonShopTutorialNeeded) DragonShopTutorial.dragonShopNotNeeded();
+                AdvanceLadder(Game, gm.maxFibboGemsValue);
+                if (Game.dragonShopTutorialNeeded) DragonShopTutorial.dragonShopNotNeeded(Game);
             }
         }
         else if (id <= d + 1)
         {
-            if (SlotBoard.FindFreeSlot() is not null)
+            if (SlotBoard.FindFreeSlot(Game) is not null)
             {
                 adScript?.ClickOnAd(this);
                 return;
@@ -113,21 +100,13 @@ public sealed class DragonShopContent : Behaviour, IClaimRewardWithAds
         gm.GetNrOfFreeSlots();
     }
 
-    public bool InstantiateDragon()
+    /// <summary>Places the row's dragon without taking anything (the video dragon).</summary>
+    public bool InstantiateDragon() => Bought(DragonPurchase.Buy(Game, dragonTest, PurchaseCurrency.Free, 0, out var slot), slot);
+
+    private bool Bought(PurchaseResult result, SlotBehaviour? slot)
     {
-        var gm = GameManagerStatic.gameMaster;
-        if (gm is null) return false;
-        SoundManager.Instance?.PlayOneShotEffect(SoundList.Instance?.purchaseSound);
-        var free = SlotBoard.FindFreeSlot();
-        if (free is null)
-        {
-            gm.PlayNotEnoughSpace();
-            return false;
-        }
-        slotBh = free;
-        SlotBoard.PlaceDragonInSlot(free, dragonTest);
-        free.SetLevelText(id);
-        gm.nrOfDragonsBought[id - 1] += 1;
+        if (result != PurchaseResult.Bought) return false;
+        slotBh = slot;
         return true;
     }
 
@@ -139,11 +118,11 @@ public sealed class DragonShopContent : Behaviour, IClaimRewardWithAds
         yield return Wait.Realtime(0.1f);
         InstantiateDragon();
         wasBoughtWithAdd = true;
-        var gm = GameManagerStatic.gameMaster;
+        var gm = Game.gameMaster;
         if (gm is null || buttons.Length < 4) yield break;
         buttons[0].SetActive(false);
         buttons[1].SetActive(true);
-        SetButtonLabel(buttons[1], gemPrice[id - gm.lastDragonUnlocked - 2].ToString(CultureInfo.InvariantCulture));
+        SetButtonLabel(buttons[1], Game.gemPrice[id - gm.lastDragonUnlocked - 2].ToString(CultureInfo.InvariantCulture));
         buttons[2].SetActive(false);
         buttons[3].SetActive(false);
     }
@@ -151,7 +130,7 @@ public sealed class DragonShopContent : Behaviour, IClaimRewardWithAds
     /// <summary>Shows the purchase button that fits how far the player has come.</summary>
     public void SetStateButton()
     {
-        var gm = GameManagerStatic.gameMaster;
+        var gm = Game.gameMaster;
         if (gm is null) return;
         var u = gm.lastDragonUnlocked;
         var d = gm.lastDragonDiscovered;
@@ -170,10 +149,10 @@ public sealed class DragonShopContent : Behaviour, IClaimRewardWithAds
             {
                 buttons[0].SetActive(false);
                 buttons[1].SetActive(true);
-                SetButtonLabel(buttons[1], gemPrice[id - u - 2].ToString(CultureInfo.InvariantCulture));
+                SetButtonLabel(buttons[1], Game.gemPrice[id - u - 2].ToString(CultureInfo.InvariantCulture));
                 buttons[2].SetActive(false);
                 buttons[3].SetActive(false);
-                scrollID = u + 1;
+                Game.scrollID = u + 1;
                 return;
             }
             buttons[0].SetActive(false);

@@ -8,7 +8,7 @@ using WyvernHold.Presentation;
 namespace WyvernHold.Board;
 
 /// <summary>The popup that sells the best discovered dragon level for gems; it closes itself a second after a purchase.</summary>
-public sealed class GetFreeDragon : Behaviour
+public sealed class GetFreeDragon : GameBehaviour
 {
     public SlotBehaviour? slotBh;
     public int dragonTest;
@@ -21,13 +21,24 @@ public sealed class GetFreeDragon : Behaviour
     public float timer;
     public bool canPress = true;
 
+    /// <summary>The popup's buy button, which gives the press feedback.</summary>
+    public Node? buyButton;
+
     /// <summary>Raised when the popup should close.</summary>
     public event Action? onClosePopup;
 
     protected override void OnEnable()
     {
-        if (GameManagerStatic.gameMaster is not null && diamondsText is not null)
-            diamondsText.Text = DragonShopContent.gemPrice[2].ToString(CultureInfo.InvariantCulture);
+        if (Game.gameMaster is not null && diamondsText is not null)
+            diamondsText.Text = Game.gemPrice[2].ToString(CultureInfo.InvariantCulture);
+    }
+
+    // Closed before its timed close came, the popup starts afresh next time: taps work and it stays open.
+    protected override void OnDisable()
+    {
+        closePopup = false;
+        canPress = true;
+        timer = 0f;
     }
 
     protected override void Update()
@@ -42,34 +53,16 @@ public sealed class GetFreeDragon : Behaviour
 
     public void BuyDragon()
     {
-        var gm = GameManagerStatic.gameMaster;
+        var gm = Game.gameMaster;
         if (!canPress || gm is null) return;
-        if (gm.gems < DragonShopContent.gemPrice[2])
-        {
-            animatorUICanvas?.Play(Notices.NotEnoughDiamonds, 0, 0f);
-            PlayButtonAnimation.Press(Node);
-            return;
-        }
+        PlayButtonAnimation.Press(buyButton ?? Node);
         dragonTest = gm.lastDragonDiscovered;
-        var free = SlotBoard.FindFreeSlot();
-        if (free is null)
-        {
-            SoundManager.Instance?.PlayOneShotEffect(SoundList.Instance?.notEnoughMoneySound);
-            if (animatorUICanvas is not null) gm.PlayNotEnoughSpace(animatorUICanvas);
-        }
-        else
-        {
-            slotBh = free;
-            gm.gems -= DragonShopContent.gemPrice[2];
-            DragonShopContent.AdvanceLadder(gm.maxFibboGemsValue);
-            SlotBoard.PlaceDragonInSlot(free, dragonTest);
-            gm.nrOfDragonsBought[dragonTest] += 1;
-            UpdateShopBetweenPlays.UpdateShopItems();
-            timer = 0f;
-            canPress = false;
-            closePopup = true;
-            gm.GetNrOfFreeSlots();
-        }
-        PlayButtonAnimation.Press(Node);
+        if (DragonPurchase.Buy(Game, dragonTest, PurchaseCurrency.Gems, Game.gemPrice[2], out var slot) != PurchaseResult.Bought) return;
+        slotBh = slot;
+        DragonShopContent.AdvanceLadder(Game, gm.maxFibboGemsValue);
+        UpdateShopBetweenPlays.Of(World).UpdateShopItems();
+        timer = 0f;
+        canPress = false;
+        closePopup = true;
     }
 }

@@ -5,15 +5,13 @@ using WyvernHold.Platform.Widgets;
 namespace WyvernHold.Board;
 
 /// <summary>The price label of a closed slot's buy button.</summary>
-public sealed class GetSlotPrice : Behaviour
+public sealed class GetSlotPrice : GameBehaviour
 {
-    public static readonly double[] slotPrices = [100, 250, 500, 1000, 0];
-
     public int index;
     public Label? price;
 
     protected override void Awake()
     {
-        if (price is not null) price.Text = Format.FormatNumber(slotPrices[Math.Clamp(index, 0, 4)]);
+        if (price is not null) price.Text = Format.FormatNumber(UpgradeSlots.slotPrices[Math.Clamp(index, 0, UpgradeSlots.slotPrices.Length - 1)]);
     }
 }

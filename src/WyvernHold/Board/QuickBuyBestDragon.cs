@@ -10,7 +10,7 @@ using WyvernHold.Presentation;
 namespace WyvernHold.Board;
 
 /// <summary>The quick-buy button: every half second it offers the best dragon the player can buy for every free slot.</summary>
-public sealed class QuickBuyBestDragon : Behaviour
+public sealed class QuickBuyBestDragon : GameBehaviour
 {
     public Label? cost;
     public Label? level;
@@ -46,7 +46,7 @@ public sealed class QuickBuyBestDragon : Behaviour
 
     public void GetBestDragon()
     {
-        var gm = GameManagerStatic.gameMaster;
+        var gm = Game.gameMaster;
         if (gm is null) return;
         var c = ChooseBest(gm.money, gm.emptySlotsNumber, gm.lastDragonUnlocked, gm.GetCostOfDragon);
         indexAvailableDragon = c;
@@ -55,40 +55,27 @@ public sealed class QuickBuyBestDragon : Behaviour
         if (cost is not null) cost.Text = Format.FormatNumber(gm.GetCostOfDragon(c));
         if (dragon is not null && c < gm.dragonsStats.Length) dragon.Sprite = gm.dragonsStats[c].DragonPng;
         if (level is not null) level.Text = (c + 1).ToString(CultureInfo.InvariantCulture);
-        display?.SwitchSprite((c + 1) % 4);
+        display?.SwitchSprite(DragonLevels.Race(c + 1));
     }
 
     public void BuyBestDragon()
     {
-        var gm = GameManagerStatic.gameMaster;
+        var gm = Game.gameMaster;
         if (gm is null) return;
         var c = indexAvailableDragon;
-        var price = gm.GetCostOfDragon(c);
-        if (gm.money >= price)
+        var result = DragonPurchase.Buy(Game, c, PurchaseCurrency.Coins, gm.GetCostOfDragon(c), out var slot);
+        if (result == PurchaseResult.Bought)
         {
-            SoundManager.Instance?.PlayOneShotEffect(SoundList.Instance?.purchaseSound);
-            var free = SlotBoard.FindFreeSlot();
-            if (free is not null)
-            {
-                slotBh = free;
-                SlotBoard.PlaceDragonInSlot(free, c);
-                gm.money -= price;
-                gm.nrOfDragonsBought[c] += 1;
-                PlayButtonAnimation.Press(Node);
-                gm.GetNrOfFreeSlots();
-                return;
-            }
-            SoundManager.Instance?.PlayOneShotEffect(SoundList.Instance?.notEnoughMoneySound);
-            if (animatorUICanvas is not null) gm.PlayNotEnoughSpace(animatorUICanvas);
-            gm.GetNrOfFreeSlots();
+            slotBh = slot;
+            PlayButtonAnimation.Press(Node);
             return;
         }
+        if (result != PurchaseResult.NotEnoughMoney) return;
+        // Short of coins: the dragon shop opens on the row the player can buy with gems.
         PlayButtonAnimation.Press(Node);
         openDragonshop?.HandleUpgradeParamters();
         StartSequence(AutoScroll());
-        SoundManager.Instance?.PlayOneShotEffect(SoundList.Instance?.notEnoughMoneySound);
-        if (animatorUICanvas is not null) gm.PlayNotEnoughMoney(animatorUICanvas);
-        DragonShopTutorial.OneTimeDragonShopTutorial();
+        DragonShopTutorial.OneTimeDragonShopTutorial(Game);
         gm.GetNrOfFreeSlots();
     }
 
@@ -99,7 +86,7 @@ public sealed class QuickBuyBestDragon : Behaviour
         if (scroll is not null)
         {
             var p = scroll.LocalPosition;
-            scroll.LocalPosition = p with { X = -430f * DragonShopContent.scrollID };
+            scroll.LocalPosition = p with { X = -430f * Game.scrollID };
         }
         yield return Wait.Seconds(1f);
         if (button is not null) button.Interactable = true;

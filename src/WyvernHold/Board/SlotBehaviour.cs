@@ -1,3 +1,4 @@
+using WyvernHold.Core;
 using WyvernHold.Battle;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
@@ -5,7 +6,7 @@ using WyvernHold.Platform.Widgets;
 namespace WyvernHold.Board;
 
 /// <summary>The record of one board slot. Children: the level badge first, then the dragon while one stands there.</summary>
-public sealed class SlotBehaviour : Behaviour
+public sealed class SlotBehaviour : GameBehaviour
 {
     public SlotClass slot = new();
 

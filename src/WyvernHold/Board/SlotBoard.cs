@@ -8,11 +8,11 @@ namespace WyvernHold.Board;
 public static class SlotBoard
 {
     /// <summary>The first of slots 0..13 that is empty and visible (shown, and so is everything above it), or null.</summary>
-    public static SlotBehaviour? FindFreeSlot()
+    public static SlotBehaviour? FindFreeSlot(GameSession game)
     {
-        var board = DragonSlotsRef.dragonSlots;
+        var board = game.dragonSlots;
         if (board is null) return null;
-        for (var i = 0; i < 14 && i < board.Length; i++)
+        for (var i = 0; i < GameSizes.Slots && i < board.Length; i++)
         {
             var slot = board[i].GetComponent<SlotBehaviour>();
             if (slot is not null && slot.slot.empty && board[i].ActiveInHierarchy) return slot;
@@ -21,11 +21,11 @@ public static class SlotBoard
     }
 
     /// <summary>Puts a new dragon of table index <paramref name="k"/> into the slot, with its level badge and race look.</summary>
-    public static Node? PlaceDragonInSlot(SlotBehaviour slot, int k)
+    public static Node? PlaceDragonInSlot(GameSession game, SlotBehaviour slot, int k)
     {
-        var gm = GameManagerStatic.gameMaster;
+        var gm = game.gameMaster;
         if (gm is null || k < 0 || k >= gm.dragonsStats.Length) return null;
-        var dragon = CreateDragon(slot, k);
+        var dragon = CreateDragon(game, slot, k);
         if (dragon is null) return null;
         slot.slot.empty = false;
         slot.ShowBadge(true);
@@ -36,10 +36,11 @@ public static class SlotBoard
     }
 
     /// <summary>Creates a dragon of table index <paramref name="k"/> at the slot's centre as its last child and points it at the slot.</summary>
-    public static Node? CreateDragon(SlotBehaviour slot, int k)
+    public static Node? CreateDragon(GameSession game, SlotBehaviour slot, int k)
     {
-        var gm = GameManagerStatic.gameMaster;
-        var template = gm?.dragonsStats[k].dragonTemplate;
+        var stats = game.gameMaster?.dragonsStats;
+        if (stats is null || k < 0 || k >= stats.Length) return null;
+        var template = stats[k].dragonTemplate;
         if (template is null) return null;
         var dragon = slot.World.Instantiate(template, slot.Node, slot.Node.Position);
         var behaviour = dragon.GetComponent<DragonBehaviour>();

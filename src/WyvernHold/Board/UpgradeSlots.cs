@@ -5,10 +5,10 @@ using WyvernHold.Presentation;
 namespace WyvernHold.Board;
 
 /// <summary>Buys the closed slots 10 to 13 with gems; sits on the buy button of a slot cover.</summary>
-public sealed class UpgradeSlots : Behaviour
+public sealed class UpgradeSlots : GameBehaviour
 {
-    public const int numberOfFreeSlots = 10;
-    public const int totalSlots = 13;
+    public const int numberOfFreeSlots = GameSizes.OpenSlots;
+    public const int totalSlots = GameSizes.Slots - 1;
     public static readonly int[] slotPrices = [100, 250, 500, 1000, 0];
 
     /// <summary>The container of the slots.</summary>
@@ -22,17 +22,15 @@ public sealed class UpgradeSlots : Behaviour
 
     public void BuySlot(int indexSlot)
     {
-        var gm = GameManagerStatic.gameMaster;
+        var gm = Game.gameMaster;
         if (gm is null || indexSlot is < 0 or > 3) return;
         cost = slotPrices[indexSlot];
         if (gm.gems < cost)
         {
-            SoundManager.Instance?.PlayOneShotEffect(SoundList.Instance?.notEnoughMoneySound);
             gm.PlayNotEnoughDiamonds();
         }
         else
         {
-            SoundManager.Instance?.PlayOneShotEffect(SoundList.Instance?.purchaseSound);
             var n = numberOfFreeSlots + indexSlot;
             slot?.GetChild(n).SetActive(true);
             var slotGraphic = graphic?.GetChild(n);
@@ -40,6 +38,7 @@ public sealed class UpgradeSlots : Behaviour
             PlayButtonAnimation.Press(Node);
             if (slotGraphic is { ChildCount: > 0 }) slotGraphic.GetChild(0).SetActive(false);
             gm.gems -= cost;
+            Game.Events.RaiseSlotBought(indexSlot);
         }
         gm.GetNrOfFreeSlots();
     }

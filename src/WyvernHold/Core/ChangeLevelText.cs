@@ -5,7 +5,7 @@ using WyvernHold.Platform.Widgets;
 namespace WyvernHold.Core;
 
 /// <summary>The three level labels of the victory panel.</summary>
-public sealed class ChangeLevelText : Behaviour
+public sealed class ChangeLevelText : GameBehaviour
 {
     public Label? nextLevel;
     public Label? currentLevel;
@@ -13,7 +13,7 @@ public sealed class ChangeLevelText : Behaviour
 
     public void ChangeLevel()
     {
-        var gm = GameManagerStatic.gameMaster;
+        var gm = Game.gameMaster;
         if (gm is null) return;
         if (nextLevel is not null) nextLevel.Text = (gm.level + 1).ToString(CultureInfo.InvariantCulture);
         if (currentLevel is not null) currentLevel.Text = gm.level.ToString(CultureInfo.InvariantCulture);

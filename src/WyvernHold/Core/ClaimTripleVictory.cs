@@ -5,7 +5,7 @@ using WyvernHold.Presentation;
 namespace WyvernHold.Core;
 
 /// <summary>The victory panel's pay-gems button: 30 gems for twice the reward more (three times in all).</summary>
-public sealed class ClaimTripleVictory : Behaviour
+public sealed class ClaimTripleVictory : GameBehaviour
 {
     public int cost = 30;
     public Animator? notEnoughDiamonds;
@@ -14,7 +14,7 @@ public sealed class ClaimTripleVictory : Behaviour
 
     public void ClaimTriple()
     {
-        var gm = GameManagerStatic.gameMaster;
+        var gm = Game.gameMaster;
         if (gm is null) return;
         if (gm.gems < cost)
         {
@@ -22,7 +22,7 @@ public sealed class ClaimTripleVictory : Behaviour
             else gm.PlayNotEnoughDiamonds();
             return;
         }
-        var bonus = Math.Truncate(GetRewarOnBossDefeat.LevelReward(gm.level)) * GameMaster.multiplier * 2;
+        var bonus = Math.Truncate(GetRewarOnBossDefeat.LevelReward(gm.level)) * Game.multiplier * 2;
         gm.money += bonus;
         gm.lastReward.rewardType = Constants.COINS;
         gm.lastReward.quantity += bonus;

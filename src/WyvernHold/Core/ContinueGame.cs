@@ -5,7 +5,7 @@ using WyvernHold.Platform.Scene;
 namespace WyvernHold.Core;
 
 /// <summary>Panel buttons that clear an animation flag and show or hide the call-boss button.</summary>
-public sealed class ContinueGame : Behaviour
+public sealed class ContinueGame : GameBehaviour
 {
     public Animator? animator;
     public Node? panel;
@@ -17,7 +17,7 @@ public sealed class ContinueGame : Behaviour
         animator?.SetBool(show_panel, false);
     }
 
-    public void HideButtonCallBoss() => CallBossButton.SetShown(false);
+    public void HideButtonCallBoss() => CallBossButton.SetShown(Game.gameMaster, false);
 
-    public void ShowButtonCallBoss() => CallBossButton.SetShown(true);
+    public void ShowButtonCallBoss() => CallBossButton.SetShown(Game.gameMaster, true);
 }

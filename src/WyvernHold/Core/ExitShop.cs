@@ -7,7 +7,7 @@ using WyvernHold.Presentation;
 namespace WyvernHold.Core;
 
 /// <summary>Closes a panel by a tap or by its timed auto-close, whose progress a fill bar shows.</summary>
-public sealed class ExitShop : Behaviour
+public sealed class ExitShop : GameBehaviour
 {
     public Node? panel;
     public Picture? fillBar;
@@ -35,8 +35,8 @@ public sealed class ExitShop : Behaviour
         if (playBtnAnim is not null && playBtnAnim.IsActiveAndEnabled) playBtnAnim.PlayAnimation(panel);
         else if (playPanelAnim is not null && playPanelAnim.IsActiveAndEnabled) playPanelAnim.PlayPanelAnimation();
         else panel?.SetActive(false);
-        var gm = GameManagerStatic.gameMaster;
-        if (!Tutorial.Tutorial.tutorial && gm is not null) gm.gameRunning = true;
+        var gm = Game.gameMaster;
+        if (!Game.tutorial && gm is not null) gm.gameRunning = true;
         playAnimationScript?.CallEnumeratorForAnimation();
     }
 

@@ -11,20 +11,20 @@ public sealed partial class GameMaster
     /// <summary>Shows runes under the first two slots that hold the lowest level standing twice or more.</summary>
     public void HintOfMerge()
     {
-        if (DragDropMerge.somethingIsDragged) return;
+        if (Game.somethingIsDragged) return;
         Array.Clear(_levelCounts);
         var lowest = int.MaxValue;
-        for (var i = 0; i < slots.Length; i++)
+        for (var i = 0; i < slotRecords.Length; i++)
         {
-            var index = slots[i].GetComponent<SlotBehaviour>()?.slot.index ?? -1;
+            var index = slotRecords[i].index;
             if (index < 0 || index >= _levelCounts.Length) continue;
             if (++_levelCounts[index] >= 2 && index < lowest) lowest = index;
         }
         if (lowest == int.MaxValue) return;
         var shown = 0;
-        for (var i = 0; i < slots.Length && shown < 2; i++)
+        for (var i = 0; i < slotRecords.Length && shown < 2; i++)
         {
-            if (slots[i].GetComponent<SlotBehaviour>()?.slot.index != lowest || i >= mergeRunes.Length) continue;
+            if (slotRecords[i].index != lowest || i >= mergeRunes.Length) continue;
             mergeRunes[i].SetActive(true);
             activeRunes.Add(mergeRunes[i]);
             shown++;
@@ -33,7 +33,7 @@ public sealed partial class GameMaster
 
     public void DeactivateRunes()
     {
-        if (DragDropMerge.somethingIsDragged) return;
+        if (Game.somethingIsDragged) return;
         foreach (var rune in activeRunes) rune.SetActive(false);
         activeRunes.Clear();
     }

@@ -2,7 +2,6 @@ using System.Globalization;
 using WyvernHold.Battle;
 using WyvernHold.Platform.Timing;
 using WyvernHold.Presentation;
-using WyvernHold.Services;
 
 namespace WyvernHold.Core;
 
@@ -18,18 +17,23 @@ public sealed partial class GameMaster
     private IEnumerator<Wait> Victory()
     {
         yield return Wait.Seconds(1.5f);
-        AnalyticsManager.SendAnalytics(AnalyticsManager.AnalyticsType.Level, level - 1);
-        SoundManager.Instance?.PlayOneShotEffect(SoundList.Instance?.victorySound);
+        Game.Events.RaiseLevelWon(level - 1);
         if (victoryPanel is not null)
         {
             victoryPanel.SetActive(true);
             victoryPanel.GetComponentInChildren<ChangeLevelText>()?.ChangeLevel();
             victoryClaimButton?.GetComponent<GetRewarOnBossDefeat>()?.GetReward();
-            ResetWaves.ResetLevelMethod();
+            ResetLevelCounters();
             victoryPanel.GetComponentInChildren<ExitShop>()?.StartAutoClaim();
         }
         if (currentLevelPanel is not null) currentLevelPanel.Text = (level - 1).ToString(CultureInfo.InvariantCulture);
-        SoundManager.Instance?.SwitchFadeMusic();
+    }
+
+    /// <summary>Puts both wave counters to 6, so the countdown runs and the next wave can start.</summary>
+    public void ResetLevelCounters()
+    {
+        totalAmountOfEnemies = 6;
+        enemiesKilled = 6;
     }
 
     /// <summary>The egg was lost in an ordinary wave: the game halts until the level is restarted.</summary>
@@ -47,9 +51,9 @@ public sealed partial class GameMaster
         {
             bossDefeatPanel.SetActive(true);
             bossDefeatPanel.GetComponentInChildren<SetBossImageOnDefeat>(includeHidden: true)?.SetDefeatedByBoss();
-            ResetWaves.ResetLevelMethod();
+            ResetLevelCounters();
             bossDefeatPanel.GetComponentInChildren<ExitShop>()?.StartAutoClaim();
         }
-        Waves.waveIndex = 0;
+        Game.waveIndex = 0;
     }
 }

@@ -1,13 +1,8 @@
-using WyvernHold.Battle;
-using WyvernHold.Board;
 using WyvernHold.Persistence;
 using WyvernHold.Platform.Animation;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Timing;
 using WyvernHold.Platform.Widgets;
-using WyvernHold.PowerUps;
-using WyvernHold.Presentation;
-using WyvernHold.Services;
 
 namespace WyvernHold.Core;
 
@@ -15,7 +10,7 @@ namespace WyvernHold.Core;
 /// The game controller: the shared state (coins, gems, levels, lives, wave counters), the per-frame battle
 /// loop, the load and save orders, notices, pausing, the merge hint, the new-dragon panel and the total power.
 /// </summary>
-public sealed partial class GameMaster : Behaviour
+public sealed partial class GameMaster : GameBehaviour
 {
     // --- Shared game state ------------------------------------------------------------------------
     public double money;
@@ -23,12 +18,12 @@ public sealed partial class GameMaster : Behaviour
     public int level = 1;
     public int lastDragonUnlocked;
     public int lastDragonDiscovered;
-    public int[] nrOfDragonsBought = new int[96];
-    public int lives = 3;
-    public Waves? waves;
+    public int[] nrOfDragonsBought = new int[GameSizes.DragonLevels];
+    public int lives = GameSizes.Lives;
+    public IWaveSpawner? waves;
     public Node? spawnPoint;
     public int enemiesCount;
-    public int enemiesKilled = 5;
+    public int enemiesKilled = 6;
     public int totalAmountOfEnemies = 6;
     public int addEnemies;
     public float countdown = 5f;
@@ -52,28 +47,19 @@ public sealed partial class GameMaster : Behaviour
     public bool notificationSetted;
     public bool isRunning;
     public List<Node> activeRunes = new();
-    public int maxFibboGemsValue = 1000;
+    public int maxFibboGemsValue = 500;
 
-    public int MaxLevelDragons => 96;
-    public int SecondIterationOfDragons => 49;
+    public int MaxLevelDragons => DragonLevels.MaxLevelDragons;
+    public int SecondIterationOfDragons => DragonLevels.SecondIterationOfDragons;
     public int maxLevelDragons => MaxLevelDragons;
     public int secondIterationOfDragons => SecondIterationOfDragons;
 
-    // --- Class-wide state -----------------------------------------------------------------------
-    public static ulong multiplier = 2;
-    public static List<Node> pulsingDragons = new();
+    // --- Animator parameters -----------------------------------------------------------------------
     public static readonly int show_panel = Animator.StringToHash("StartAnimation");
     public static readonly int wave_Completed = Animator.StringToHash("WaveCompleted");
     public static readonly int Boss_Is_Coming = Animator.StringToHash("BossIsComing");
     public static readonly int Call_Boss = Animator.StringToHash("CallBoss");
     public static readonly int Reverse_Call_Boss = Animator.StringToHash("ReverseCallBoss");
-
-    /// <summary>Puts the class-wide state back to its start values (a new world is being built).</summary>
-    public static void ResetStatics()
-    {
-        multiplier = 2;
-        pulsingDragons = new List<Node>();
-    }
 
     // --- Presentation objects, supplied by the screen layout --------------------------------------
     public Node? victoryPanel, normalDefeatPanel, bossDefeatPanel, offlineEarningsPanel, ratePanel, tutorialPanel, exitPanel, finishedGamePanel;
@@ -88,11 +74,10 @@ public sealed partial class GameMaster : Behaviour
     public Button? victoryClaimButton, defeatClaimButton, rootButton, ddButton;
     public string[] enemyAvatars = [];
     public Node[] slots = [];
+
+    /// <summary>What stands in each of <see cref="slots"/>, same order.</summary>
+    public SlotClass[] slotRecords = [];
     public Node[] mergeRunes = [];
-    public SaveLoadUpgrades? saveLoadUpgrades;
-    public LoadSlotsGraphics? loadSlotsGraphics;
-    public UpgradeSlots? upgradeSlots;
-    public ComeBackNotification? notificationManager;
 
     /// <summary>Raised after the load order has run (the state dump and tests use it).</summary>
     public event Action? Loaded;
@@ -104,13 +89,14 @@ public sealed partial class GameMaster : Behaviour
 
     protected override void Awake()
     {
-        AnalyticsManager.SendAnalytics(AnalyticsManager.AnalyticsType.StartGame, -1);
+        Game.Events.RaiseGameStarted();
         World.Time.TimeScale = timeForTest;
-        DragDropMerge.FireMergeEvent += SetInfoPanel;
-        GameManagerStatic.gameMaster = this;
+        Game.Events.DragonDiscovered += OnDragonDiscovered;
+        Game.gameMaster = this;
         World.Quitting += OnQuitting;
+        RegisterSaveSteps();
 
-        var stats = SaveLoadManager.LoadGameStats();
+        var stats = Game.Saves.LoadGameStats();
         if (stats is not null)
         {
             money = stats.money;
@@ -123,24 +109,24 @@ public sealed partial class GameMaster : Behaviour
         InitializeDragonstats();
 
         var prefs = World.Preferences;
-        if (prefs.HasKey("RestartPanel"))
+        if (prefs.HasKey(PreferenceKeys.RestartPanel))
         {
             finishedGamePanel?.SetActive(true);
             return;
         }
-        if (prefs.HasKey("RestartGame"))
+        if (prefs.HasKey(PreferenceKeys.RestartGame))
         {
-            gems += prefs.GetInt("ResetGameDiamonds");
-            prefs.DeleteKey("ResetGameDiamonds");
-            prefs.DeleteKey("RestartGame");
+            gems += prefs.GetInt(PreferenceKeys.ResetGameDiamonds);
+            prefs.DeleteKey(PreferenceKeys.ResetGameDiamonds);
+            prefs.DeleteKey(PreferenceKeys.RestartGame);
         }
     }
 
     protected override void OnDestroy()
     {
-        DragDropMerge.FireMergeEvent -= SetInfoPanel;
+        Game.Events.DragonDiscovered -= OnDragonDiscovered;
         World.Quitting -= OnQuitting;
-        if (GameManagerStatic.gameMaster == this) GameManagerStatic.gameMaster = null;
+        if (Game.gameMaster == this) Game.gameMaster = null;
     }
 
     protected override void Start()
@@ -150,22 +136,48 @@ public sealed partial class GameMaster : Behaviour
         Repeat(GetTotalPower, 1f, 1f);
     }
 
+    private void OnDragonDiscovered(int index) => SetInfoPanel();
+
     public void InitializeDragonstats() => DragonStats.InitializeDragonstats(dragonsStats);
 
     public double GetCostOfDragon(int index) => DragonsDataBase.dragonPrice[index];
 
     // --- Load and save orders ---------------------------------------------------------------------
 
+    // The controller's own places in the save pass; every other feature registers its own.
+    private void RegisterSaveSteps()
+    {
+        var pass = Game.SavePass;
+        pass.OnLoad(SaveOrder.LoadUpgradeRows + 5, () => Game.Saves.infoLoaded = true, this);
+        pass.OnLoad(SaveOrder.LoadLevelLabels, InitLevelLabels, this);
+        pass.OnLoad(SaveOrder.LoadFreeSlots, GetNrOfFreeSlots, this);
+        pass.OnSave(SaveOrder.SaveGameStats, SaveGameStats, this);
+        pass.OnSave(SaveOrder.SaveFlushPreferences, World.Preferences.Save, this);
+        pass.OnSave(SaveOrder.SaveFinalFlush, World.Preferences.Save, this);
+    }
+
+    /// <summary>Runs every load step of the save pass, in the start-up order.</summary>
     public void Load()
     {
-        Eggs.LoadEggs();
-        Quests.Quests.CreateQuests();
-        DoubleDamage.LoadState();
-        RootEnemies.LoadState();
-        saveLoadUpgrades?.LoadUpgradesStats();
-        loadSlotsGraphics?.Load();
-        // The root, double-damage and incubator upgrade rows load their progress here once they exist.
-        SaveLoadManager.infoLoaded = true;
+        Game.SavePass.Load();
+        Loaded?.Invoke();
+    }
+
+    /// <summary>Runs one save pass (nothing after a full reset).</summary>
+    public void Save() => Game.SavePass.Save();
+
+    private void SaveGameStats() => Game.Saves.SaveGameStats(new GameStats
+    {
+        money = money,
+        level = level,
+        gems = gems,
+        lastUnlockedDragon = lastDragonUnlocked,
+        lastDiscoveredDragon = lastDragonDiscovered,
+        nrOfDragonsBought = nrOfDragonsBought,
+    });
+
+    private void InitLevelLabels()
+    {
         currentLevelText?.InitLevelText();
         nextLevelText?.InitLevelText();
         if (level > 1 && previousLevelText is not null)
@@ -173,81 +185,26 @@ public sealed partial class GameMaster : Behaviour
             previousLevelText.Node.SetActive(true);
             previousLevelText.InitLevelText();
         }
-        UpdateShopBetweenPlays.UpdateShopItems();
-        LoadTime();
-        GetNrOfFreeSlots();
-        LoadRatePanelOccurrence();
-        LoadDailyPresent();
-        DragonShopContent.LoadPrice(World.Preferences);
-        LoadRateButtonState();
-        Loaded?.Invoke();
     }
 
-    public void Save()
-    {
-        // After a full reset only the reset's own keys may stay; the old game is not written back.
-        if (SaveLoadManager.savingBlocked) return;
-        Eggs.SaveEggs();
-        SaveLoadManager.SaveGameStats(this);
-        DoubleDamage.SaveState();
-        RootEnemies.SaveState();
-        SaveRatePanelOccurence();
-        World.Preferences.Save();
-        SaveDailyPresent();
-        DragonShopContent.SavePrice(World.Preferences);
-        SaveRateButtonState();
-    }
-
-    // Offline earnings, rating and the daily present keep their own state; their loaders and savers come with them.
-    public void LoadTime() { }
-    public void SaveTime() { }
-    public void LoadRatePanelOccurrence() { }
-    public void SaveRatePanelOccurence() { }
-    public void LoadDailyPresent() { }
-    public void SaveDailyPresent() { }
-    public void LoadRateButtonState() { }
-    public void SaveRateButtonState() { }
-
-    private void OnQuitting()
-    {
-        Save();
-        SaveTime();
-    }
-
-    protected override void OnApplicationQuit()
-    {
-        notificationManager?.Set_notifications();
-        Save();
-        SaveTime();
-    }
+    private void OnQuitting() => Game.SavePass.Leave();
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused)
-        {
-            notificationManager?.Set_notifications();
-            Save();
-            SaveTime();
-        }
-        else
-        {
-            notificationManager?.CancelNotifications();
-            LoadTime();
-        }
+        if (paused) Game.SavePass.Leave();
+        else Game.SavePass.Return();
     }
 
     protected override void OnApplicationFocus(bool focused)
     {
-        if (!focused)
-        {
-            Save();
-            SaveTime();
-        }
-        else
-        {
-            LoadTime();
-            notificationManager?.CancelNotifications();
-        }
+        if (!focused) Save();
+        else Game.SavePass.Return();
+    }
+
+    // A controller taken down after restoring (its screen replaced) saves once on its way out.
+    protected override void OnDisable()
+    {
+        if (Game.SavePass.Loaded && !World.Application.IsQuitting) Save();
     }
 
     // --- The per-frame battle loop ----------------------------------------------------------------
@@ -257,7 +214,12 @@ public sealed partial class GameMaster : Behaviour
         if (!gameRunning) return;
         if (World.Input.BackPressed) ShowExitPanel();
 
-        if (lives <= 0) LoseEgg();
+        if (lives <= 0)
+        {
+            LoseEgg();
+            // A lost ordinary wave halts the loop: it is not a completed wave, so no banner and no merge hint.
+            if (!gameRunning) return;
+        }
 
         if (okBoss)
         {
@@ -271,7 +233,7 @@ public sealed partial class GameMaster : Behaviour
         {
             DeactivateRunes();
             enemiesKilled = 0;
-            if (Waves.waveIndex + 1 > 4)
+            if (Game.waveIndex + 1 > GameSizes.OrdinaryWaves)
             {
                 waves?.spawnBoss();
             }
@@ -298,7 +260,7 @@ public sealed partial class GameMaster : Behaviour
         if (enemiesKilled == totalAmountOfEnemies && lives > 0)
         {
             HintOfMerge();
-            if (Waves.waveIndex == 4)
+            if (Game.waveIndex == GameSizes.OrdinaryWaves)
             {
                 if (showCallBossButton is not null && showCallBossButton.GetBool(Call_Boss))
                     showCallBossButton.SetBool(Reverse_Call_Boss, true);
@@ -306,7 +268,7 @@ public sealed partial class GameMaster : Behaviour
             }
             else
             {
-                if (Waves.waveIndex > 0) waveCompletedPanel?.SetBool(wave_Completed, true);
+                if (Game.waveIndex > 0) waveCompletedPanel?.SetBool(wave_Completed, true);
                 bossDarkLayer?.Node.SetActive(false);
                 SetPortalColor(new Rgba(0f, 0.8352941f, 1f, 1f));
             }
@@ -317,7 +279,8 @@ public sealed partial class GameMaster : Behaviour
 
     private void LoseEgg()
     {
-        SoundManager.Instance?.PlayOneShotEffect(SoundList.Instance?.defeatSound);
+        var toBoss = Game.waveIndex >= 5;
+        Game.Events.RaiseLevelLost(toBoss);
         if (fillProgressBar is not null) fillProgressBar.FillAmount = 0f;
         addEnemies = 0;
         lives = 3;
@@ -332,15 +295,8 @@ public sealed partial class GameMaster : Behaviour
             }
         }
         StopSequences();
-        if (Waves.waveIndex < 5)
-        {
-            ShowDefeatPanel();
-        }
-        else
-        {
-            ShowDefeatPanelRestartLevel();
-            SoundManager.Instance?.SwitchFadeMusic();
-        }
+        if (!toBoss) ShowDefeatPanel();
+        else ShowDefeatPanelRestartLevel();
     }
 
     /// <summary>Colours the portal, the black hole and the portal glow.</summary>
@@ -355,14 +311,9 @@ public sealed partial class GameMaster : Behaviour
 
     public void GetNrOfFreeSlots()
     {
-        var board = DragonSlotsRef.dragonSlots;
-        if (board is null) return;
         var count = 0;
-        for (var i = 0; i < 14 && i < board.Length; i++)
-        {
-            var slot = board[i].GetComponent<SlotBehaviour>();
-            if (slot is not null && slot.slot.empty && board[i].ActiveSelf) count++;
-        }
+        for (var i = 0; i < GameSizes.Slots && i < slots.Length && i < slotRecords.Length; i++)
+            if (slotRecords[i].empty && slots[i].ActiveSelf) count++;
         if (count > 0) emptySlotsNumber = count;
     }
 
@@ -373,31 +324,31 @@ public sealed partial class GameMaster : Behaviour
 
     public void PlayNotEnoughDiamonds(Animator animator)
     {
-        PlayFailSound();
+        PlayFailSound(Notices.NotEnoughDiamonds);
         StartNotice(animator, Notices.NotEnoughDiamonds);
     }
 
     public void PlayNotEnoughMoney()
     {
-        PlayFailSound();
+        PlayFailSound(Notices.NotEnoughMoney);
         StartNotice(animatorUICanvas, Notices.NotEnoughMoney);
     }
 
     public void PlayNotEnoughSpace()
     {
-        PlayFailSound();
+        PlayFailSound(Notices.NotEnoughSpace);
         StartNotice(animatorUICanvas, Notices.NotEnoughSpace);
     }
 
     public void PlayNotEnoughDiamonds()
     {
-        PlayFailSound();
+        PlayFailSound(Notices.NotEnoughDiamonds);
         StartNotice(animatorUICanvas, Notices.NotEnoughDiamonds);
     }
 
     public void PlayCatchGoldFish()
     {
-        PlayFailSound();
+        PlayFailSound(Notices.CatchTheGoldFish);
         StartNotice(animatorUICanvas, Notices.CatchTheGoldFish);
     }
 
@@ -407,7 +358,8 @@ public sealed partial class GameMaster : Behaviour
 
     public void PlayEggsTakesDamage() => eggAnimator?.Play("egg_life", 0, 0f);
 
-    private static void PlayFailSound() => SoundManager.Instance?.PlayOneShotEffect(SoundList.Instance?.notEnoughMoneySound);
+    // The refusal sound belongs to the sound feature, which listens for refusals.
+    private void PlayFailSound(string notice) => Game.Events.RaiseActionRefused(notice);
 
     private void StartNotice(Animator? animator, string state)
     {
@@ -420,7 +372,8 @@ public sealed partial class GameMaster : Behaviour
         if (isRunning) yield break;
         animator?.Play(state, 0, 0f);
         isRunning = true;
-        yield return Wait.Seconds(0.5f);
+        // Real time: a notice on a paused panel (victory, shop) must not block every later one.
+        yield return Wait.Realtime(0.5f);
         isRunning = false;
     }
 
@@ -433,17 +386,23 @@ public sealed partial class GameMaster : Behaviour
 
     // --- Pause ------------------------------------------------------------------------------------
 
+    /// <summary>A pausing panel opened: time stops and the panel is counted.</summary>
     public void PauseTime()
     {
         World.Time.TimeScale = 0f;
         gameIsPaused += 1;
     }
 
+    /// <summary>
+    /// A pausing panel closed. The game runs again only when the last open pausing panel has closed, so closing one
+    /// of two open panels never resumes the game under the other.
+    /// </summary>
     public void UnPauseTime()
     {
+        if (gameIsPaused > 0) gameIsPaused -= 1;
+        if (gameIsPaused > 0) return;
         World.Time.TimeScale = 1f;
-        if (!Tutorial.Tutorial.tutorial && !gameRunning) gameRunning = true;
-        gameIsPaused = 0;
+        if (!Game.tutorial && !gameRunning) gameRunning = true;
     }
 
     public bool HasCdPassed() => timeDiff.TotalSeconds > cdTime;
@@ -457,19 +416,20 @@ public sealed partial class GameMaster : Behaviour
     public void LoadTutorial()
     {
         var prefs = World.Preferences;
-        if (prefs.HasKey("WyvernHoldTutorialShown")) return;
-        prefs.SetString("WyvernHoldTutorialShown", "TutorialDone");
+        if (prefs.HasKey(PreferenceKeys.TutorialShown)) return;
+        prefs.SetString(PreferenceKeys.TutorialShown, "TutorialDone");
         tutorialPanel?.SetActive(true);
     }
 
-    public void MoreGamesOpen() => AnalyticsManager.SendAnalytics(AnalyticsManager.AnalyticsType.MoreGames, -1);
+    public void MoreGamesOpen() => Game.Events.RaisePanelOpened("MoreGames");
 
-    public void UpgradesOpen() => AnalyticsManager.SendAnalytics(AnalyticsManager.AnalyticsType.Upgrades, -1);
+    public void UpgradesOpen() => Game.Events.RaisePanelOpened("Upgrades");
 
-    /// <summary>Passes a quest's progress check to the quest badge; quests come with their own screen.</summary>
-    public void CheckQuestStatus(string questName) => Quests.Quests.CheckStatus(questName);
+    /// <summary>Passes a quest's progress check to the quests, which own their rows and badge.</summary>
+    public void CheckQuestStatus(string questName) => Game.Events.RaiseQuestChecked(questName);
 
-    public void SetShopInfo() => UpdateShopBetweenPlays.UpdateShopItems();
+    /// <summary>Asks the dragon shop rows to show the current prices and states.</summary>
+    public void SetShopInfo() => Game.Events.RaiseShopRowsChanged();
 
     // --- Total power ------------------------------------------------------------------------------
 
@@ -480,7 +440,7 @@ public sealed partial class GameMaster : Behaviour
         double sum = 0;
         foreach (var node in _players)
         {
-            var dragon = node.GetComponent<DragonBehaviour>();
+            var dragon = node.GetComponent<IDamageDealer>();
             if (dragon is not null) sum += DragonStats.ShownPower(dragon.damage);
         }
         if (totalPowerText is null || sum.Equals(_shownPower)) return;

@@ -7,15 +7,10 @@ namespace WyvernHold.Core;
 /// The victory panel's claim button: pauses the game when shown, pays the level reward, and shows the shared
 /// reward panel when the victory panel closes.
 /// </summary>
-public sealed class GetRewarOnBossDefeat : Behaviour
+public sealed class GetRewarOnBossDefeat : GameBehaviour
 {
     public Label? coins;
     public Node? rewardPanel;
-
-    /// <summary>The coins paid when the victory panel opened.</summary>
-    public static double wonAmount;
-
-    public static void ResetStatics() => wonAmount = 0;
 
     /// <summary>
     /// The reward of the level just won, read at the raised level. Beating the last boss raises the level past the
@@ -26,20 +21,19 @@ public sealed class GetRewarOnBossDefeat : Behaviour
 
     protected override void OnEnable()
     {
-        var gm = GameManagerStatic.gameMaster;
+        var gm = Game.gameMaster;
         if (gm is null) return;
-        gm.World.Time.TimeScale = 0f;
-        gm.gameIsPaused += 1;
-        if (coins is not null) coins.Text = Format.FormatNumber(LevelReward(gm.level) * GameMaster.multiplier);
+        gm.PauseTime();
+        if (coins is not null) coins.Text = Format.FormatNumber(LevelReward(gm.level) * Game.multiplier);
     }
 
     public void GetReward()
     {
-        var gm = GameManagerStatic.gameMaster;
+        var gm = Game.gameMaster;
         if (gm is null) return;
         // The table value is cut to whole coins first: 2 × 2986.67 pays 5972 while the label reads 5,973.
-        var amount = GameMaster.multiplier * Math.Truncate(LevelReward(gm.level));
-        wonAmount = amount;
+        var amount = Game.multiplier * Math.Truncate(LevelReward(gm.level));
+        Game.wonAmount = amount;
         gm.money += amount;
         gm.lastReward.rewardType = Constants.COINS;
         gm.lastReward.quantity += amount;

@@ -5,7 +5,7 @@ using WyvernHold.Platform.Widgets;
 namespace WyvernHold.Core;
 
 /// <summary>A coin reward that doubles with every level: half of 1218 × 2^(level − 1).</summary>
-public sealed class GetReward : Behaviour
+public sealed class GetReward : GameBehaviour
 {
     public Label? rewardText;
     public float reward;
@@ -18,7 +18,7 @@ public sealed class GetReward : Behaviour
 
     protected override void OnEnable()
     {
-        var gm = GameManagerStatic.gameMaster;
+        var gm = Game.gameMaster;
         if (gm is null) return;
         reward = 1218f * MathF.Pow(2f, gm.level - 1);
         if (rewardText is not null) rewardText.Text = HalfReward(gm.level).ToString("0", CultureInfo.InvariantCulture);
@@ -26,7 +26,7 @@ public sealed class GetReward : Behaviour
 
     public void getReward()
     {
-        var gm = GameManagerStatic.gameMaster;
+        var gm = Game.gameMaster;
         if (gm is not null) gm.money += HalfReward(gm.level);
     }
 }

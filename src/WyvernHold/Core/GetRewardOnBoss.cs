@@ -4,7 +4,7 @@ using WyvernHold.Platform.Widgets;
 namespace WyvernHold.Core;
 
 /// <summary>Pays the level just won in coins and the gems its label names, without the multiplier.</summary>
-public sealed class GetRewardOnBoss : Behaviour
+public sealed class GetRewardOnBoss : GameBehaviour
 {
     public Label? coins;
     public Label? gems;
@@ -14,13 +14,13 @@ public sealed class GetRewardOnBoss : Behaviour
 
     protected override void OnEnable()
     {
-        var gm = GameManagerStatic.gameMaster;
+        var gm = Game.gameMaster;
         if (gm is not null && coins is not null) coins.Text = "+" + Format.FormatNumber(Reward(gm));
     }
 
     public void GetReward()
     {
-        var gm = GameManagerStatic.gameMaster;
+        var gm = Game.gameMaster;
         if (gm is null) return;
         if (gems is not null && int.TryParse(gems.Text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var g))
             gm.gems += g;

@@ -6,7 +6,7 @@ using WyvernHold.Platform.Widgets;
 namespace WyvernHold.Core;
 
 /// <summary>Shows the level and the wave; the texts change only when the numbers do.</summary>
-public sealed class LevelWaveText : Behaviour
+public sealed class LevelWaveText : GameBehaviour
 {
     public Label? levelText;
     public Label? waveText;
@@ -17,14 +17,14 @@ public sealed class LevelWaveText : Behaviour
 
     protected override void Update()
     {
-        var gm = GameManagerStatic.gameMaster;
+        var gm = Game.gameMaster;
         if (gm is null) return;
         if (levelText is not null && gm.level != _level)
         {
             _level = gm.level;
             levelText.Text = string.Format(CultureInfo.InvariantCulture, levelFormat, _level);
         }
-        var wave = Waves.waveIndex;
+        var wave = Game.waveIndex;
         if (waveText is not null && wave != _wave)
         {
             _wave = wave;

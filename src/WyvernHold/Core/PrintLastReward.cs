@@ -8,24 +8,22 @@ namespace WyvernHold.Core;
 /// The shared reward panel: shows the last reward granted, unless it was a plain payment already shown on its own
 /// panel, in which case it closes at once. Closing it resumes the game and clears the reward.
 /// </summary>
-public sealed class PrintLastReward : Behaviour
+public sealed class PrintLastReward : GameBehaviour
 {
     public Node[] coins = [], diamons = [], timeTravel = [], oneStarEgg = [], twoStarEgg = [], threeStarEgg = [], gift = [];
     public Node[]? activePrize;
     public Label? rewardText;
     public bool hasNotBeenActivated;
 
-    /// <summary>The coins of the last offline payment, once offline earnings exist.</summary>
-    public static Func<double>? OfflineWonAmount;
-
     protected override void OnEnable()
     {
         hasNotBeenActivated = true;
-        var gm = GameManagerStatic.gameMaster;
+        var gm = Game.gameMaster;
         var reward = gm?.lastReward;
-        var offline = OfflineWonAmount?.Invoke() ?? double.NaN;
-        if (gm is not null && reward is not null && reward.rewardType != Constants.NOTHING
-            && !reward.quantity.Equals(offline) && !reward.quantity.Equals(GetRewarOnBossDefeat.wonAmount))
+        // A plain payment already shown on its own panel (the offline earnings, the victory) is not shown again.
+        var shownElsewhere = reward is not null
+            && (Game.offlineWonAmount is { } offline && reward.quantity.Equals(offline) || reward.quantity.Equals(Game.wonAmount));
+        if (gm is not null && reward is not null && reward.rewardType != Constants.NOTHING && !shownElsewhere)
         {
             ShowReward(gm, reward);
             return;
@@ -73,7 +71,7 @@ public sealed class PrintLastReward : Behaviour
 
     protected override void OnDisable()
     {
-        var gm = GameManagerStatic.gameMaster;
+        var gm = Game.gameMaster;
         gm?.UnPauseTime();
         gm?.lastReward.ClearLastReward();
         if (hasNotBeenActivated && activePrize is { Length: > 0 }) activePrize[0].SetActive(false);

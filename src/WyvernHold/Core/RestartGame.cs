@@ -6,7 +6,7 @@ using WyvernHold.Platform.Widgets;
 namespace WyvernHold.Core;
 
 /// <summary>The restart panel after a lost ordinary wave: the level starts again from its first wave.</summary>
-public sealed class RestartGame : Behaviour
+public sealed class RestartGame : GameBehaviour
 {
     public Animator? animator;
     public Node? panel;
@@ -15,8 +15,8 @@ public sealed class RestartGame : Behaviour
 
     public void Restart()
     {
-        var gm = GameManagerStatic.gameMaster;
-        Waves.waveIndex = 0;
+        var gm = Game.gameMaster;
+        Game.waveIndex = 0;
         if (gm is not null)
         {
             gm.totalAmountOfEnemies = 6;
@@ -27,7 +27,7 @@ public sealed class RestartGame : Behaviour
         panel?.SetActive(false);
     }
 
-    public void HideButtonCallBoss() => CallBossButton.SetShown(false);
+    public void HideButtonCallBoss() => CallBossButton.SetShown(Game.gameMaster, false);
 
-    public void ShowButtonCallBoss() => CallBossButton.SetShown(true);
+    public void ShowButtonCallBoss() => CallBossButton.SetShown(Game.gameMaster, true);
 }

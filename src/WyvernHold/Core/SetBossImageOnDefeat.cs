@@ -5,12 +5,12 @@ using WyvernHold.Platform.Widgets;
 namespace WyvernHold.Core;
 
 /// <summary>The boss defeat panel: the boss's picture and how much of its hit points the dragons took.</summary>
-public sealed class SetBossImageOnDefeat : Behaviour
+public sealed class SetBossImageOnDefeat : GameBehaviour
 {
     public Picture? boss;
     public Label? damageTaken;
 
-    /// <summary>"99%" when the boss arrived unhurt or nearly so, else the share taken.</summary>
+    /// <summary>The share of the boss's hit points the dragons took: "0%" for an unhurt boss, "99%" when it had (almost) nothing left.</summary>
     public static string DamageText(double remainingFraction)
     {
         var p = (int)Math.Truncate(remainingFraction * 100);
@@ -19,7 +19,7 @@ public sealed class SetBossImageOnDefeat : Behaviour
 
     public void SetDefeatedByBoss()
     {
-        var gm = GameManagerStatic.gameMaster;
+        var gm = Game.gameMaster;
         if (gm is null) return;
         if (boss is not null && gm.enemyAvatars.Length > 0)
             boss.Sprite = gm.enemyAvatars[Math.Clamp(gm.level - 1, 0, gm.enemyAvatars.Length - 1)];

@@ -1,3 +1,4 @@
+using WyvernHold.Persistence.Lifecycle;
 namespace WyvernHold.Persistence;
 
 /// <summary>

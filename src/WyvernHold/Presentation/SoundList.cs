@@ -5,8 +5,6 @@ namespace WyvernHold.Presentation;
 /// <summary>The names of the game's sound clips; the host maps each name to a sound.</summary>
 public sealed class SoundList : Behaviour
 {
-    public static SoundList? Instance;
-
     public string eggCrackSound = "eggCrackSound";
     public string defeatSound = "defeatSound";
     public string doubleDamageSound = "doubleDamageSound";
@@ -25,18 +23,22 @@ public sealed class SoundList : Behaviour
     public string bkgMusic = "bkgMusic";
     public string bossFightMusic = "bossFightMusic";
 
+    /// <summary>The clip catalogue of the world, or null before the first screen made one.</summary>
+    public static SoundList? Of(World world) => world.Items.Find<SoundList>();
+
     protected override void Awake()
     {
-        if (Instance is not null && Instance != this && !Instance.IsDestroyed)
+        // One per world: the sound lives outside the screens and carries on when a screen is replaced.
+        if (World.Items.Find<SoundList>() is { IsDestroyed: false } other && other != this)
         {
             World.Destroy(Node);
             return;
         }
-        Instance = this;
+        World.Items.Set(this);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        World.Items.Remove(this);
     }
 }

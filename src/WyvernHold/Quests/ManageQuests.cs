@@ -1,3 +1,4 @@
+using WyvernHold.Core;
 using WyvernHold.Persistence;
 using WyvernHold.Platform.Scene;
 
@@ -7,7 +8,7 @@ namespace WyvernHold.Quests;
 /// The five daily quest counters, kept in "/QuestStats.sav". The quests panel that shows them comes with the
 /// quests; the counters and their save already run, so no progress is lost before it exists.
 /// </summary>
-public sealed class ManageQuests : Behaviour
+public sealed class ManageQuests : GameBehaviour
 {
     public int LoginGameProgress = 1;
     public int WatchVideoProgress;
@@ -18,19 +19,22 @@ public sealed class ManageQuests : Behaviour
 
     protected override void Awake()
     {
-        ManageQuestsStatic.manageQuests = this;
+        World.Items.Set(this);
+        Game.Events.BossDefeated += OnBossDefeated;
+        Game.SavePass.OnSave(SaveOrder.SaveDailyQuests, Save, this);
         LoadQuestStats();
         Refresh();
     }
 
     protected override void OnDestroy()
     {
-        if (ManageQuestsStatic.manageQuests == this) ManageQuestsStatic.manageQuests = null;
+        Game.Events.BossDefeated -= OnBossDefeated;
+        World.Items.Remove(this);
     }
 
     public void LoadQuestStats()
     {
-        questStats = SaveLoadManager.LoadQuestStats();
+        questStats = Game.Saves.LoadQuestStats();
         if (questStats is null) return;
         var s = questStats.questStats;
         (LoginGameProgress, WatchVideoProgress, MergeDragonsProgress, DefeatBossesProgress, UseRootProgress) = (s[0], s[1], s[2], s[3], s[4]);
@@ -43,6 +47,8 @@ public sealed class ManageQuests : Behaviour
 
     public void SetDefeatBossesProgressButton() { }
 
+    private void OnBossDefeated(int level) => BossDefeated();
+
     /// <summary>A boss died: it counts for the boss quest up to its target.</summary>
     public void BossDefeated()
     {
@@ -52,22 +58,5 @@ public sealed class ManageQuests : Behaviour
         SetDefeatBossesProgressButton();
     }
 
-    private void Save() => SaveLoadManager.SaveQuestStats(Counters());
-
-    protected override void OnApplicationQuit() => Save();
-
-    protected override void OnApplicationPause(bool paused)
-    {
-        if (paused) Save();
-    }
-
-    protected override void OnApplicationFocus(bool focused)
-    {
-        if (!focused) Save();
-    }
-
-    protected override void OnDisable()
-    {
-        if (SaveLoadManager.infoLoaded && !World.Application.IsQuitting) Save();
-    }
+    private void Save() => Game.Saves.SaveQuestStats(Counters());
 }

@@ -1,7 +1,9 @@
+using WyvernHold.Platform.Scene;
+
 namespace WyvernHold.Quests;
 
-/// <summary>The reference through which other components reach the daily quests; empty while none exist.</summary>
+/// <summary>How other components reach the daily quests of a world; null while none exist.</summary>
 public static class ManageQuestsStatic
 {
-    public static ManageQuests? manageQuests;
+    public static ManageQuests? manageQuests(World world) => world.Items.Find<ManageQuests>();
 }

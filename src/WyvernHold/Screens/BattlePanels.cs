@@ -1,3 +1,4 @@
+using WyvernHold.Persistence.Lifecycle;
 using System.Numerics;
 using WyvernHold.Battle;
 using WyvernHold.Core;
@@ -204,11 +205,11 @@ public static class BattlePanels
         var (root, frame) = Ui.Modal(world, panels, "FinishedGamePanel", new Vector2(880f, 900f), "You did it!");
         root.LocalPosition = Vector3.Zero;
         gm.finishedGamePanel = root;
-        var reset = root.AddComponent<Persistence.ResetGame>();
+        var reset = root.AddComponent<ResetGame>();
         Ui.Text(world, frame, "Text", new Vector2(0f, -150f), new Vector2(780f, 200f), "All 96 levels are won.\nThe hold is safe.", 52f, Ui.DarkText);
         var carry = Ui.Text(world, frame, "CarryOver", new Vector2(0f, 40f), new Vector2(780f, 120f), "", 42f, Ui.DarkText);
         var events = root.AddComponent<ShownHiddenEvents>();
-        events.Shown += () => carry.Text = $"Start a new hold with {Format.FormatNumber(gm.gems + Persistence.ResetGame.CarryOverBonus)} gems";
+        events.Shown += () => carry.Text = $"Start a new hold with {Format.FormatNumber(gm.gems + ResetGame.CarryOverBonus)} gems";
         Ui.Button(world, frame, "ClaimAndReset", new Vector2(0f, 260f), new Vector2(520f, 140f), "Claim and restart", Ui.ButtonGreen, reset.ClaimAndReset, 50f);
     }
 
@@ -217,7 +218,7 @@ public static class BattlePanels
     {
         var (root, frame) = Ui.Modal(world, layout.Panels, "ProgressPanel", new Vector2(880f, 1000f), "Progress");
         root.LocalPosition = Vector3.Zero;
-        var progress = root.AddComponent<Persistence.GameProgress>();
+        var progress = root.AddComponent<GameProgress>();
         progress.trophies = new Node[3];
         for (var i = 0; i < 3; i++)
         {

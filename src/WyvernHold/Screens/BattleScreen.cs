@@ -1,5 +1,7 @@
+using WyvernHold.Persistence.Lifecycle;
 using System.Numerics;
 using WyvernHold.Battle;
+using WyvernHold.Board;
 using WyvernHold.Core;
 using WyvernHold.Persistence;
 using WyvernHold.Platform.Animation;
@@ -29,6 +31,11 @@ public sealed class BattleScreen : IScreenBuilder
         var waves = controllerNode.AddComponent<Waves>();
         Controller = gm;
         EnsureSound(world);
+        // The world-wide parts of the game join the events and the save pass before the controller wakes.
+        GameSounds.Of(world);
+        Quests.Quests.Of(world);
+        UpdateShopBetweenPlays.Of(world);
+        AnalyticsHooks.Of(world);
         yield return 0.2f;
 
         var layout = BattleLayout.Build(world, root);
@@ -40,8 +47,8 @@ public sealed class BattleScreen : IScreenBuilder
         gm.level = 1;
         gm.lastDragonUnlocked = 0;
         gm.lastDragonDiscovered = 0;
-        gm.nrOfDragonsBought = new int[GameContent.DragonLevels];
-        gm.lives = 3;
+        gm.nrOfDragonsBought = new int[GameSizes.DragonLevels];
+        gm.lives = GameSizes.Lives;
         gm.countdown = GameContent.StartCountdown;
         gm.enemiesKilled = GameContent.StartEnemiesKilled;
         gm.totalAmountOfEnemies = GameContent.StartTotalAmountOfEnemies;
@@ -59,13 +66,12 @@ public sealed class BattleScreen : IScreenBuilder
         gm.totalPowerText = layout.TotalPowerText;
         gm.powerMultiplier = layout.PowerMultiplier;
         gm.slots = layout.Slots;
-        gm.mergeRunes = Enumerable.Range(0, 14).Select(i => layout.Runes.GetChild(i)).ToArray();
-        gm.upgradeSlots = BoardSetup.Build(layout);
+        gm.mergeRunes = Enumerable.Range(0, GameSizes.Slots).Select(i => layout.Runes.GetChild(i)).ToArray();
+        BoardSetup.Build(layout);
+        gm.slotRecords = layout.Slots.Select(s => s.GetComponent<SlotBehaviour>()!.slot).ToArray();
 
-        var graphics = layout.SlotGraphics.AddComponent<LoadSlotsGraphics>();
-        graphics.slots = layout.Board;
-        gm.loadSlotsGraphics = graphics;
-        gm.saveLoadUpgrades = controllerNode.AddComponent<SaveLoadUpgrades>();
+        layout.SlotGraphics.AddComponent<LoadSlotsGraphics>().slots = layout.Board;
+        controllerNode.AddComponent<SaveLoadUpgrades>();
         controllerNode.AddComponent<Quests.ManageQuests>();
         yield return 0.7f;
 
@@ -86,11 +92,11 @@ public sealed class BattleScreen : IScreenBuilder
         layout.WavePoints.AddComponent<WavePointsRef>();
         waves.spawnPoint = layout.SpawnPoint;
         waves.enemyTemplates = BattleTemplates.Enemies();
-        waves.bossSprites = Enumerable.Range(1, 96).Select(SpriteNames.BossOf).ToArray();
+        waves.bossSprites = Enumerable.Range(1, GameSizes.GameLevels).Select(SpriteNames.BossOf).ToArray();
         waves.timeBetweenEnemies = GameContent.TimeBetweenEnemies;
         waves.effectStepDuration = GameContent.PortalEffectStep;
         waves.newBossAnimation = BattleTemplates.BossPuff;
-        gm.enemyAvatars = Enumerable.Range(1, 96).Select(SpriteNames.BossOf).ToArray();
+        gm.enemyAvatars = Enumerable.Range(1, GameSizes.GameLevels).Select(SpriteNames.BossOf).ToArray();
 
         var egg = layout.Egg;
         var lives = egg.AddComponent<HandleEggHealthBar>();
@@ -107,7 +113,7 @@ public sealed class BattleScreen : IScreenBuilder
 
     private static void EnsureSound(World world)
     {
-        if (SoundManager.Instance is { IsDestroyed: false }) return;
+        if (SoundManager.Of(world) is { IsDestroyed: false }) return;
         // Sound lives outside the screens, so it carries on when a screen is replaced.
         var node = world.CreateNode("Sound");
         node.AddComponent<SoundList>();

@@ -1,3 +1,4 @@
+using WyvernHold.Persistence.Lifecycle;
 using System.Numerics;
 using WyvernHold.Persistence;
 using WyvernHold.Platform.Scene;

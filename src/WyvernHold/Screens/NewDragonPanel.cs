@@ -1,3 +1,4 @@
+using WyvernHold.Core;
 using System.Numerics;
 using WyvernHold.Board;
 using WyvernHold.Platform.Animation;
@@ -64,7 +65,7 @@ public static class NewDragonPanel
         var events = root.GetComponent<ShownHiddenEvents>()!;
         events.Shown += () =>
         {
-            var gm = Core.GameManagerStatic.gameMaster;
+            var gm = GameSession.Of(world).gameMaster;
             if (gm is null) return;
             var egg = SpriteKeys.EggForDragonIndex(gm.lastDragonDiscovered, 0);
             foreach (var pair in pairs) pair[0].Sprite = egg;

@@ -82,7 +82,7 @@ public static class ShopControls
         var offerEvents = offerRoot.AddComponent<ShownHiddenEvents>();
         offerEvents.Shown += () =>
         {
-            var gm = GameManagerStatic.gameMaster;
+            var gm = GameSession.Of(world).gameMaster;
             if (gm is null) return;
             var d = gm.lastDragonDiscovered;
             offerDragon.Sprite = SpriteNames.Dragon(d + 1);

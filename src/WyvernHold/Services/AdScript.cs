@@ -1,9 +1,10 @@
+using WyvernHold.Core;
 using WyvernHold.Platform.Scene;
 
 namespace WyvernHold.Services;
 
 /// <summary>The rewarded-video component: shows a video when the player asks and pays the asker once it has been watched.</summary>
-public sealed class AdScript : Behaviour
+public sealed class AdScript : GameBehaviour, IAdScript
 {
     public IClaimRewardWithAds? claimSource;
 

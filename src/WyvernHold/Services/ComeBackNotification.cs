@@ -1,9 +1,10 @@
+using WyvernHold.Core;
 using WyvernHold.Platform.Scene;
 
 namespace WyvernHold.Services;
 
 /// <summary>The return notifications: scheduled when the player leaves, cancelled when they come back.</summary>
-public sealed class ComeBackNotification : Behaviour
+public sealed class ComeBackNotification : GameBehaviour
 {
     public void Set_notifications() { }
 

@@ -1,3 +1,4 @@
+using WyvernHold.Persistence.Lifecycle;
 using WyvernHold.Persistence;
 using WyvernHold.Platform.Scene;
 

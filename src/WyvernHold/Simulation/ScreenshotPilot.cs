@@ -20,11 +20,12 @@ public static class ScreenshotPilot
         var frames = (int)(maxSeconds * 60);
         var merged = false;
         var waveFrames = 0;
+        var game = GameSession.Of(world);
         for (var i = 0; i < frames && !world.Application.QuitRequested; i++)
         {
             LoadingPilot.Act(world);
             world.Step(HeadlessHost.FrameSeconds);
-            var gm = GameManagerStatic.gameMaster;
+            var gm = game.gameMaster;
             if (gm is null || !gm.HasStarted) continue;
             if (gm.unlockDragonPanel?.panel is { ActiveSelf: true } panel)
             {
@@ -34,20 +35,20 @@ public static class ScreenshotPilot
             var quickBuy = world.FindComponent<QuickBuyBestDragon>();
             if (quickBuy?.button is { Interactable: true } && gm.money >= gm.GetCostOfDragon(quickBuy.indexAvailableDragon))
                 quickBuy.button.Tap();
-            if (!merged) merged = MergeFirstPair();
-            if (Waves.waveIndex >= 1 && ++waveFrames >= intoWave * 60) break;
+            if (!merged) merged = MergeFirstPair(game);
+            if (game.waveIndex >= 1 && ++waveFrames >= intoWave * 60) break;
         }
     }
 
-    private static bool MergeFirstPair()
+    private static bool MergeFirstPair(GameSession game)
     {
-        for (var a = 0; a < 14; a++)
+        for (var a = 0; a < GameSizes.Slots; a++)
         {
-            var first = DragonSlotsRef.Slot(a);
+            var first = DragonSlotsRef.Slot(game, a);
             if (first is null || first.slot.empty) continue;
-            for (var b = a + 1; b < 14; b++)
+            for (var b = a + 1; b < GameSizes.Slots; b++)
             {
-                var second = DragonSlotsRef.Slot(b);
+                var second = DragonSlotsRef.Slot(game, b);
                 if (second is null || second.slot.index != first.slot.index) continue;
                 var merge = first.Dragon?.GetComponent<DragDropMerge>();
                 if (merge is null) return false;

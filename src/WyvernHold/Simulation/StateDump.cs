@@ -18,7 +18,8 @@ public static class StateDump
         {
             w.WriteStartObject();
             w.WriteString("screen", world.Screens.Current?.Name ?? "");
-            var gm = GameManagerStatic.gameMaster;
+            var game = GameSession.Of(world);
+            var gm = game.gameMaster;
             if (gm is not null)
             {
                 w.WriteNumber("money", gm.money);
@@ -28,13 +29,13 @@ public static class StateDump
                 w.WriteNumber("lastDragonDiscovered", gm.lastDragonDiscovered);
                 WriteInts(w, "nrOfDragonsBought", gm.nrOfDragonsBought);
                 w.WriteNumber("lives", gm.lives);
-                w.WriteNumber("waveIndex", Waves.waveIndex);
-                w.WriteNumber("multiplier", GameMaster.multiplier);
+                w.WriteNumber("waveIndex", game.waveIndex);
+                w.WriteNumber("multiplier", game.multiplier);
                 w.WriteNumber("enemiesCount", gm.enemiesCount);
                 w.WriteStartArray("board");
-                for (var i = 0; i < 14; i++)
+                for (var i = 0; i < GameSizes.Slots; i++)
                 {
-                    var slot = DragonSlotsRef.Slot(i);
+                    var slot = DragonSlotsRef.Slot(game, i);
                     w.WriteStartObject();
                     w.WriteBoolean("open", slot is not null && (slot.Node.ActiveInHierarchy || slot.Dragon is not null));
                     w.WriteBoolean("empty", slot?.slot.empty ?? true);
@@ -43,8 +44,8 @@ public static class StateDump
                 }
                 w.WriteEndArray();
             }
-            WriteInts(w, "upgradesProgress", [0, SaveLoadManager.rootProgress, SaveLoadManager.doubleDamageProgress, SaveLoadManager.incubatorProgress]);
-            WriteInts(w, "gemPrice", DragonShopContent.gemPrice);
+            WriteInts(w, "upgradesProgress", [0, game.Saves.rootProgress, game.Saves.doubleDamageProgress, game.Saves.incubatorProgress]);
+            WriteInts(w, "gemPrice", game.gemPrice);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());

@@ -21,7 +21,7 @@ public sealed class BattleTests
     {
         var game = new GameFixture();
         game.StepSeconds(5.1f);
-        Assert.Equal(1, Waves.waveIndex);
+        Assert.Equal(1, game.Game.waveIndex);
         Assert.Equal(6, game.Gm.totalAmountOfEnemies);
         var first = Assert.Single(Enemies(game)).GetComponent<EnemyBehaviour>()!;
         Assert.Equal(("BasicEnemy", 103.8, 14.0, 1.5f), (first.enemy.type, first.enemy.hp, first.enemy.value, first.enemy.speed));
@@ -37,10 +37,10 @@ public sealed class BattleTests
     public void At_the_last_level_the_mini_boss_uses_template_22_and_the_boss_stands_at_0_7()
     {
         var game = new GameFixture(beforeStart: gm => gm.level = 96);
-        var mini = game.Gm.waves!.SpawnMiniBoss()!;
+        var mini = game.Waves.SpawnMiniBoss()!;
         Assert.Equal(SpriteNames.Enemy(23), mini.GetComponent<Picture>()!.Sprite);
         Assert.Equal(EnemiesDataBase.lifeMiniBoss[95], mini.GetComponent<EnemyBehaviour>()!.enemy.hp);
-        var boss = game.Gm.waves.SpawnBoss()!;
+        var boss = game.Waves.SpawnBoss()!;
         game.StepSeconds(1f);
         Assert.Equal(new Vector3(0.7f), boss.LocalScale);
         Assert.Equal(1.47959467914607e33, boss.GetComponent<EnemyBehaviour>()!.enemy.hp);
@@ -50,13 +50,13 @@ public sealed class BattleTests
     public void An_enemy_reaching_the_egg_with_negative_hit_points_costs_a_life_pays_nothing_and_counts_once()
     {
         var game = new GameFixture();
-        var enemy = game.Gm.waves!.SpawnBasicEnemy()!.GetComponent<EnemyBehaviour>()!;
+        var enemy = game.Waves.SpawnBasicEnemy()!.GetComponent<EnemyBehaviour>()!;
         game.Step();
         var money = game.Gm.money;
         var killed = game.Gm.enemiesKilled;
         enemy.wavePointIndex = 8;
-        enemy.target = WavePointsRef.wavePoints[8];
-        enemy.Node.Position = WavePointsRef.wavePoints[8].Position;
+        enemy.target = game.Game.wavePoints[8];
+        enemy.Node.Position = game.Game.wavePoints[8].Position;
         enemy.TakeDamage(1000);
         game.Step();
         Assert.Equal(2, game.Gm.lives);
@@ -71,7 +71,7 @@ public sealed class BattleTests
     public void Two_hits_in_one_frame_kill_once_and_pay_once()
     {
         var game = new GameFixture();
-        var enemy = game.Gm.waves!.SpawnBasicEnemy()!.GetComponent<EnemyBehaviour>()!;
+        var enemy = game.Waves.SpawnBasicEnemy()!.GetComponent<EnemyBehaviour>()!;
         game.Step();
         var money = game.Gm.money;
         enemy.TakeDamage(100);
@@ -87,13 +87,13 @@ public sealed class BattleTests
     public void The_boss_at_the_egg_takes_every_life_and_records_what_it_had_left()
     {
         var game = new GameFixture();
-        Waves.waveIndex = 5;
-        var boss = game.Gm.waves!.SpawnBoss()!.GetComponent<EnemyBehaviour>()!;
+        game.Game.waveIndex = 5;
+        var boss = game.Waves.SpawnBoss()!.GetComponent<EnemyBehaviour>()!;
         game.Step();
         boss.TakeDamage(boss.startHp * 0.7);
         boss.wavePointIndex = 8;
-        boss.Node.Position = WavePointsRef.wavePoints[8].Position;
-        boss.target = WavePointsRef.wavePoints[8];
+        boss.Node.Position = game.Game.wavePoints[8].Position;
+        boss.target = game.Game.wavePoints[8];
         game.Step();
         Assert.Equal(0.3, game.Gm.ProcentRemainiglifeOfBoss, 6);
         // The same frame's loop clears the field and opens the boss defeat panel.
@@ -101,7 +101,7 @@ public sealed class BattleTests
         Assert.Equal(3, game.Gm.lives);
         Assert.True(game.Gm.bossDefeatPanel!.ActiveSelf);
         Assert.Equal("70%", game.World.Find("Damage")!.GetComponent<Label>()!.Text);
-        Assert.Equal(0, Waves.waveIndex);
+        Assert.Equal(0, game.Game.waveIndex);
         Assert.Equal(0f, game.World.Time.TimeScale);
         Assert.Equal(1, game.Gm.level);
     }
@@ -123,7 +123,7 @@ public sealed class BattleTests
     {
         var game = new GameFixture();
         var dragon = game.Place(0, 0).GetComponent<DragonBehaviour>()!;
-        var enemy = game.Gm.waves!.SpawnBasicEnemy()!;
+        var enemy = game.Waves.SpawnBasicEnemy()!;
         var enemyBh = enemy.GetComponent<EnemyBehaviour>()!;
         enemyBh.enemy.speed = 0f;
         enemy.Position = dragon.Node.Position + new Vector3(0f, distance, 0f);
@@ -138,7 +138,7 @@ public sealed class BattleTests
         var dragon = game.Place(0, 0).GetComponent<DragonBehaviour>()!;
         // Only the shots of this test: the attack animation stays still.
         dragon.animator!.Enabled = false;
-        var enemy = game.Gm.waves!.SpawnBasicEnemy()!.GetComponent<EnemyBehaviour>()!;
+        var enemy = game.Waves.SpawnBasicEnemy()!.GetComponent<EnemyBehaviour>()!;
         enemy.enemy.speed = 0f;
         game.Step();
         dragon.target = enemy.Node;
@@ -164,7 +164,7 @@ public sealed class BattleTests
         game.StepSeconds(1.6f);
         Assert.True(game.Gm.victoryPanel!.ActiveSelf);
         Assert.Equal(money + paid, game.Gm.money);
-        Assert.Equal(paid, GetRewarOnBossDefeat.wonAmount);
+        Assert.Equal(paid, game.Game.wonAmount);
         Assert.Equal(0f, game.World.Time.TimeScale);
         if (wonLevel == 11) Assert.Equal("5,973", game.World.Find("Amount")!.GetComponent<Label>()!.Text);
     }
@@ -205,9 +205,9 @@ public sealed class BattleTests
         game.StepSeconds(3f);
         Assert.Empty(Enemies(game));
         game.Button("Restart").Tap();
-        Assert.Equal(0, Waves.waveIndex);
+        Assert.Equal(0, game.Game.waveIndex);
         game.StepSeconds(3.1f);
-        Assert.Equal(1, Waves.waveIndex);
+        Assert.Equal(1, game.Game.waveIndex);
         Assert.Equal(1, game.Gm.level);
     }
 
@@ -221,7 +221,7 @@ public sealed class BattleTests
         for (var frame = 0; frame < 60 * 240 && !game.Gm.victoryPanel!.ActiveSelf; frame++)
         {
             game.Step();
-            seen.Add(Waves.waveIndex);
+            seen.Add(game.Game.waveIndex);
             Assert.True(game.Gm.lives > 0);
         }
         Assert.True(game.Gm.victoryPanel!.ActiveSelf);

@@ -1,3 +1,4 @@
+using WyvernHold.Platform.Scene;
 using WyvernHold.Board;
 using WyvernHold.Core;
 using WyvernHold.Platform.Storage;
@@ -44,7 +45,7 @@ public sealed class BuyingTests
     {
         var game = new GameFixture();
         var notices = game.Gm.animatorUICanvas!;
-        var effects = WyvernHold.Presentation.SoundManager.Instance!.effectsSource!;
+        var effects = WyvernHold.Presentation.SoundManager.Of(game.World)!.effectsSource!;
         game.Gm.PlayNotEnoughMoney();
         var plays = notices.PlayCount;
         var sounds = effects.OneShotCount;
@@ -64,26 +65,26 @@ public sealed class BuyingTests
     [Fact]
     public void The_gem_ladder_grows_like_fibonacci_stops_at_its_cap_and_reloads_from_two_keys()
     {
-        DragonShopContent.ResetStatics();
+        var game = GameSession.Of(new World());
         var seen = new List<int[]>();
         for (var i = 0; i < 5; i++)
         {
-            DragonShopContent.AdvanceLadder(1000);
-            seen.Add((int[])DragonShopContent.gemPrice.Clone());
+            DragonShopContent.AdvanceLadder(game, 1000);
+            seen.Add((int[])game.gemPrice.Clone());
         }
         Assert.Equal([[3, 5, 10, 15], [5, 7, 15, 25], [8, 12, 25, 40], [13, 20, 40, 65], [21, 32, 65, 105]], seen);
-        DragonShopContent.AdvanceLadder(65);
-        Assert.Equal([21, 32, 65, 105], DragonShopContent.gemPrice);
+        DragonShopContent.AdvanceLadder(game, 65);
+        Assert.Equal([21, 32, 65, 105], game.gemPrice);
 
         var prefs = new MemoryPreferences();
-        DragonShopContent.ResetStatics();
-        DragonShopContent.LoadPrice(prefs);
-        Assert.Equal([2, 3, 5, 10], DragonShopContent.gemPrice);
-        DragonShopContent.SavePrice(prefs);
+        var fresh = GameSession.Of(new World());
+        DragonShopContent.LoadPrice(fresh, prefs);
+        Assert.Equal([2, 3, 5, 10], fresh.gemPrice);
+        DragonShopContent.SavePrice(fresh, prefs);
         Assert.Equal(2, prefs.SaveCount);
-        DragonShopContent.ResetStatics();
-        DragonShopContent.LoadPrice(prefs);
-        Assert.Equal([1, 2, 5, 10], DragonShopContent.gemPrice);
+        var reloaded = GameSession.Of(new World());
+        DragonShopContent.LoadPrice(reloaded, prefs);
+        Assert.Equal([1, 2, 5, 10], reloaded.gemPrice);
     }
 
     [Theory]
@@ -105,9 +106,9 @@ public sealed class BuyingTests
     {
         var game = new GameFixture();
         game.Layout.Slots[0].SetActive(false);
-        Assert.Same(game.Slot(1), SlotBoard.FindFreeSlot());
+        Assert.Same(game.Slot(1), SlotBoard.FindFreeSlot(game.Game));
         for (var i = 1; i < 10; i++) game.Place(i, 0);
-        Assert.Null(SlotBoard.FindFreeSlot());
+        Assert.Null(SlotBoard.FindFreeSlot(game.Game));
         Assert.Equal(1, game.Gm.emptySlotsNumber);
     }
 
@@ -121,7 +122,7 @@ public sealed class BuyingTests
         offer.BuyDragon();
         Assert.Equal(7, game.Gm.gems);
         Assert.Equal(4, game.Slot(0).slot.index);
-        Assert.Equal([3, 5, 10, 15], DragonShopContent.gemPrice);
+        Assert.Equal([3, 5, 10, 15], game.Game.gemPrice);
         offer.BuyDragon();
         Assert.Equal(7, game.Gm.gems);
         game.StepSeconds(1.05f);

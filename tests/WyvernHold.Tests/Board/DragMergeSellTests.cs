@@ -15,7 +15,7 @@ public sealed class DragMergeSellTests
         game.Place(0, 3);
         game.Place(1, 3);
         var discoveries = 0;
-        DragDropMerge.FireMergeEvent += () => discoveries++;
+        game.Game.Events.DragonDiscovered += _ => discoveries++;
         game.DragToSlot(0, 1);
         Assert.Equal(4, game.Slot(1).slot.index);
         Assert.Equal(1, game.Gm.lastDragonUnlocked);
@@ -95,7 +95,7 @@ public sealed class DragMergeSellTests
         Assert.Equal(target.X + 0.5f, resident.Position.X, 4);
         // Every equal dragon pulses and shows its rune while one is dragged.
         Assert.True(game.Layout.Runes.GetChild(2).ActiveSelf);
-        Assert.True(DragDropMerge.somethingIsDragged);
+        Assert.True(game.Game.somethingIsDragged);
         merge.DragTo(new Vector3(0f, 6f, 0f));
         Assert.Equal(target, resident.Position);
         merge.DragTo(target);
@@ -103,7 +103,7 @@ public sealed class DragMergeSellTests
         game.Step();
         Assert.Equal(1, game.Slot(6).slot.index);
         Assert.False(game.Layout.Runes.GetChild(2).ActiveSelf);
-        Assert.False(DragDropMerge.somethingIsDragged);
+        Assert.False(game.Game.somethingIsDragged);
     }
 
     [Theory]

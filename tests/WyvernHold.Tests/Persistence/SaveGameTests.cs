@@ -89,7 +89,7 @@ public sealed class SaveGameTests : IDisposable
         record.slotsStats[2, 1] = 11;
         File.WriteAllBytes(Path.Combine(_dir, "OnSceneStats.sav"), SaveRecordCodec.Encode(record));
         var game = Start();
-        Assert.Equal(10, SaveLoadManager.slotProgress);
+        Assert.Equal(10, game.Game.Saves.slotProgress);
         Assert.Equal(10, Enumerable.Range(0, 14).Count(i => game.Layout.Slots[i].ActiveSelf));
         Assert.Equal(11, game.Slot(1).slot.index);
         Assert.Equal(-1, game.Slot(2).slot.index);
@@ -101,7 +101,7 @@ public sealed class SaveGameTests : IDisposable
         var game = Start();
         game.World.SendQuit();
         var again = Start();
-        Assert.Equal([1, 2, 5, 10], DragonShopContent.gemPrice);
+        Assert.Equal([1, 2, 5, 10], again.Game.gemPrice);
         Assert.Equal(5, again.Preferences.GetInt("Fibb1"));
     }
 
@@ -134,9 +134,7 @@ public sealed class SaveGameTests : IDisposable
         var game = Start(gm => gm.money = 1234);
         game.World.SendQuit();
         var before = File.ReadAllBytes(Path.Combine(_dir, "gameStat.sav"));
-        var again = Start();
-        var readOnly = new FileDataDirectory(_dir, _clock, new RefusingFiles());
-        SaveLoadManager.Data = readOnly;
+        var again = new GameFixture(new FileDataDirectory(_dir, _clock, new RefusingFiles()), Prefs());
         again.Gm.money = 99;
         again.Gm.Save();
         again.Step(10);

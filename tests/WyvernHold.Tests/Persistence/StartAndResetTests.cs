@@ -1,3 +1,4 @@
+using WyvernHold.Persistence.Lifecycle;
 using Microsoft.Extensions.Time.Testing;
 using WyvernHold.Core;
 using WyvernHold.Persistence;
@@ -54,7 +55,7 @@ public sealed class StartAndResetTests : IDisposable
         Assert.Equal(GameScreens.Battle, world.Screens.CurrentIndex);
         Assert.Equal(2, world.Preferences.GetInt("WyvernHoldPrivacyPolicy"));
         Assert.Equal(30, world.Preferences.GetInt("PlayerAge"));
-        Assert.NotNull(GameManagerStatic.gameMaster);
+        Assert.NotNull(GameSession.Of(world).gameMaster);
     }
 
     [Fact]
@@ -65,8 +66,8 @@ public sealed class StartAndResetTests : IDisposable
         var world = Boot();
         Run(world, 4f);
         Assert.True(File.Exists(SaveFile));
-        Assert.Equal(5555, GameManagerStatic.gameMaster!.money);
-        Assert.Equal(7, GameManagerStatic.gameMaster.level);
+        Assert.Equal(5555, GameSession.Of(world).gameMaster!.money);
+        Assert.Equal(7, GameSession.Of(world).gameMaster!.level);
     }
 
     [Fact]
@@ -74,7 +75,7 @@ public sealed class StartAndResetTests : IDisposable
     {
         var world = Boot();
         Run(world, 4f);
-        var gm = GameManagerStatic.gameMaster!;
+        var gm = GameSession.Of(world).gameMaster!;
         gm.gems = 1234;
         gm.level = 97;
         gm.money = 9e9;
@@ -91,7 +92,7 @@ public sealed class StartAndResetTests : IDisposable
 
         var next = Boot();
         Run(next, 4f);
-        var fresh = GameManagerStatic.gameMaster!;
+        var fresh = GameSession.Of(next).gameMaster!;
         Assert.Equal(GameContent.StartGems + 2034, fresh.gems);
         Assert.Equal(1, fresh.level);
         Assert.Equal(GameContent.StartMoney, fresh.money);
@@ -105,7 +106,7 @@ public sealed class StartAndResetTests : IDisposable
     {
         var world = Boot();
         Run(world, 4f);
-        var gm = GameManagerStatic.gameMaster!;
+        var gm = GameSession.Of(world).gameMaster!;
         gm.level = 25;
         var progressButton = world.Find("ProgressButton")!.GetComponent<Button>()!;
         progressButton.Tap();

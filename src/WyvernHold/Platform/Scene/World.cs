@@ -69,6 +69,9 @@ public sealed class World
     public ScreenManager Screens { get; }
     public NodePool Pool { get; }
 
+    /// <summary>The game's own per-world objects (its state, its features' shared parts).</summary>
+    public WorldItems Items { get; } = new();
+
     internal TagIndex Tags { get; }
     internal SequenceRunner Sequences { get; }
     internal InvocationRunner Invocations { get; }

@@ -4,13 +4,13 @@ using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
 using WyvernHold.Presentation;
 
-namespace WyvernHold.Board;
+namespace WyvernHold.Core;
 
 /// <summary>
 /// The new-dragon panel: opens when a merge discovers a level, pauses the game while shown and resumes it
 /// when closed. Sits on an always-shown holder; <see cref="panel"/> is the panel itself.
 /// </summary>
-public sealed class UnlockDragon : Behaviour
+public sealed class UnlockDragon : GameBehaviour
 {
     public Node? panel;
     public Picture? dragonImage;
@@ -29,7 +29,7 @@ public sealed class UnlockDragon : Behaviour
         eggs.Clear();
         foreach (var pair in new[] { egg1, egg2, egg3, egg4 })
             if (pair.Length >= 2) eggs.Add((pair[0], pair[1]));
-        DragDropMerge.FireMergeEvent += ShowPanel;
+        Game.Events.DragonDiscovered += OnDragonDiscovered;
         var events = panel?.GetComponent<ShownHiddenEvents>();
         if (events is not null)
         {
@@ -41,11 +41,12 @@ public sealed class UnlockDragon : Behaviour
         ResetLook();
     }
 
-    protected override void OnDestroy() => DragDropMerge.FireMergeEvent -= ShowPanel;
+    protected override void OnDestroy() => Game.Events.DragonDiscovered -= OnDragonDiscovered;
+
+    private void OnDragonDiscovered(int index) => ShowPanel();
 
     public void ShowPanel()
     {
-        SoundManager.Instance?.PlayOneShotEffect(SoundList.Instance?.discoverDragonSound);
         panel?.Parent?.SetActive(true);
         panel?.SetActive(true);
         panel?.GetComponent<Animator>()?.Play("Open", 0, 0f);
@@ -54,9 +55,9 @@ public sealed class UnlockDragon : Behaviour
     /// <summary>Closes the panel (its close button).</summary>
     public void ClosePanel() => panel?.SetActive(false);
 
-    public void SetDragons() => GameManagerStatic.gameMaster?.SetSomeDragons();
+    public void SetDragons() => Game.gameMaster?.SetSomeDragons();
 
-    public void SetEgg() => GameManagerStatic.gameMaster?.SetTypeEgg();
+    public void SetEgg() => Game.gameMaster?.SetTypeEgg();
 
     private void OnAnimationEvent(string name)
     {
@@ -64,19 +65,14 @@ public sealed class UnlockDragon : Behaviour
         else if (name == "SetEgg") SetEgg();
     }
 
-    private void OnPanelShown()
-    {
-        Tutorial.Tutorial.NewDragonUnlocked();
-        GameManagerStatic.gameMaster?.PauseTime();
-    }
+    private void OnPanelShown() => Game.gameMaster?.PauseTime();
 
     private void OnPanelHidden()
     {
-        var gm = GameManagerStatic.gameMaster;
-        if (gm is not null && gm.gameIsPaused == 1)
+        if (!World.Application.IsQuitting)
         {
-            gm.UnPauseTime();
-            DragonTreeHooks.UpdateBook();
+            Game.gameMaster?.UnPauseTime();
+            Game.Events.RaiseNewDragonPanelClosed();
         }
         ResetLook();
     }

@@ -1,15 +1,17 @@
+using WyvernHold.Persistence;
+using WyvernHold.Core;
 using WyvernHold.Platform.Diagnostics;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Timing;
 using WyvernHold.Platform.Widgets;
 
-namespace WyvernHold.Persistence;
+namespace WyvernHold.Persistence.Lifecycle;
 
 /// <summary>
 /// The first screen: clears old saves on the very first start, builds the battle screen in the background
 /// with a progress bar, and waits for "Tap to continue".
 /// </summary>
-public sealed class LoadingScreen : Behaviour
+public sealed class LoadingScreen : GameBehaviour
 {
     public Picture? progressBar;
     public Node? privacyPanel;
@@ -32,7 +34,7 @@ public sealed class LoadingScreen : Behaviour
         if (!prefs.HasKey(PreferenceKeys.FirstTime))
         {
             // A store that could not be read is no proof of a first start: keep the saves then.
-            if (!prefs.WasSetAside) SaveLoadManager.DeleteAll();
+            if (!prefs.WasSetAside) Game.Saves.DeleteAll();
             else Log.Line("The preferences were unreadable, so the save files are kept.");
             prefs.SetInt(PreferenceKeys.FirstTime, 1);
             prefs.Save();

@@ -4,10 +4,10 @@ using WyvernHold.Platform.Animation;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
 
-namespace WyvernHold.Presentation;
+namespace WyvernHold.Core;
 
 /// <summary>Shows the notice animator's states as a short message that pops up and fades out.</summary>
-public sealed class NoticeDisplay : Behaviour
+public sealed class NoticeDisplay : GameBehaviour
 {
     public Animator? animator;
     public Label? text;

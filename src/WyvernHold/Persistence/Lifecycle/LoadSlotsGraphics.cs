@@ -1,25 +1,33 @@
+using WyvernHold.Persistence;
+using WyvernHold.Core;
 using WyvernHold.Board;
 using WyvernHold.Platform.Scene;
 
-namespace WyvernHold.Persistence;
+namespace WyvernHold.Persistence.Lifecycle;
 
 /// <summary>
-/// Restores the board from "/OnSceneStats.sav" at start and writes it on quit, pause and focus loss.
+/// Restores the board from "/OnSceneStats.sav" at start and writes it with every save pass.
 /// Sits on the container of the slot graphics; <see cref="slots"/> is the container of the slots.
 /// </summary>
-public sealed class LoadSlotsGraphics : Behaviour
+public sealed class LoadSlotsGraphics : GameBehaviour
 {
     public Node? slots;
 
+    protected override void Awake()
+    {
+        Game.SavePass.OnLoad(SaveOrder.LoadBoard, Load, this);
+        Game.SavePass.OnSave(SaveOrder.SaveBoard, Save, this);
+    }
+
     public void Load()
     {
-        var record = SaveLoadManager.LoadOnSceneStats();
+        var record = Game.Saves.LoadOnSceneStats();
         if (record is null || slots is null) return;
         var stats = record.slotsStats;
         var n = 0;
         for (var i = 0; i < OnScene.Columns; i++)
             if (stats[0, i] == 1) n++;
-        SaveLoadManager.slotProgress = n;
+        Game.Saves.slotProgress = n;
 
         if (n <= 9)
         {
@@ -30,7 +38,7 @@ public sealed class LoadSlotsGraphics : Behaviour
                 if (stats[1, i] == 0) RestoreDragon(i, stats[2, i], withRace: false);
             }
             for (var i = n; i <= 9; i++) Open(i, hideCover: false);
-            SaveLoadManager.slotProgress = 10;
+            Game.Saves.slotProgress = 10;
             return;
         }
 
@@ -42,7 +50,23 @@ public sealed class LoadSlotsGraphics : Behaviour
         }
     }
 
-    public void Save() => SaveLoadManager.SaveOnSceneStats();
+    /// <summary>Writes the board as it stands now.</summary>
+    public void Save()
+    {
+        var board = Game.dragonSlots;
+        if (board is null) return;
+        var record = new OnScene();
+        for (var i = 0; i < OnScene.Columns && i < board.Length; i++)
+        {
+            var slot = board[i].GetComponent<SlotBehaviour>();
+            if (slot is null) continue;
+            var open = board[i].ActiveInHierarchy || slot.Dragon is not null;
+            record.slotsStats[0, i] = open ? 1 : 0;
+            record.slotsStats[1, i] = open && slot.slot.empty ? 1 : 0;
+            record.slotsStats[2, i] = open && !slot.slot.empty ? slot.slot.index : 0;
+        }
+        Game.Saves.SaveOnSceneStats(record);
+    }
 
     private void Open(int i, bool hideCover)
     {
@@ -57,23 +81,11 @@ public sealed class LoadSlotsGraphics : Behaviour
     {
         if (slots is null || i >= slots.ChildCount || k < 0 || k > 95) return;
         var slot = slots.GetChild(i).GetComponent<SlotBehaviour>();
-        if (slot is null || SlotBoard.CreateDragon(slot, k) is null) return;
+        if (slot is null || SlotBoard.CreateDragon(Game, slot, k) is null) return;
         slot.slot.empty = false;
         slot.slot.index = k;
         slot.ShowBadge(true);
         slot.SetLevelText(k + 1);
         if (withRace) slot.GetComponent<DisplayRace>()?.DisplayRaceMethod();
-    }
-
-    protected override void OnApplicationQuit() => Save();
-
-    protected override void OnApplicationPause(bool paused)
-    {
-        if (paused) Save();
-    }
-
-    protected override void OnApplicationFocus(bool focused)
-    {
-        if (!focused) Save();
     }
 }

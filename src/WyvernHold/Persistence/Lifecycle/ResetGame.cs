@@ -1,14 +1,15 @@
+using WyvernHold.Persistence;
 using WyvernHold.Core;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Timing;
 
-namespace WyvernHold.Persistence;
+namespace WyvernHold.Persistence.Lifecycle;
 
 /// <summary>
 /// The finished-game panel's full reset: everything is wiped but a gem carry-over (gems + 800), and the game quits;
 /// the next start is a new game with the gems added once.
 /// </summary>
-public sealed class ResetGame : Behaviour
+public sealed class ResetGame : GameBehaviour
 {
     public int diamonds;
 
@@ -16,7 +17,7 @@ public sealed class ResetGame : Behaviour
 
     protected override void Start()
     {
-        var gm = GameManagerStatic.gameMaster;
+        var gm = Game.gameMaster;
         diamonds = (gm?.gems ?? 0) + CarryOverBonus;
         var prefs = World.Preferences;
         if (!prefs.HasKey(PreferenceKeys.RestartPanel)) prefs.SetInt(PreferenceKeys.RestartPanel, 1);
@@ -31,8 +32,9 @@ public sealed class ResetGame : Behaviour
         prefs.SetInt(PreferenceKeys.ResetGameDiamonds, diamonds);
         prefs.Save();
         // The quit that follows must not write the old game back over the wiped one.
-        SaveLoadManager.savingBlocked = true;
-        SaveLoadManager.DeleteAll();
+        Game.Saves.savingBlocked = true;
+        Game.SavePass.Blocked = true;
+        Game.Saves.DeleteAll();
         StartSequence(QuitSoon());
     }
 

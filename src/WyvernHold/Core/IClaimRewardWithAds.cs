@@ -1,4 +1,4 @@
-namespace WyvernHold.Services;
+namespace WyvernHold.Core;
 
 /// <summary>A reward paid for a video watched to its end.</summary>
 public interface IClaimRewardWithAds

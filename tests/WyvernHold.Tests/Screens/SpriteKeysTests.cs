@@ -1,6 +1,7 @@
+using WyvernHold.Screens;
 using WyvernHold.Presentation;
 
-namespace WyvernHold.Tests.Presentation;
+namespace WyvernHold.Tests.Screens;
 
 public class SpriteKeysTests
 {

@@ -1,13 +1,14 @@
+using WyvernHold.Persistence;
 using System.Globalization;
 using WyvernHold.Core;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Timing;
 using WyvernHold.Platform.Widgets;
 
-namespace WyvernHold.Persistence;
+namespace WyvernHold.Persistence.Lifecycle;
 
 /// <summary>The progress panel: how far through the 96 levels the player is, with trophies for levels 25 and 50.</summary>
-public sealed class GameProgress : Behaviour
+public sealed class GameProgress : GameBehaviour
 {
     public Node[] trophies = [];
     public Picture? gameProgressFiller;
@@ -38,7 +39,7 @@ public sealed class GameProgress : Behaviour
             return;
         }
         CheckClaim();
-        var gm = GameManagerStatic.gameMaster;
+        var gm = Game.gameMaster;
         var p = Percent(gm?.level ?? 1);
         if (gameProgressFiller is not null) gameProgressFiller.FillAmount = p * 0.01f;
         if (progressPercentage is not null) progressPercentage.Text = p.ToString(CultureInfo.InvariantCulture);
@@ -46,7 +47,7 @@ public sealed class GameProgress : Behaviour
 
     public void ClaimTrophy()
     {
-        var gm = GameManagerStatic.gameMaster;
+        var gm = Game.gameMaster;
         var k = Claimed;
         if (gm is null || k >= prizes.Length) return;
         gm.gems += prizes[k];
@@ -68,7 +69,7 @@ public sealed class GameProgress : Behaviour
 
     private void CheckClaim()
     {
-        var gm = GameManagerStatic.gameMaster;
+        var gm = Game.gameMaster;
         var k = Claimed;
         if (gm is not null && k < 2 && k < progressTarget.Length && gm.level >= progressTarget[k]) claimTrophyButton?.SetActive(true);
     }

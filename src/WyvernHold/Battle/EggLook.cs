@@ -2,10 +2,10 @@ using WyvernHold.Core;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
 
-namespace WyvernHold.Presentation;
+namespace WyvernHold.Battle;
 
 /// <summary>Shows the player's egg cracking as it loses lives in a wave.</summary>
-public sealed class EggLook : Behaviour
+public sealed class EggLook : GameBehaviour
 {
     public Picture? picture;
     public Func<int, string>? spriteForLives;
@@ -14,7 +14,7 @@ public sealed class EggLook : Behaviour
 
     protected override void Update()
     {
-        var gm = GameManagerStatic.gameMaster;
+        var gm = Game.gameMaster;
         if (gm is null || picture is null || spriteForLives is null) return;
         var lives = Math.Clamp(gm.lives, 0, 3);
         if (lives == _shown) return;

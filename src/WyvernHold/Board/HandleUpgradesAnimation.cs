@@ -1,14 +1,14 @@
-using WyvernHold.Board;
+using WyvernHold.Core;
 using WyvernHold.Platform.Animation;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Timing;
 using WyvernHold.Platform.Widgets;
 using WyvernHold.Presentation;
 
-namespace WyvernHold.PowerUps;
+namespace WyvernHold.Board;
 
 /// <summary>Opens and closes a pop-up panel (the upgrades, the dragon shop) by flipping its animator's "Open" after a short real-time delay.</summary>
-public sealed class HandleUpgradesAnimation : Behaviour
+public sealed class HandleUpgradesAnimation : GameBehaviour
 {
     public static readonly int Open = Animator.StringToHash("Open");
 
@@ -28,7 +28,7 @@ public sealed class HandleUpgradesAnimation : Behaviour
             if (scroll is not null)
             {
                 var p = scroll.LocalPosition;
-                scroll.LocalPosition = p with { X = -430f * DragonShopContent.scrollID };
+                scroll.LocalPosition = p with { X = -430f * Game.scrollID };
             }
         }
         else

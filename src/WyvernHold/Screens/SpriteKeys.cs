@@ -1,4 +1,4 @@
-namespace WyvernHold.Presentation;
+namespace WyvernHold.Screens;
 
 /// <summary>
 /// The names of every picture the desktop art draws. A <c>Picture.Sprite</c> holds one of these; the host

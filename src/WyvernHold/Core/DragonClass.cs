@@ -1,6 +1,6 @@
 using WyvernHold.Platform.Scene;
 
-namespace WyvernHold.Board;
+namespace WyvernHold.Core;
 
 /// <summary>The dragon record: the slot it stands in (the two flags are kept but unused).</summary>
 public sealed class DragonClass

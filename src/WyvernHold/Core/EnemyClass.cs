@@ -1,4 +1,4 @@
-namespace WyvernHold.Battle;
+namespace WyvernHold.Core;
 
 /// <summary>One enemy: its kind ("BasicEnemy", "MiniBoss" or "Boss"), speed, remaining hit points and coin value.</summary>
 public sealed class EnemyClass

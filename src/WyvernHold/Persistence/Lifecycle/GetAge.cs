@@ -1,11 +1,13 @@
+using WyvernHold.Persistence;
+using WyvernHold.Core;
 using System.Globalization;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
 
-namespace WyvernHold.Persistence;
+namespace WyvernHold.Persistence.Lifecycle;
 
 /// <summary>The age question: a slider whose value shows with "+" from 50 on; the first move allows the accept button.</summary>
-public sealed class GetAge : Behaviour
+public sealed class GetAge : GameBehaviour
 {
     public Label? age;
     public Slider? slider;

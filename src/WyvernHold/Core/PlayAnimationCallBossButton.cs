@@ -1,10 +1,10 @@
 using WyvernHold.Platform.Animation;
 using WyvernHold.Platform.Scene;
 
-namespace WyvernHold.Battle;
+namespace WyvernHold.Core;
 
 /// <summary>Shows the call-boss button (sets its animator's "CallBoss").</summary>
-public sealed class PlayAnimationCallBossButton : Behaviour
+public sealed class PlayAnimationCallBossButton : GameBehaviour
 {
     public static readonly int CallBoss = Animator.StringToHash("CallBoss");
 

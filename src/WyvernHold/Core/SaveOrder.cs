@@ -1,0 +1,44 @@
+namespace WyvernHold.Core;
+
+/// <summary>
+/// Where each piece of saved state runs in the save pass. Loads run in the controller's start-up order,
+/// saves in its save order, followed by the files the board, the upgrade rows and the daily quests keep.
+/// </summary>
+public static class SaveOrder
+{
+    // Load order.
+    public const int LoadEggs = 10;
+    public const int LoadAchievementQuests = 20;
+    public const int LoadDoubleDamage = 30;
+    public const int LoadRoot = 40;
+    public const int LoadUpgradeStats = 50;
+    public const int LoadBoard = 60;
+    public const int LoadUpgradeRows = 70;
+    public const int LoadLevelLabels = 90;
+    public const int LoadShopRows = 100;
+    public const int LoadTime = 110;
+    public const int LoadFreeSlots = 120;
+    public const int LoadRatePanel = 130;
+    public const int LoadDailyPresent = 140;
+    public const int LoadGemLadder = 150;
+    public const int LoadRateButton = 160;
+    public const int LoadDailyQuests = 170;
+
+    // Save order.
+    public const int SaveEggs = 10;
+    public const int SaveGameStats = 20;
+    public const int SaveDoubleDamage = 30;
+    public const int SaveRoot = 40;
+    public const int SaveRatePanel = 50;
+    public const int SaveFlushPreferences = 60;
+    public const int SaveDailyPresent = 70;
+    public const int SaveGemLadder = 80;
+    public const int SaveRateButton = 90;
+    public const int SaveTime = 100;
+    public const int SaveBoard = 110;
+    public const int SaveUpgradeStats = 120;
+    public const int SaveDailyQuests = 130;
+
+    /// <summary>Last of all: the preference store is written once more, so what the later steps set reaches the disk.</summary>
+    public const int SaveFinalFlush = 1000;
+}
