@@ -8,10 +8,6 @@ namespace WyvernHold.Platform.Animation;
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    private static readonly Dictionary<string, int> Ids = new(StringComparer.Ordinal);
-    private static readonly List<string> Names = new();
-    private static readonly object IdLock = new();
-
     private readonly List<(int Id, float Value)> _floats = new();
     private readonly List<(int Id, bool Value)> _bools = new();
     private readonly List<int> _triggers = new();
@@ -42,22 +38,18 @@ public sealed class Animator : Behaviour
     /// <summary>True from when a state that does not loop has ended until the next one plays.</summary>
     public bool CurrentStateEnded { get; private set; }
 
-    /// <summary>A stable number for a parameter name.</summary>
+    /// <summary>
+    /// A stable number for a parameter name (FNV-1a over its characters): the same in every world and every run,
+    /// with no table to share between worlds.
+    /// </summary>
     public static int StringToHash(string name)
     {
-        lock (IdLock)
+        var hash = 2166136261u;
+        foreach (var c in name)
         {
-            if (Ids.TryGetValue(name, out var id)) return id;
-            id = Names.Count;
-            Names.Add(name);
-            Ids[name] = id;
-            return id;
+            hash = (hash ^ c) * 16777619u;
         }
-    }
-
-    public static string NameOf(int id)
-    {
-        lock (IdLock) return id >= 0 && id < Names.Count ? Names[id] : string.Empty;
+        return unchecked((int)hash);
     }
 
     protected override void Awake() => World.Tweens.Register(this);
