@@ -227,7 +227,7 @@ public sealed class BattleTests
         Assert.True(game.Gm.victoryPanel!.ActiveSelf);
         Assert.Equal(2, game.Gm.level);
         Assert.Superset(new HashSet<int> { 1, 2, 3, 4, 5 }, seen);
-        // 36 ordinary enemies and 4 mini-bosses at 28 and 56 coins, plus the victory's 560.
+        // 32 ordinary enemies (5, 7, 9 and 11) and 4 mini-bosses at 28 and 56 coins, plus the victory's 560.
         Assert.Equal(money + 32 * 28 + 4 * 56 + 560, game.Gm.money);
     }
 }

@@ -128,4 +128,38 @@ public sealed class BuyingTests
         game.StepSeconds(1.05f);
         Assert.False(offer.Node.ActiveSelf);
     }
+
+    [Fact]
+    public void The_gem_dragon_offer_closed_before_its_timed_close_works_normally_when_reopened()
+    {
+        var game = new GameFixture(beforeStart: gm => { gm.lastDragonDiscovered = 4; gm.gems = 100; });
+        game.Button("GemDragonButton").Tap();
+        var offer = game.World.FindComponent<GetFreeDragon>()!;
+        offer.BuyDragon();
+        offer.Node.SetActive(false);
+        game.StepSeconds(3f);
+        game.Button("GemDragonButton").Tap();
+        game.StepSeconds(2f);
+        Assert.True(offer.Node.ActiveSelf);
+        var (gems, price) = (game.Gm.gems, game.Game.gemPrice[2]);
+        offer.BuyDragon();
+        Assert.Equal(gems - price, game.Gm.gems);
+        Assert.Equal(2, game.Gm.nrOfDragonsBought[4]);
+    }
+
+    [Fact]
+    public void A_purchase_with_a_short_counter_list_from_an_old_save_counts_the_dragon_and_keeps_the_rest()
+    {
+        var game = new GameFixture(beforeStart: gm =>
+        {
+            gm.nrOfDragonsBought = [4, 1];
+            gm.lastDragonUnlocked = 5;
+            gm.money = 1e6;
+        });
+        Assert.Equal(PurchaseResult.Bought, DragonPurchase.Buy(game.Game, 5, PurchaseCurrency.Coins, game.Gm.GetCostOfDragon(5)));
+        Assert.Equal(96, game.Gm.nrOfDragonsBought.Length);
+        Assert.Equal([4, 1, 0, 0, 0, 1], game.Gm.nrOfDragonsBought[..6]);
+        Assert.Equal(1e6 - 3200, game.Gm.money);
+        Assert.Equal(5, game.Slot(0).slot.index);
+    }
 }

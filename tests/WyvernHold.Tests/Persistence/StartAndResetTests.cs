@@ -131,6 +131,31 @@ public sealed class StartAndResetTests : IDisposable
         Assert.False(panel.claimTrophyButton.ActiveSelf);
     }
 
+    [Fact]
+    public void A_trophy_pays_once_however_fast_it_is_tapped_and_after_the_panel_is_closed_and_reopened()
+    {
+        var world = Boot();
+        Run(world, 4f);
+        var gm = GameSession.Of(world).gameMaster!;
+        gm.level = 25;
+        world.Find("ProgressButton")!.GetComponent<Button>()!.Tap();
+        var panel = world.FindComponent<GameProgress>()!;
+        var claim = panel.claimTrophyButton!.GetComponent<Button>()!;
+        var gems = gm.gems;
+        claim.Tap();
+        Run(world, 0.1f);
+        claim.Tap();
+        panel.ClaimTrophy();
+        panel.Node.SetActive(false);
+        panel.Node.SetActive(true);
+        claim.Tap();
+        panel.ClaimTrophy();
+        Run(world, 1f);
+        Assert.Equal(gems + 100, gm.gems);
+        Assert.Equal(1, world.Preferences.GetInt("GameProgress"));
+        Assert.False(panel.claimTrophyButton.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(50f, "50+", 50)]
     [InlineData(49.5f, "49.5", 50)]

@@ -1,3 +1,4 @@
+using WyvernHold.Presentation;
 using WyvernHold.Persistence;
 using System.Globalization;
 using WyvernHold.Core;
@@ -45,11 +46,13 @@ public sealed class GameProgress : GameBehaviour
         if (progressPercentage is not null) progressPercentage.Text = p.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>Pays the next trophy once its level is reached; each trophy pays once, however fast or often the button is tapped.</summary>
     public void ClaimTrophy()
     {
         var gm = Game.gameMaster;
         var k = Claimed;
-        if (gm is null || k >= prizes.Length) return;
+        if (gm is null || !CanClaim(gm, k)) return;
+        PlayButtonAnimation.Press(claimTrophyButton);
         gm.gems += prizes[k];
         World.Preferences.SetInt(PreferenceKeys.GameProgress, k + 1);
         StartSequence(AfterClaim(k));
@@ -67,10 +70,12 @@ public sealed class GameProgress : GameBehaviour
         CheckClaim();
     }
 
+    private bool CanClaim(GameMaster gm, int k) => k >= 0 && k < prizes.Length && k < progressTarget.Length && gm.level >= progressTarget[k];
+
+    // Shows the claim button only while a trophy is due, so a button left from an earlier claim never lingers.
     private void CheckClaim()
     {
         var gm = Game.gameMaster;
-        var k = Claimed;
-        if (gm is not null && k < 2 && k < progressTarget.Length && gm.level >= progressTarget[k]) claimTrophyButton?.SetActive(true);
+        claimTrophyButton?.SetActive(gm is not null && CanClaim(gm, Claimed));
     }
 }
