@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using WyvernHold.Board;
 using WyvernHold.Core;
-using WyvernHold.Persistence;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Storage;
 using WyvernHold.Screens;

@@ -1,8 +1,7 @@
 using System.Numerics;
-using WyvernHold.Screens;
 using WyvernHold.Desktop.Art.Painters;
 using WyvernHold.Desktop.Art.Raster;
-using WyvernHold.Presentation;
+using WyvernHold.Screens;
 
 namespace WyvernHold.Desktop.Art;
 

@@ -2,10 +2,9 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Runtime;
 using Raylib_cs;
-using WyvernHold.Screens;
 using WyvernHold.Desktop.Art.Raster;
 using WyvernHold.Platform.Diagnostics;
-using WyvernHold.Presentation;
+using WyvernHold.Screens;
 
 namespace WyvernHold.Desktop.Art;
 

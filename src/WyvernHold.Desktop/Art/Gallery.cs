@@ -1,9 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
-using WyvernHold.Screens;
 using WyvernHold.Platform.Diagnostics;
-using WyvernHold.Presentation;
+using WyvernHold.Screens;
 
 namespace WyvernHold.Desktop.Art;
 

@@ -1,8 +1,8 @@
 using Raylib_cs;
-using WyvernHold.Platform.Diagnostics;
 using WyvernHold.Desktop.Art;
 using WyvernHold.Desktop.Audio;
 using WyvernHold.Desktop.Rendering;
+using WyvernHold.Platform.Diagnostics;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Presentation;
 using WyvernHold.Simulation;

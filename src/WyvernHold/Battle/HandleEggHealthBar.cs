@@ -1,6 +1,5 @@
 using System.Globalization;
 using WyvernHold.Core;
-using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
 
 namespace WyvernHold.Battle;

@@ -1,5 +1,4 @@
 using WyvernHold.Core;
-using WyvernHold.Platform.Scene;
 
 namespace WyvernHold.Battle;
 

@@ -1,6 +1,5 @@
 using WyvernHold.Core;
 using WyvernHold.Platform.Scene;
-using WyvernHold.Presentation;
 
 namespace WyvernHold.Battle;
 

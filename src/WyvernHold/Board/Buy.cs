@@ -1,9 +1,7 @@
 using WyvernHold.Battle;
 using WyvernHold.Core;
 using WyvernHold.Platform.Animation;
-using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
-using WyvernHold.Presentation;
 
 namespace WyvernHold.Board;
 

@@ -1,5 +1,4 @@
 using WyvernHold.Core;
-using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
 
 namespace WyvernHold.Board;

@@ -2,11 +2,9 @@ using System.Numerics;
 using WyvernHold.Battle;
 using WyvernHold.Core;
 using WyvernHold.Platform.Animation;
-using WyvernHold.Platform.Diagnostics;
 using WyvernHold.Platform.Input;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
-using WyvernHold.Presentation;
 
 namespace WyvernHold.Board;
 

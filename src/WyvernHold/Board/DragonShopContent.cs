@@ -5,8 +5,6 @@ using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Storage;
 using WyvernHold.Platform.Timing;
 using WyvernHold.Platform.Widgets;
-using WyvernHold.Presentation;
-using WyvernHold.Services;
 
 namespace WyvernHold.Board;
 

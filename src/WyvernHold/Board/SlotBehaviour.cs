@@ -1,5 +1,5 @@
-using WyvernHold.Core;
 using WyvernHold.Battle;
+using WyvernHold.Core;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
 

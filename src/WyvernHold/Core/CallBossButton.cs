@@ -1,4 +1,3 @@
-using WyvernHold.Core;
 using WyvernHold.Platform.Widgets;
 
 namespace WyvernHold.Core;

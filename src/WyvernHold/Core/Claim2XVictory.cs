@@ -1,6 +1,4 @@
-using WyvernHold.Platform.Scene;
 using WyvernHold.Presentation;
-using WyvernHold.Services;
 
 namespace WyvernHold.Core;
 

@@ -1,4 +1,3 @@
-using WyvernHold.Battle;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Timing;
 using WyvernHold.Platform.Widgets;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using WyvernHold.Board;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
 

@@ -1,7 +1,5 @@
 using System.Globalization;
-using WyvernHold.Battle;
 using WyvernHold.Platform.Timing;
-using WyvernHold.Presentation;
 
 namespace WyvernHold.Core;
 

@@ -1,4 +1,3 @@
-using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
 
 namespace WyvernHold.Core;

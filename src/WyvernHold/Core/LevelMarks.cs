@@ -1,5 +1,3 @@
-using WyvernHold.Platform.Scene;
-
 namespace WyvernHold.Core;
 
 /// <summary>Keeps the level marks of the progress bar (previous, current, next) in step with the level as it rises.</summary>

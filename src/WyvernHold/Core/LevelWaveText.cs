@@ -1,6 +1,4 @@
 using System.Globalization;
-using WyvernHold.Battle;
-using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
 
 namespace WyvernHold.Core;

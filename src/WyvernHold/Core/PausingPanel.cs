@@ -1,4 +1,3 @@
-using WyvernHold.Core;
 using WyvernHold.Platform.Scene;
 
 namespace WyvernHold.Core;

@@ -1,5 +1,4 @@
 using WyvernHold.Platform.Animation;
-using WyvernHold.Platform.Scene;
 
 namespace WyvernHold.Core;
 

@@ -1,4 +1,3 @@
-using WyvernHold.Battle;
 using WyvernHold.Platform.Animation;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;

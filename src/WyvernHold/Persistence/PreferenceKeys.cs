@@ -1,4 +1,3 @@
-using WyvernHold.Persistence.Lifecycle;
 namespace WyvernHold.Persistence;
 
 /// <summary>

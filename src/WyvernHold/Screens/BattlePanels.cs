@@ -1,7 +1,7 @@
-using WyvernHold.Persistence.Lifecycle;
 using System.Numerics;
 using WyvernHold.Battle;
 using WyvernHold.Core;
+using WyvernHold.Persistence.Lifecycle;
 using WyvernHold.Platform.Animation;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;

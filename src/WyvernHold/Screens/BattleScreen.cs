@@ -1,9 +1,8 @@
-using WyvernHold.Persistence.Lifecycle;
 using System.Numerics;
 using WyvernHold.Battle;
 using WyvernHold.Board;
 using WyvernHold.Core;
-using WyvernHold.Persistence;
+using WyvernHold.Persistence.Lifecycle;
 using WyvernHold.Platform.Animation;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;

@@ -5,7 +5,6 @@ using WyvernHold.Core;
 using WyvernHold.Platform.Animation;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
-using WyvernHold.Presentation;
 
 namespace WyvernHold.Screens;
 

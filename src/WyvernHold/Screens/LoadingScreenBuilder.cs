@@ -1,6 +1,5 @@
-using WyvernHold.Persistence.Lifecycle;
 using System.Numerics;
-using WyvernHold.Persistence;
+using WyvernHold.Persistence.Lifecycle;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
 using WyvernHold.Presentation;

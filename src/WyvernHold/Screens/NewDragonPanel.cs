@@ -1,6 +1,5 @@
-using WyvernHold.Core;
 using System.Numerics;
-using WyvernHold.Board;
+using WyvernHold.Core;
 using WyvernHold.Platform.Animation;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;

@@ -4,7 +4,6 @@ using WyvernHold.Core;
 using WyvernHold.Platform.Animation;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
-using WyvernHold.PowerUps;
 using WyvernHold.Presentation;
 
 namespace WyvernHold.Screens;

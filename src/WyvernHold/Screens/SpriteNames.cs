@@ -1,5 +1,3 @@
-using WyvernHold.Presentation;
-
 namespace WyvernHold.Screens;
 
 /// <summary>The sprite keys the screens use, named for their place on the screen.</summary>

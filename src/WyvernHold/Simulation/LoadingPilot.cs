@@ -1,5 +1,4 @@
 using WyvernHold.Persistence.Lifecycle;
-using WyvernHold.Persistence;
 using WyvernHold.Platform.Scene;
 
 namespace WyvernHold.Simulation;

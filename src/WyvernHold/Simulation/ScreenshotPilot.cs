@@ -1,4 +1,3 @@
-using WyvernHold.Battle;
 using WyvernHold.Board;
 using WyvernHold.Core;
 using WyvernHold.Platform.Scene;

@@ -1,9 +1,7 @@
-using System.Text.Json;
 using System.Text;
-using WyvernHold.Battle;
+using System.Text.Json;
 using WyvernHold.Board;
 using WyvernHold.Core;
-using WyvernHold.Persistence;
 using WyvernHold.Platform.Scene;
 
 namespace WyvernHold.Simulation;

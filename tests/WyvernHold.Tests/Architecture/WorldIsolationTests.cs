@@ -2,7 +2,6 @@ using System.Collections;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using WyvernHold.Battle;
-using WyvernHold.Core;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Screens;
 using WyvernHold.Simulation;

@@ -1,6 +1,6 @@
-using WyvernHold.Platform.Scene;
 using WyvernHold.Board;
 using WyvernHold.Core;
+using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Storage;
 
 namespace WyvernHold.Tests.Board;

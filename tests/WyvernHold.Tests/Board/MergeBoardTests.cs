@@ -1,6 +1,3 @@
-using WyvernHold.Board;
-using WyvernHold.Core;
-
 namespace WyvernHold.Tests.Board;
 
 public sealed class MergeBoardTests

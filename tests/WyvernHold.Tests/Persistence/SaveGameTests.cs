@@ -1,12 +1,9 @@
 using System.Formats.Nrbf;
 using Microsoft.Extensions.Time.Testing;
-using WyvernHold.Board;
 using WyvernHold.Core;
 using WyvernHold.Persistence;
-using WyvernHold.Platform.Diagnostics;
 using WyvernHold.Platform.Storage;
 using WyvernHold.Screens;
-using WyvernHold.Simulation;
 
 namespace WyvernHold.Tests.Persistence;
 

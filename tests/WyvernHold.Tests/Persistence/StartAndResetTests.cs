@@ -1,7 +1,7 @@
-using WyvernHold.Persistence.Lifecycle;
 using Microsoft.Extensions.Time.Testing;
 using WyvernHold.Core;
 using WyvernHold.Persistence;
+using WyvernHold.Persistence.Lifecycle;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Storage;
 using WyvernHold.Platform.Widgets;

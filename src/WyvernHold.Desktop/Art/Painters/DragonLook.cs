@@ -1,5 +1,4 @@
 using WyvernHold.Screens;
-using WyvernHold.Presentation;
 
 namespace WyvernHold.Desktop.Art.Painters;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using WyvernHold.Desktop.Art.Raster;
 
 namespace WyvernHold.Desktop.Art.Painters;

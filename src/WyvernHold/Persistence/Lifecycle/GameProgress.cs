@@ -1,10 +1,9 @@
-using WyvernHold.Presentation;
-using WyvernHold.Persistence;
 using System.Globalization;
 using WyvernHold.Core;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Timing;
 using WyvernHold.Platform.Widgets;
+using WyvernHold.Presentation;
 
 namespace WyvernHold.Persistence.Lifecycle;
 

@@ -1,6 +1,5 @@
-using WyvernHold.Persistence;
-using WyvernHold.Core;
 using System.Globalization;
+using WyvernHold.Core;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
 

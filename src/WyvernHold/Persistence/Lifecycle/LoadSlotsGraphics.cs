@@ -1,6 +1,5 @@
-using WyvernHold.Persistence;
-using WyvernHold.Core;
 using WyvernHold.Board;
+using WyvernHold.Core;
 using WyvernHold.Platform.Scene;
 
 namespace WyvernHold.Persistence.Lifecycle;

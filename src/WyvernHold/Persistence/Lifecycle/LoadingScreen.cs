@@ -1,4 +1,3 @@
-using WyvernHold.Persistence;
 using WyvernHold.Core;
 using WyvernHold.Platform.Diagnostics;
 using WyvernHold.Platform.Scene;

@@ -1,4 +1,3 @@
-using WyvernHold.Persistence;
 using WyvernHold.Core;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Timing;

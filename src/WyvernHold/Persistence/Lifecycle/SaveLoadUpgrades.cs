@@ -1,6 +1,4 @@
-using WyvernHold.Persistence;
 using WyvernHold.Core;
-using WyvernHold.Platform.Scene;
 
 namespace WyvernHold.Persistence.Lifecycle;
 

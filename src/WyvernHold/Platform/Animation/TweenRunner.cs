@@ -1,5 +1,4 @@
 using System.Numerics;
-using WyvernHold.Platform.Diagnostics;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
 

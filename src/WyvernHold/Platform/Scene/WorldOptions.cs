@@ -1,5 +1,5 @@
-using WyvernHold.Platform.Diagnostics;
 using WyvernHold.Platform.Audio;
+using WyvernHold.Platform.Diagnostics;
 using WyvernHold.Platform.Services;
 using WyvernHold.Platform.Storage;
 using WyvernHold.Platform.Timing;
