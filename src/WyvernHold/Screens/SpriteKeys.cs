@@ -1,3 +1,5 @@
+using WyvernHold.Core;
+
 namespace WyvernHold.Screens;
 
 /// <summary>
@@ -9,16 +11,16 @@ namespace WyvernHold.Screens;
 /// </summary>
 public static class SpriteKeys
 {
-    public const int DragonLevels = 96;
-    public const int GameLevels = 96;
-    public const int RaceCount = 8;
+    public const int DragonLevels = GameSizes.DragonLevels;
+    public const int GameLevels = GameSizes.GameLevels;
+    public const int RaceCount = Core.DragonLevels.RaceCount;
     public const int MaxEggStars = 3;
 
     /// <summary>A key that names no sprite (the host draws its plain stand-in).</summary>
     public const string Missing = "missing";
 
     /// <summary>Race names in race order: 0 candy, 1 fire, 2 water, 3 nature, 4 music, 5 air, 6 magic, 7 crystal.</summary>
-    public static readonly IReadOnlyList<string> RaceNames = ["candy", "fire", "water", "nature", "music", "air", "magic", "crystal"];
+    public static readonly IReadOnlyList<string> RaceNames = Enumerable.Range(0, RaceCount).Select(Core.DragonLevels.RaceName).ToArray();
 
     // Board and battlefield.
 
@@ -209,8 +211,8 @@ public static class SpriteKeys
     /// <summary>The player's egg with 0..3 lives left: whole at 3, more cracked with each life lost, 1 : 1.</summary>
     public static string PlayerEggWithLives(int lives) => PlayerEggKeys[Math.Clamp(lives, 0, 3)];
 
-    /// <summary>The race of a dragon level: level mod 4, plus 4 from level 49 on.</summary>
-    public static int RaceOfLevel(int level) => level % 4 + (level >= 49 ? 4 : 0);
+    /// <summary>The race of a dragon level (the rule lives with the dragon levels); 0 outside 1..96.</summary>
+    public static int RaceOfLevel(int level) => level is < 1 or > DragonLevels ? 0 : Core.DragonLevels.Race(level);
 
     /// <summary>Every key the art must provide, each once.</summary>
     public static IReadOnlyList<string> All => AllKeys.Value;
