@@ -65,16 +65,16 @@ public static class GameContent
 
     // --- Battle --------------------------------------------------------------------------------------
 
-    /// <summary>
-    /// Seconds between two shots of a dragon: 1.2 s at level 1, quicker with every level, 0.45 s at level 96,
-    /// so stronger dragons also feel faster.
-    /// </summary>
     /// <summary>Seconds between two enemies of a wave.</summary>
     public const float TimeBetweenEnemies = 1.1f;
 
     /// <summary>Seconds of one step of the portal effect.</summary>
     public const float PortalEffectStep = 0.25f;
 
+    /// <summary>
+    /// Seconds between two shots of a dragon: 1.2 s at level 1, quicker with every level, 0.45 s at level 96,
+    /// so stronger dragons also feel faster.
+    /// </summary>
     public static float AttackCycle(int level) => 1.2f - 0.75f * (Math.Clamp(level, 1, 96) - 1) / 95f;
 
     // --- Board visuals --------------------------------------------------------------------------------

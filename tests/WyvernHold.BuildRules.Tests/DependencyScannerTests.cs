@@ -1,0 +1,76 @@
+using Microsoft.CodeAnalysis;
+using WyvernHold.Tools.DependencyGraph;
+
+namespace WyvernHold.BuildRules.Tests;
+
+public class DependencyScannerTests
+{
+    private static readonly (string, string)[] Sources =
+    [
+        ("Platform/Scene/Node.cs", """
+            namespace WyvernHold.Platform.Scene;
+            public class Node { public static Node Create() => new(); }
+            public sealed class MarkAttribute : System.Attribute { }
+            """),
+        ("Platform/Timing/TimeExtensions.cs", """
+            namespace WyvernHold.Platform.Timing;
+            public static class TimeExtensions { public static float Seconds(this int frames) => frames / 60f; }
+            public interface IClock { }
+            """),
+        ("Core/Master.cs", """
+            using WyvernHold.Battle;
+            using WyvernHold.Platform.Timing;
+            namespace WyvernHold.Core;
+            /// <summary>Doc links such as <see cref="WyvernHold.Tutorial.Guide"/> are no dependency, nor is an unused using.</summary>
+            public class Master
+            {
+                private readonly List<WyvernHold.Platform.Scene.Node> _nodes = new();
+                public float Wait() => 3.Seconds();
+            }
+            """),
+        ("Battle/Enemy.cs", """
+            namespace WyvernHold.Battle;
+            [WyvernHold.Platform.Scene.Mark]
+            public class Enemy : WyvernHold.Platform.Timing.IClock
+            {
+                public sealed class Part { public int Size => WyvernHold.Screens.Layout.Size; }
+            }
+            """),
+        ("Screens/Layout.cs", """
+            namespace WyvernHold.Screens;
+            public static class Layout
+            {
+                public const int Size = 3;
+                public static string Name => nameof(WyvernHold.Core.Master);
+            }
+            """),
+        ("Tutorial/Guide.cs", """
+            namespace WyvernHold.Tutorial;
+            public class Guide { private readonly Battle.Enemy.Part _part = new(); }
+            """),
+    ];
+
+    [Theory]
+    [InlineData(false, "Battle>Platform Battle>Screens Core>Platform Screens>Core Tutorial>Battle")]
+    [InlineData(true, "Battle>Platform.Scene Battle>Platform.Timing Battle>Screens Core>Platform.Scene Core>Platform.Timing Screens>Core Tutorial>Battle")]
+    public void Every_kind_of_reference_to_another_folder_makes_an_arrow(bool platformDetail, string arrows)
+    {
+        var compilation = LibraryCompilation.FromSources(Sources);
+        Assert.Empty(compilation.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error));
+
+        var graph = DependencyScanner.Scan(compilation, platformDetail);
+
+        Assert.Equal(arrows, string.Join(" ", graph.Edges.Keys.Select(k => $"{k.From}>{k.To}").Order(StringComparer.Ordinal)));
+        Assert.Empty(graph.Unresolved);
+    }
+
+    [Fact]
+    public void A_name_the_compilation_cannot_resolve_is_reported()
+    {
+        var compilation = LibraryCompilation.FromSources([("Core/Broken.cs", "namespace WyvernHold.Core;\npublic class Broken { public Missing.Thing Field; }")]);
+
+        var graph = DependencyScanner.Scan(compilation, platformDetail: false);
+
+        Assert.Contains(graph.Unresolved, u => u.Contains("Missing", StringComparison.Ordinal));
+    }
+}

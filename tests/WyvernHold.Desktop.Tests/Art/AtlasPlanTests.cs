@@ -1,0 +1,119 @@
+using WyvernHold.Desktop.Art;
+
+namespace WyvernHold.Desktop.Tests.Art;
+
+public class AtlasPlanTests
+{
+    private const int B = AtlasPlan.Border;
+
+    [Theory]
+    [InlineData(256, 300, 60, 1)]
+    [InlineData(256, 40, 120, 2)]
+    [InlineData(1024, 500, 200, 3)]
+    [InlineData(128, 30, 128 - 2 * B, 4)]
+    public void Places_every_sprite_inside_a_page_apart_from_the_others(int pageSize, int count, int maxSide, int seed)
+    {
+        var random = new Random(seed);
+        var groups = Enumerable.Range(0, count)
+            .Select(i => new[] { new SpriteSize($"s{i}", random.Next(1, maxSide + 1), random.Next(1, maxSide + 1)) })
+            .ToList();
+
+        var plan = AtlasPlan.Make(groups, pageSize);
+
+        AssertSound(plan, groups.SelectMany(g => g).ToList());
+    }
+
+    [Fact]
+    public void Plans_the_game_art_on_its_pages()
+    {
+        var sprites = ArtCatalogue.Recipes().Select(r => r.Sprites).ToList();
+
+        var plan = AtlasPlan.Make(sprites, 1024);
+
+        AssertSound(plan, sprites.SelectMany(s => s).ToList());
+    }
+
+    [Fact]
+    public void Neighbours_stand_two_borders_apart()
+    {
+        var plan = AtlasPlan.Make([[new SpriteSize("a", 60, 60), new SpriteSize("b", 60, 60)]], 128);
+
+        Assert.Equal(new AtlasPlan.Placement("a", 0, B, B, 60, 60), plan.Find("a"));
+        Assert.Equal(new AtlasPlan.Placement("b", 0, 60 + 3 * B, B, 60, 60), plan.Find("b"));
+    }
+
+    [Fact]
+    public void A_sprite_that_fills_a_page_gets_a_page_of_its_own()
+    {
+        var side = 64 - 2 * B;
+
+        var plan = AtlasPlan.Make([[new SpriteSize("a", side, side), new SpriteSize("b", side, side)]], 64);
+
+        Assert.Equal(2, plan.PageCount);
+        Assert.Equal([0, 1], plan.Placements.Select(p => p.Page).Order());
+    }
+
+    [Theory]
+    [InlineData(64 - 2 * B + 1, 10)]
+    [InlineData(10, 64 - 2 * B + 1)]
+    [InlineData(500, 500)]
+    public void Refuses_a_sprite_larger_than_a_page(int width, int height)
+    {
+        var e = Assert.Throws<InvalidOperationException>(() => AtlasPlan.Make([[new SpriteSize("small", 8, 8)], [new SpriteSize("huge", width, height)]], 64));
+
+        Assert.Contains("huge", e.Message);
+    }
+
+    [Fact]
+    public void Refuses_a_key_drawn_twice()
+    {
+        var e = Assert.Throws<InvalidOperationException>(() => AtlasPlan.Make([[new SpriteSize("a", 8, 8)], [new SpriteSize("a", 9, 9)]], 64));
+
+        Assert.Contains("drawn twice", e.Message);
+    }
+
+    [Fact]
+    public void No_sprites_need_no_page()
+    {
+        Assert.Equal(0, AtlasPlan.Make([], 256).PageCount);
+    }
+
+    /// <summary>
+    /// Each sprite is placed once, at its size; with its border it lies inside its page and touches no other
+    /// sprite's border; only the last page may be shorter, a power of two that still holds its sprites.
+    /// </summary>
+    private static void AssertSound(AtlasPlan plan, IReadOnlyList<SpriteSize> sprites)
+    {
+        var placements = plan.Placements.ToList();
+        Assert.Equal(sprites.Count, placements.Count);
+        foreach (var s in sprites)
+        {
+            var p = plan.Find(s.Key);
+            Assert.Equal((s.Width, s.Height), (p.Width, p.Height));
+            Assert.InRange(p.Page, 0, plan.PageCount - 1);
+            Assert.True(p.X - B >= 0 && p.Y - B >= 0, $"{s.Key} starts outside its page");
+            Assert.True(p.X + p.Width + B <= plan.PageSize && p.Y + p.Height + B <= plan.PageHeights[p.Page], $"{s.Key} ends outside its page");
+        }
+        foreach (var page in placements.GroupBy(p => p.Page))
+        {
+            var onPage = page.ToList();
+            for (var i = 0; i < onPage.Count; i++)
+            {
+                for (var j = i + 1; j < onPage.Count; j++)
+                {
+                    Assert.False(Overlap(onPage[i], onPage[j]), $"{onPage[i].Key} and {onPage[j].Key} overlap");
+                }
+            }
+        }
+        for (var page = 0; page < plan.PageCount - 1; page++) Assert.Equal(plan.PageSize, plan.PageHeights[page]);
+        if (plan.PageCount > 0)
+        {
+            var last = plan.PageHeights[^1];
+            Assert.True(last >= 64 && (last & (last - 1)) == 0 && last <= plan.PageSize, $"last page height {last}");
+        }
+    }
+
+    private static bool Overlap(AtlasPlan.Placement a, AtlasPlan.Placement b) =>
+        a.X - B < b.X + b.Width + B && b.X - B < a.X + a.Width + B
+        && a.Y - B < b.Y + b.Height + B && b.Y - B < a.Y + a.Height + B;
+}

@@ -1,0 +1,61 @@
+using System.Formats.Nrbf;
+using System.Reflection.PortableExecutable;
+using Microsoft.CodeAnalysis;
+using Microsoft.CodeAnalysis.CSharp;
+
+namespace WyvernHold.Tools.DependencyGraph;
+
+/// <summary>The game library as a Roslyn compilation, built from its sources the way its project builds it.</summary>
+public static class LibraryCompilation
+{
+    // The project has ImplicitUsings on; these are the usings the SDK generates for it.
+    private const string ImplicitUsings = """
+        global using System;
+        global using System.Collections.Generic;
+        global using System.IO;
+        global using System.Linq;
+        global using System.Net.Http;
+        global using System.Threading;
+        global using System.Threading.Tasks;
+        """;
+
+    private static readonly CSharpParseOptions ParseOptions = new(LanguageVersion.Latest);
+
+    /// <summary>Every .cs file under <paramref name="sourceDirectory"/>, leaving out build output (bin, obj).</summary>
+    public static IReadOnlyList<string> SourceFiles(string sourceDirectory) =>
+        Directory.EnumerateFiles(sourceDirectory, "*.cs", SearchOption.AllDirectories)
+            .Where(p => !Path.GetRelativePath(sourceDirectory, p).Split(Path.DirectorySeparatorChar).Any(part => part is "bin" or "obj"))
+            .Order(StringComparer.Ordinal)
+            .ToList();
+
+    public static CSharpCompilation FromDirectory(string sourceDirectory) =>
+        FromSources(SourceFiles(sourceDirectory).Select(p => (p, File.ReadAllText(p))));
+
+    public static CSharpCompilation FromSources(IEnumerable<(string Path, string Text)> sources)
+    {
+        var trees = sources.Select(s => CSharpSyntaxTree.ParseText(s.Text, ParseOptions, s.Path))
+            .Append(CSharpSyntaxTree.ParseText(ImplicitUsings, ParseOptions, "ImplicitUsings.g.cs"));
+        return CSharpCompilation.Create(
+            "WyvernHold",
+            trees,
+            References(),
+            new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable, allowUnsafe: true));
+    }
+
+    /// <summary>The assemblies of the running .NET, and System.Formats.Nrbf, which the library takes from a package.</summary>
+    private static IEnumerable<MetadataReference> References()
+    {
+        var runtime = Path.GetDirectoryName(typeof(object).Assembly.Location)!;
+        return Directory.EnumerateFiles(runtime, "*.dll")
+            .Where(IsManaged)
+            .Append(typeof(NrbfDecoder).Assembly.Location)
+            .Distinct(StringComparer.Ordinal)
+            .Select(p => MetadataReference.CreateFromFile(p));
+    }
+
+    private static bool IsManaged(string path)
+    {
+        using var reader = new PEReader(File.OpenRead(path));
+        return reader.HasMetadata;
+    }
+}
