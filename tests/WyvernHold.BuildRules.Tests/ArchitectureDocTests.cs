@@ -11,6 +11,8 @@ public class ArchitectureDocTests
         var document = File.ReadAllText(RepositoryRoot.File("docs/ARCHITECTURE.md"));
 
         Assert.Empty(graph.Unresolved);
+        // The folders depend one way: runtime, helpers and save files under the core, features above it, screens on top.
+        Assert.Empty(graph.Cycles());
         Assert.True(
             DocBlock.Matches(document, graph.ToMermaid()),
             "docs/ARCHITECTURE.md is out of date; run: dotnet run --project tools/DependencyGraph -- --write-doc docs/ARCHITECTURE.md");

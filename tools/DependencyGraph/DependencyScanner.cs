@@ -51,8 +51,9 @@ public static class DependencyScanner
     }
 
     /// <summary>
-    /// The folder a namespace belongs to: "Core" for WyvernHold.Core and below; the runtime's namespaces are
-    /// "Platform", or "Platform.Scene" and the like with <paramref name="platformDetail"/>. Null outside the library.
+    /// The folder a namespace belongs to: "Core" for WyvernHold.Core, "Persistence.Lifecycle" for a folder inside a
+    /// game folder; the runtime's namespaces are "Platform", or "Platform.Scene" and the like with
+    /// <paramref name="platformDetail"/>. Null outside the library.
     /// </summary>
     public static string? Folder(INamespaceSymbol? ns, bool platformDetail)
     {
@@ -60,8 +61,8 @@ public static class DependencyScanner
         var parts = ns.ToDisplayString().Split('.');
         if (parts[0] != RootNamespace) return null;
         if (parts.Length == 1) return RootNamespace;
-        if (parts[1] == "Platform" && platformDetail && parts.Length > 2) return $"Platform.{parts[2]}";
-        return parts[1];
+        if (parts[1] == "Platform") return platformDetail && parts.Length > 2 ? $"Platform.{parts[2]}" : "Platform";
+        return parts.Length > 2 ? $"{parts[1]}.{parts[2]}" : parts[1];
     }
 
     private static string? TargetFolder(ISymbol symbol, Compilation compilation, bool platformDetail)
