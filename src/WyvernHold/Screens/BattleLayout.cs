@@ -1,3 +1,4 @@
+using WyvernHold.Core;
 using System.Numerics;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
@@ -28,7 +29,7 @@ public sealed class BattleLayout
     public Label EggLives { get; private set; } = null!;
     public Picture BossDarkLayer { get; private set; } = null!;
     public Node Board { get; private set; } = null!;
-    public Node[] Slots { get; } = new Node[14];
+    public Node[] Slots { get; } = new Node[GameSizes.Slots];
     public Node SellSpot { get; private set; } = null!;
     public Node SlotGraphics { get; private set; } = null!;
     public Node Runes { get; private set; } = null!;
@@ -77,20 +78,20 @@ public sealed class BattleLayout
         matchWidth.sceneWidth = ViewWidth;
         Scene.AddComponent<TargetFrame>();
 
-        Create("Sky", Scene, Vector3.Zero, new Vector2(ViewWidth, ViewHeight), SpriteNames.Sky, sort: -100);
+        Create("Sky", Scene, Vector3.Zero, new Vector2(ViewWidth, ViewHeight), SpriteNames.Sky, sort: DrawLayers.Sky);
         var battleTop = GameContent.WavePoints.Max(p => p.Y) + 0.9f;
         var battleBottom = GameContent.WavePoints.Min(p => p.Y) - 0.8f;
         Create("Water", Scene, new Vector3(0f, (battleTop + battleBottom) * 0.5f, 0f),
-            new Vector2(ViewWidth, battleTop - battleBottom), SpriteNames.Water, sort: -90);
+            new Vector2(ViewWidth, battleTop - battleBottom), SpriteNames.Water, sort: DrawLayers.Ground);
         Create("Meadow", Scene, new Vector3(0f, (battleBottom - ViewHeight * 0.5f) * 0.5f, 0f),
-            new Vector2(ViewWidth, battleBottom + ViewHeight * 0.5f), SpriteNames.Meadow, sort: -90);
+            new Vector2(ViewWidth, battleBottom + ViewHeight * 0.5f), SpriteNames.Meadow, sort: DrawLayers.Ground);
 
         BuildPath();
         BuildPortalAndEgg();
         BuildBoard();
 
         BossDarkLayer = Create("BossDarkLayer", Scene, Vector3.Zero, new Vector2(ViewWidth, ViewHeight), SpriteNames.BossDark,
-            new Rgba(1f, 1f, 1f, 0f), sort: 40).GetComponent<Picture>()!;
+            new Rgba(1f, 1f, 1f, 0f), sort: DrawLayers.BossGloom).GetComponent<Picture>()!;
         BossDarkLayer.Node.SetActive(false);
     }
 
@@ -104,7 +105,7 @@ public sealed class BattleLayout
             var b = points[i + 1];
             var d = b - a;
             var length = new Vector2(d.X, d.Y).Length();
-            var segment = Create("Segment" + i, path, (a + b) * 0.5f, new Vector2(length + 0.9f, 0.9f), SpriteNames.Path, sort: -80);
+            var segment = Create("Segment" + i, path, (a + b) * 0.5f, new Vector2(length + 0.9f, 0.9f), SpriteNames.Path, sort: DrawLayers.Path);
             segment.LocalEuler = new Vector3(0f, 0f, MathF.Atan2(d.Y, d.X) * 180f / MathF.PI);
         }
         WavePoints = Create("WavePoints", Scene, Vector3.Zero, Vector2.Zero);
@@ -116,19 +117,19 @@ public sealed class BattleLayout
         var start = GameContent.WavePoints[0];
         Portal = Create("Portal", Scene, start, Vector2.Zero);
         PortalGlowFx = Create("PortalGlowFx", Portal, Vector3.Zero, new Vector2(2.0f, 2.0f), SpriteNames.PortalGlow,
-            GameColors.PortalCyan, sort: -70).GetComponent<Picture>()!;
+            GameColors.PortalCyan, sort: DrawLayers.PortalGlow).GetComponent<Picture>()!;
         PortalFx = Create("PortalFx", Portal, Vector3.Zero, new Vector2(1.4f, 1.4f), SpriteNames.Portal,
-            GameColors.PortalCyan, sort: -69).GetComponent<Picture>()!;
+            GameColors.PortalCyan, sort: DrawLayers.Portal).GetComponent<Picture>()!;
         BlackHole = Create("BlackHole", Portal, Vector3.Zero, new Vector2(1.1f, 1.1f), SpriteNames.BlackHole,
-            GameColors.PortalCyan, sort: -68).GetComponent<Picture>()!;
+            GameColors.PortalCyan, sort: DrawLayers.BlackHole).GetComponent<Picture>()!;
         BlackHole.Node.SetActive(false);
         SpawnPoint = Create("SpawnPoint", Scene, start, Vector2.Zero);
 
         var end = GameContent.WavePoints[^1];
-        Egg = Create("Egg", Scene, end + new Vector3(-0.55f, 0.1f, 0f), new Vector2(1.2f, 1.4f), SpriteNames.PlayerEgg, sort: -60);
-        Create("Heart", Egg, new Vector3(-0.28f, -0.95f, 0f), new Vector2(0.42f, 0.42f), SpriteNames.Heart, sort: -59);
+        Egg = Create("Egg", Scene, end + new Vector3(-0.55f, 0.1f, 0f), new Vector2(1.2f, 1.4f), SpriteNames.PlayerEgg, sort: DrawLayers.Egg);
+        Create("Heart", Egg, new Vector3(-0.28f, -0.95f, 0f), new Vector2(0.42f, 0.42f), SpriteNames.Heart, sort: DrawLayers.EggLives);
         var lives = Create("Lives", Egg, new Vector3(0.18f, -0.95f, 0f), new Vector2(0.6f, 0.5f));
-        lives.SortOrder = -59;
+        lives.SortOrder = DrawLayers.EggLives;
         EggLives = lives.AddComponent<Label>();
         EggLives.Text = "3";
         EggLives.FontSize = 0.45f;
@@ -141,32 +142,32 @@ public sealed class BattleLayout
         Board = Create("Board", Scene, Vector3.Zero, Vector2.Zero);
         Runes = Create("MergeRunes", Scene, Vector3.Zero, Vector2.Zero);
         Runes.Tag = "MergeRune";
-        for (var i = 0; i < 14; i++)
+        for (var i = 0; i < GameSizes.Slots; i++)
         {
             var p = GameContent.SlotPositions[i];
-            var graphic = Create("SlotGraphic" + i, SlotGraphics, p, GameContent.SlotSize * 1.1f, SpriteNames.Slot, sort: -50);
+            var graphic = Create("SlotGraphic" + i, SlotGraphics, p, GameContent.SlotSize * 1.1f, SpriteNames.Slot, sort: DrawLayers.Slot);
             var rune = Create("Rune" + i, Runes, p + new Vector3(0f, -0.35f, 0f), new Vector2(1.5f, 0.7f), SpriteNames.Rune,
-                GameColors.Rune, sort: -45);
+                GameColors.Rune, sort: DrawLayers.Rune);
             rune.SetActive(false);
 
             var slot = Create("Slot" + i, Board, p, GameContent.SlotSize);
-            var badge = Create("Badge", slot, new Vector3(-0.62f, -0.62f, 0f), new Vector2(0.6f, 0.6f), SpriteNames.Badge, sort: 30);
+            var badge = Create("Badge", slot, new Vector3(-0.62f, -0.62f, 0f), new Vector2(0.6f, 0.6f), SpriteNames.Badge, sort: DrawLayers.Badge);
             var holder = Create("Holder", badge, Vector3.Zero, new Vector2(0.6f, 0.6f));
             var text = Create("Text", holder, Vector3.Zero, new Vector2(0.6f, 0.5f));
             var label = text.AddComponent<Label>();
             label.FontSize = 0.34f;
             label.Material = "dark";
             label.Text = "1";
-            text.SortOrder = 31;
+            text.SortOrder = DrawLayers.BadgeText;
             badge.SetActive(false);
             Slots[i] = slot;
 
             if (i < 10) continue;
             // Closed slots: hidden until bought; the cover with its padlock stands on the slot graphic.
             slot.SetActive(false);
-            Create("Cover", graphic, Vector3.Zero, GameContent.SlotSize * 1.1f, SpriteNames.SlotCover, sort: -40);
+            Create("Cover", graphic, Vector3.Zero, GameContent.SlotSize * 1.1f, SpriteNames.SlotCover, sort: DrawLayers.SlotCover);
         }
-        SellSpot = Create("SellSpot", Board, GameContent.SellSpotPosition, new Vector2(1.6f, 1.6f), SpriteNames.SellSpot, sort: -50);
+        SellSpot = Create("SellSpot", Board, GameContent.SellSpotPosition, new Vector2(1.6f, 1.6f), SpriteNames.SellSpot, sort: DrawLayers.SellSpot);
     }
 
     private void BuildCanvas()

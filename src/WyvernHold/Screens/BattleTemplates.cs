@@ -25,7 +25,7 @@ public static class BattleTemplates
         var world = root.World;
         root.Tag = "Enemy";
         root.Size = new Vector2(2.2f, 2.2f);
-        root.SortOrder = 15;
+        root.SortOrder = DrawLayers.Enemy;
         root.LocalScale = new Vector3(EnemyScale);
         root.AddComponent<Picture>().Sprite = SpriteNames.Enemy(gameLevel);
         var animator = root.AddComponent<Animator>();
@@ -36,14 +36,14 @@ public static class BattleTemplates
         var back = world.CreateNode("HealthBack", root);
         back.LocalPosition = new Vector3(0f, 1.35f, 0f);
         back.Size = new Vector2(1.8f, 0.26f);
-        back.SortOrder = 16;
+        back.SortOrder = DrawLayers.EnemyHealthBack;
         var backPicture = back.AddComponent<Picture>();
         backPicture.Sprite = SpriteNames.Bar;
         backPicture.PreserveAspect = false;
         backPicture.Color = new Rgba(0.1f, 0.05f, 0.1f, 0.75f);
         var fill = world.CreateNode("Health", back);
         fill.Size = new Vector2(1.7f, 0.18f);
-        fill.SortOrder = 17;
+        fill.SortOrder = DrawLayers.EnemyHealth;
         var fillPicture = fill.AddComponent<Picture>();
         fillPicture.Sprite = SpriteNames.BarFill;
         fillPicture.PreserveAspect = false;
@@ -62,7 +62,7 @@ public static class BattleTemplates
     private static NodeTemplate Bullet(int race) => new("Bullet" + race, root =>
     {
         root.Size = new Vector2(0.55f, 0.55f);
-        root.SortOrder = 25;
+        root.SortOrder = DrawLayers.Bullet;
         root.AddComponent<Picture>().Sprite = SpriteKeys.RaceBullet(race);
         root.AddComponent<BulletMovement>().speed = 12f;
     });
@@ -75,7 +75,7 @@ public static class BattleTemplates
     private static NodeTemplate Puff(string name, float size) => new(name, root =>
     {
         root.Size = new Vector2(size, size);
-        root.SortOrder = 26;
+        root.SortOrder = DrawLayers.Puff;
         var picture = root.AddComponent<Picture>();
         picture.Sprite = SpriteNames.DeathPuff;
         root.LocalScale = new Vector3(0.5f);
@@ -87,16 +87,16 @@ public static class BattleTemplates
     public static readonly NodeTemplate CoinPopup = new("CoinPopup", root =>
     {
         var world = root.World;
-        root.SortOrder = 30;
+        root.SortOrder = DrawLayers.CoinPopup;
         var icon = world.CreateNode("Coin", root);
         icon.LocalPosition = new Vector3(-0.45f, 0f, 0f);
         icon.Size = new Vector2(0.36f, 0.36f);
-        icon.SortOrder = 30;
+        icon.SortOrder = DrawLayers.CoinPopup;
         icon.AddComponent<Picture>().Sprite = SpriteNames.Coin;
         var text = world.CreateNode("Text", root);
         text.LocalPosition = new Vector3(0.25f, 0f, 0f);
         text.Size = new Vector2(1.2f, 0.4f);
-        text.SortOrder = 31;
+        text.SortOrder = DrawLayers.CoinPopupText;
         var label = text.AddComponent<Label>();
         label.FontSize = 0.34f;
         label.Color = new Rgba(1f, 0.88f, 0.3f, 1f);

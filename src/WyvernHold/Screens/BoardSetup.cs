@@ -41,7 +41,7 @@ public static class BoardSetup
         var circle = world.CreateNode("Circle", layout.Scene);
         circle.LocalPosition = GameContent.SellSpotPosition;
         circle.Size = new Vector2(2.4f, 2.4f);
-        circle.SortOrder = -49;
+        circle.SortOrder = DrawLayers.SellCircle;
         var circlePicture = circle.AddComponent<Picture>();
         circlePicture.Sprite = SpriteNames.SellCircle;
         circlePicture.Color = new Rgba(1f, 1f, 1f, 0f);
@@ -53,7 +53,7 @@ public static class BoardSetup
             var node = world.CreateNode("BuySlot" + k, cover);
             node.LocalPosition = new Vector3(0f, -0.45f, 0f);
             node.Size = new Vector2(1.5f, 0.55f);
-            node.SortOrder = -39;
+            node.SortOrder = DrawLayers.SlotBuyButton;
             var picture = node.AddComponent<Picture>();
             picture.Sprite = SpriteNames.Button;
             picture.Color = Ui.ButtonPurple;
@@ -66,7 +66,7 @@ public static class BoardSetup
             button.OnClick.AddListener(() => upgrade.BuySlot(index));
             var priceNode = world.CreateNode("Price", node);
             priceNode.Size = new Vector2(1.2f, 0.45f);
-            priceNode.SortOrder = -38;
+            priceNode.SortOrder = DrawLayers.SlotPrice;
             var label = priceNode.AddComponent<Label>();
             label.FontSize = 0.3f;
             label.Material = "dark";
@@ -76,7 +76,7 @@ public static class BoardSetup
             var gem = world.CreateNode("Gem", node);
             gem.LocalPosition = new Vector3(-0.55f, 0f, 0f);
             gem.Size = new Vector2(0.36f, 0.36f);
-            gem.SortOrder = -38;
+            gem.SortOrder = DrawLayers.SlotPrice;
             gem.AddComponent<Picture>().Sprite = SpriteNames.Gem;
             first ??= upgrade;
         }

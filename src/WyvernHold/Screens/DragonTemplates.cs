@@ -13,7 +13,7 @@ public static class DragonTemplates
 {
     public static ShopItem[] CreateStats(NodeTemplate[] bullets)
     {
-        var stats = new ShopItem[GameContent.DragonLevels];
+        var stats = new ShopItem[GameSizes.DragonLevels];
         for (var i = 0; i < stats.Length; i++)
         {
             var item = new ShopItem { level = i + 1, DragonPng = SpriteNames.Dragon(i + 1) };
@@ -28,7 +28,7 @@ public static class DragonTemplates
         var world = root.World;
         root.Tag = "Player";
         root.Size = GameContent.DragonSize;
-        root.SortOrder = 10;
+        root.SortOrder = DrawLayers.Dragon;
         var picture = root.AddComponent<Picture>();
         picture.Sprite = item.DragonPng;
 
@@ -52,7 +52,7 @@ public static class DragonTemplates
         var shadow = world.CreateNode("Shadow", root);
         shadow.LocalPosition = new Vector3(0f, -0.62f, 0f);
         shadow.Size = new Vector2(1.2f, 0.36f);
-        shadow.SortOrder = 5;
+        shadow.SortOrder = DrawLayers.DragonShadow;
         var shadowPicture = shadow.AddComponent<Picture>();
         shadowPicture.Sprite = SpriteNames.Shadow;
         shadowPicture.Color = new Rgba(0f, 0f, 0f, 0.3f);
@@ -62,7 +62,7 @@ public static class DragonTemplates
     public static readonly NodeTemplate MergeEffect = new("MergeEffect", root =>
     {
         root.Size = new Vector2(2.2f, 2.2f);
-        root.SortOrder = 20;
+        root.SortOrder = DrawLayers.MergeEffect;
         var picture = root.AddComponent<Picture>();
         picture.Sprite = SpriteNames.MergeEffect;
         root.LocalScale = new Vector3(0.4f);

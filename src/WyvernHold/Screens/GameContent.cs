@@ -1,3 +1,4 @@
+using WyvernHold.Core;
 using System.Numerics;
 
 namespace WyvernHold.Screens;
@@ -60,9 +61,6 @@ public static class GameContent
     /// <summary>The gem price ladder stops growing once its dragon price has reached this.</summary>
     public const int MaxFibboGemsValue = 500;
 
-    /// <summary>Purchase counters, one per dragon level.</summary>
-    public const int DragonLevels = 96;
-
     // --- Battle --------------------------------------------------------------------------------------
 
     /// <summary>Seconds between two enemies of a wave.</summary>
@@ -87,8 +85,8 @@ public static class GameContent
 
     private static Vector3[] BuildSlots()
     {
-        var slots = new Vector3[14];
-        for (var i = 0; i < 14; i++)
+        var slots = new Vector3[GameSizes.Slots];
+        for (var i = 0; i < GameSizes.Slots; i++)
         {
             var row = i / 5;
             var column = i % 5;

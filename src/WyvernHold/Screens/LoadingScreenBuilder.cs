@@ -20,7 +20,7 @@ public sealed class LoadingScreenBuilder : IScreenBuilder
         scene.AddComponent<TargetFrame>();
         var sky = world.CreateNode("Sky", scene);
         sky.Size = new Vector2(BattleLayout.ViewWidth, BattleLayout.ViewHeight);
-        sky.SortOrder = -100;
+        sky.SortOrder = DrawLayers.Sky;
         sky.AddComponent<Picture>().Sprite = SpriteNames.Sky;
 
         var canvas = world.CreateNode("Canvas", root);
