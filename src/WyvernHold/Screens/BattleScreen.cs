@@ -51,7 +51,7 @@ public sealed class BattleScreen : IScreenBuilder
         gm.countdown = GameContent.StartCountdown;
         gm.enemiesKilled = GameContent.StartEnemiesKilled;
         gm.totalAmountOfEnemies = GameContent.StartTotalAmountOfEnemies;
-        gm.timeForTest = GameContent.TimeForTest;
+        gm.timeForTest = GameContent.NormalTimeScale;
         gm.maxFibboGemsValue = GameContent.MaxFibboGemsValue;
         gm.dragonsStats = DragonTemplates.CreateStats(BattleTemplates.Bullets);
         gm.waves = waves;

@@ -56,7 +56,7 @@ public static class GameContent
     public const int StartTotalAmountOfEnemies = 6;
 
     /// <summary>The time scale of normal play.</summary>
-    public const float TimeForTest = 1f;
+    public const float NormalTimeScale = 1f;
 
     /// <summary>The gem price ladder stops growing once its dragon price has reached this.</summary>
     public const int MaxFibboGemsValue = 500;

@@ -73,7 +73,7 @@ public sealed class ControllerTests
     {
         var plain = new GameMaster();
         Assert.Equal(
-            (GameContent.StartEnemiesKilled, GameContent.StartTotalAmountOfEnemies, GameContent.StartCountdown, GameContent.MaxFibboGemsValue, GameContent.StartGems, GameContent.TimeForTest),
+            (GameContent.StartEnemiesKilled, GameContent.StartTotalAmountOfEnemies, GameContent.StartCountdown, GameContent.MaxFibboGemsValue, GameContent.StartGems, GameContent.NormalTimeScale),
             (plain.enemiesKilled, plain.totalAmountOfEnemies, plain.countdown, plain.maxFibboGemsValue, plain.gems, plain.timeForTest));
         Assert.Equal(GameSizes.Lives, plain.lives);
         Assert.Equal(GameSizes.DragonLevels, plain.nrOfDragonsBought.Length);
