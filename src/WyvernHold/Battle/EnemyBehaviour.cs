@@ -117,6 +117,7 @@ public sealed class EnemyBehaviour : GameBehaviour
         {
             var paid = Game.multiplier * value;
             gm.money += paid;
+            Game.Events.RaiseCoinsEarned(paid);
             if (coinPopup is not null) ShowCoins(paid);
         }
         Game.Events.RaiseEnemyKilled(enemy);

@@ -18,6 +18,7 @@ public sealed class Claim2XVictory : GameBehaviour, IClaimRewardWithAds
         if (gm is null) return;
         var bonus = Math.Truncate(Game.wonAmount) * Game.multiplier;
         gm.money += bonus;
+        Game.Events.RaiseCoinsEarned(bonus);
         gm.lastReward.rewardType = Constants.COINS;
         gm.lastReward.quantity += bonus;
         if (panelAnimation is not null) panelAnimation.PlayPanelAnimation();

@@ -24,6 +24,7 @@ public sealed class ClaimTripleVictory : GameBehaviour
         }
         var bonus = Math.Truncate(GetRewarOnBossDefeat.LevelReward(gm.level)) * Game.multiplier * 2;
         gm.money += bonus;
+        Game.Events.RaiseCoinsEarned(bonus);
         gm.lastReward.rewardType = Constants.COINS;
         gm.lastReward.quantity += bonus;
         gm.gems -= cost;

@@ -52,6 +52,12 @@ public sealed class GameEvents
     /// <summary>A power-up was used ("Root", "DoubleDamage", "Incubator").</summary>
     public event Action<string>? PowerUpUsed;
 
+    /// <summary>Coins came in: a kill's pay, a level reward, a prize (not the price of a dragon sold).</summary>
+    public event Action<double>? CoinsEarned;
+
+    /// <summary>Time away was paid as offline earnings.</summary>
+    public event Action<TimeSpan>? OfflineTimeCredited;
+
     /// <summary>A reward was paid out.</summary>
     public event Action<LastReward>? RewardClaimed;
 
@@ -83,6 +89,8 @@ public sealed class GameEvents
     public void RaiseLevelWon(int level) => Raise(LevelWon, level, nameof(LevelWon));
     public void RaiseLevelLost(bool toBoss) => Raise(LevelLost, toBoss, nameof(LevelLost));
     public void RaisePowerUpUsed(string powerUp) => Raise(PowerUpUsed, powerUp, nameof(PowerUpUsed));
+    public void RaiseCoinsEarned(double coins) => Raise(CoinsEarned, coins, nameof(CoinsEarned));
+    public void RaiseOfflineTimeCredited(TimeSpan away) => Raise(OfflineTimeCredited, away, nameof(OfflineTimeCredited));
     public void RaiseRewardClaimed(LastReward reward) => Raise(RewardClaimed, reward, nameof(RewardClaimed));
     public void RaiseActionRefused(string notice) => Raise(ActionRefused, notice, nameof(ActionRefused));
     public void RaiseQuestChecked(string quest) => Raise(QuestChecked, quest, nameof(QuestChecked));

@@ -35,6 +35,7 @@ public sealed class GetRewarOnBossDefeat : GameBehaviour
         var amount = Game.multiplier * Math.Truncate(LevelReward(gm.level));
         Game.wonAmount = amount;
         gm.money += amount;
+        Game.Events.RaiseCoinsEarned(amount);
         gm.lastReward.rewardType = Constants.COINS;
         gm.lastReward.quantity += amount;
     }

@@ -26,6 +26,9 @@ public sealed class GetReward : GameBehaviour
     public void getReward()
     {
         var gm = Game.gameMaster;
-        if (gm is not null) gm.money += HalfReward(gm.level);
+        if (gm is null) return;
+        var reward = HalfReward(gm.level);
+        gm.money += reward;
+        Game.Events.RaiseCoinsEarned(reward);
     }
 }

@@ -24,5 +24,6 @@ public sealed class GetRewardOnBoss : GameBehaviour
         if (gems is not null && int.TryParse(gems.Text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var g))
             gm.gems += g;
         gm.money += Reward(gm);
+        Game.Events.RaiseCoinsEarned(Reward(gm));
     }
 }

@@ -23,6 +23,7 @@ public static class SaveOrder
     public const int LoadGemLadder = 150;
     public const int LoadRateButton = 160;
     public const int LoadDailyQuests = 170;
+    public const int LoadStatistics = 180;
 
     // Save order.
     public const int SaveEggs = 10;
@@ -38,6 +39,7 @@ public static class SaveOrder
     public const int SaveBoard = 110;
     public const int SaveUpgradeStats = 120;
     public const int SaveDailyQuests = 130;
+    public const int SaveStatistics = 140;
 
     /// <summary>Last of all: the preference store is written once more, so what the later steps set reaches the disk.</summary>
     public const int SaveFinalFlush = 1000;

@@ -19,6 +19,9 @@ public sealed class BattleScreen : IScreenBuilder
     /// <summary>The layout of the last build, for tests and the state dump.</summary>
     public BattleLayout? Layout { get; private set; }
 
+    /// <summary>The statistics panel of the last build (hidden until opened).</summary>
+    public Node? StatisticsPanel { get; private set; }
+
     /// <summary>The controller of the last build.</summary>
     public GameMaster? Controller { get; private set; }
 
@@ -35,6 +38,7 @@ public sealed class BattleScreen : IScreenBuilder
         Quests.Quests.Of(world);
         UpdateShopBetweenPlays.Of(world);
         AnalyticsHooks.Of(world);
+        Statistics.PlayerStatistics.Of(world);
         yield return 0.2f;
 
         var layout = BattleLayout.Build(world, root);
@@ -82,6 +86,7 @@ public sealed class BattleScreen : IScreenBuilder
         BattlePanels.Build(layout, gm, notices, ads);
         BattlePanels.Progress(world, layout);
         gm.unlockDragonPanel = NewDragonPanel.Build(world, layout.Panels);
+        StatisticsPanel = Screens.StatisticsPanel.Build(world, layout.Panels);
         BuildBattle(world, layout, gm, waves);
         yield return 1f;
     }
