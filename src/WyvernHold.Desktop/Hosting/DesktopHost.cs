@@ -80,7 +80,9 @@ public sealed class DesktopHost
             (audio as IDisposable)?.Dispose();
             Raylib.CloseWindow();
         }
-        return exitCode;
+        // Progress whose last save failed is not quietly dropped: the reason, and exit code 1.
+        var saved = world is null ? 0 : HeadlessHost.ExitCode(world, Console.Error);
+        return exitCode != 0 ? exitCode : saved;
     }
 
     /// <summary>The camera keeps 10 units across the width and the frame rate is asked for, whether or not the first screen does so.</summary>
