@@ -54,7 +54,7 @@ public static class SaveLoadManager
         nrOfDragonsBought = _gameMaster.nrOfDragonsBought,
     }));
 
-    public static GameStats? LoadGameStats() => Read(GameStatsFile, SaveRecordCodec.TryDecodeGameStats);
+    public static GameStats? LoadGameStats() => GameStatsLimits.Apply(Read(GameStatsFile, SaveRecordCodec.TryDecodeGameStats), LogSink);
 
     /// <summary>Writes the board as it stands now.</summary>
     public static void SaveOnSceneStats()
