@@ -275,6 +275,7 @@ public sealed class StorageTests : IDisposable
         Assert.Equal(setAside, Directory.GetFileSystemEntries(_dir, "desktop.json.unreadable-*").Length);
         Assert.Equal(setAside, log.Lines.Count(l => l.IsError));
         if (setAside > 0) Assert.False(Directory.Exists(path), name);
+        // A link is moved as a link: the directory it leads to stays where it is.
         Assert.True(Directory.Exists(Path.GetTempPath()));
     }
 

@@ -62,7 +62,8 @@ public sealed class HostileStartTests : IDisposable
         public string? Dump { get; set; }
         public string Errors { get; set; } = "";
         public string LogComplaints { get; set; } = "";
-        public string LogText => File.Exists(In(Profile.LogFileName)) && !FileEntry_IsLink(In(Profile.LogFileName)) ? File.ReadAllText(In(Profile.LogFileName)) : "";
+        /// <summary>The game's own log file (empty when there is none, or when a link still stands in its place).</summary>
+        public string LogText => File.Exists(In(Profile.LogFileName)) && new FileInfo(In(Profile.LogFileName)).LinkTarget is null ? File.ReadAllText(In(Profile.LogFileName)) : "";
 
         public void Link(string name) => File.CreateSymbolicLink(In(name), Outside);
 
@@ -97,8 +98,6 @@ public sealed class HostileStartTests : IDisposable
         }
 
         public void Preferences(string json) => File.WriteAllText(In(JsonFilePreferences.FileName), json);
-
-        private static bool FileEntry_IsLink(string path) => new FileInfo(path).LinkTarget is not null;
     }
 
     private const string PreferencesWithoutFirstTime = "{\"format\":1,\"entries\":{}}";
