@@ -36,22 +36,17 @@ public static partial class Program
             return ExitFailed;
         }
 
+        Action<World>? atExit = options.DumpState ? world => Console.WriteLine(DumpState(world)) : null;
+        if (options.Mode == LaunchMode.Headless) return HeadlessHost.Play(options.DataDirectory, options.Frames!.Value, Console.Error, atExit);
+
         using var profile = Profile.TryOpen(options.DataDirectory, out var message);
         if (profile is null)
         {
             Console.Error.WriteLine(message);
             return ExitFailed;
         }
-        Action<World>? atExit = options.DumpState ? world => Console.WriteLine(DumpState(world)) : null;
         try
         {
-            if (options.Mode == LaunchMode.Headless)
-            {
-                var world = GameBootstrap.Start(profile.CreateOptions());
-                HeadlessHost.Run(world, options.Frames!.Value);
-                atExit?.Invoke(world);
-                return ExitOk;
-            }
             return DesktopHost.Run(options, profile, atExit);
         }
         catch (Exception e)

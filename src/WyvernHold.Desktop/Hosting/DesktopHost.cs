@@ -20,6 +20,9 @@ public sealed class DesktopHost
     /// <summary>Longest frame handed to the world, so a stalled window does not jump the game ahead.</summary>
     public const float MaxFrameSeconds = 1f / 3f;
 
+    /// <summary>Frames per second of the host's own loop while the window is minimised (the game does not step then).</summary>
+    public const int MinimizedFps = 10;
+
     private readonly LaunchOptions _options;
     private readonly Profile _profile;
     private readonly DesktopSettings _settings;
@@ -39,7 +42,9 @@ public sealed class DesktopHost
     public static bool OpenWindow(int width, int height, bool hidden, Log log)
     {
         RaylibLog.Install(log);
-        var flags = ConfigFlags.ResizableWindow;
+        // Without AlwaysRun, raylib waits inside EndDrawing for as long as the window is minimised, before the loop
+        // can tell the game: the save that minimising triggers would reach the disk only when the window came back.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
@@ -80,7 +85,9 @@ public sealed class DesktopHost
             (audio as IDisposable)?.Dispose();
             Raylib.CloseWindow();
         }
-        return exitCode;
+        // Progress whose last save failed is not quietly dropped: the reason, and exit code 1.
+        var saved = world is null ? 0 : HeadlessHost.ExitCode(world, Console.Error);
+        return exitCode != 0 ? exitCode : saved;
     }
 
     /// <summary>The camera keeps 10 units across the width and the frame rate is asked for, whether or not the first screen does so.</summary>
@@ -106,7 +113,7 @@ public sealed class DesktopHost
 
         while (!Raylib.WindowShouldClose() && !world.Application.QuitRequested)
         {
-            var wantedFps = world.Application.TargetFrameRate > 0 ? world.Application.TargetFrameRate : 60;
+            var wantedFps = minimized ? MinimizedFps : world.Application.TargetFrameRate > 0 ? world.Application.TargetFrameRate : 60;
             if (wantedFps != targetFps)
             {
                 targetFps = wantedFps;
@@ -119,6 +126,7 @@ public sealed class DesktopHost
             }
             if (Raylib.IsWindowResized()) RememberWindow();
 
+            // Focus loss and minimising save at once, in the frame they are seen, before the game stops stepping.
             var nowFocused = (bool)Raylib.IsWindowFocused();
             if (nowFocused != focused)
             {

@@ -27,10 +27,11 @@ public sealed class DesktopSettings
     public static DesktopSettings Load(string directory, TimeProvider clock, Log log)
     {
         var path = Path.Combine(directory, FileName);
-        if (!File.Exists(path)) return new DesktopSettings();
+        var bytes = StoredFile.ReadOrSetAside(path, "window settings", clock, log);
+        if (bytes is null) return new DesktopSettings();
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            using var doc = JsonDocument.Parse(bytes);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new FormatException("not an object");
             var settings = new DesktopSettings
@@ -45,7 +46,7 @@ public sealed class DesktopSettings
             }
             return settings;
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
             var aside = SetAside.Rename(path, clock, log);
             log.Error($"The window settings in {path} could not be read ({e.Message}); kept as {aside ?? "it was"} and using the defaults.");
@@ -60,7 +61,7 @@ public sealed class DesktopSettings
         return side < min || side > MaxSide ? fallback : side;
     }
 
-    /// <summary>Writes the file; a failure is logged and the game goes on.</summary>
+    /// <summary>Writes the file (a link in its place is replaced, never written through); a failure is logged and the game goes on.</summary>
     public void Save(string directory, Log log)
     {
         var path = Path.Combine(directory, FileName);
@@ -70,7 +71,7 @@ public sealed class DesktopSettings
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"The window settings could not be written to {path}: {e.Message}");
+            log.Error($"The window settings could not be written to {path}: {StorageErrors.Reason(e)}");
         }
     }
 

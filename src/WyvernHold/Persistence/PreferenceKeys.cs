@@ -6,7 +6,7 @@ namespace WyvernHold.Persistence;
 /// </summary>
 public static class PreferenceKeys
 {
-    /// <summary>1 after the first start; absent on the very first start (the save files are then deleted).</summary>
+    /// <summary>1 after the first start; absent on the very first start (save files found then are kept or moved aside, never deleted).</summary>
     public const string FirstTime = "FirstTime";
     /// <summary>2 once the privacy notice was accepted.</summary>
     public const string PrivacyPolicy = "WyvernHoldPrivacyPolicy";

@@ -47,7 +47,7 @@ public sealed class SaveLoadManager
 
     public void SaveGameStats(GameStats stats) => Write(GameStatsFile, SaveRecordCodec.Encode(stats));
 
-    public GameStats? LoadGameStats() => Read(GameStatsFile, SaveRecordCodec.TryDecodeGameStats);
+    public GameStats? LoadGameStats() => GameStatsLimits.Apply(Read(GameStatsFile, SaveRecordCodec.TryDecodeGameStats), _log);
 
     public void SaveOnSceneStats(OnScene board) => Write(OnSceneFile, SaveRecordCodec.Encode(board));
 

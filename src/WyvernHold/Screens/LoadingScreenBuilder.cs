@@ -6,7 +6,7 @@ using WyvernHold.Presentation;
 
 namespace WyvernHold.Screens;
 
-/// <summary>The loading screen: the title, a progress bar, "Tap to continue", and on the first start the privacy notice and the age question.</summary>
+/// <summary>The loading screen: the title, a progress bar, "Tap to continue", and on the first start the privacy notice, the age question and, when saves are found, whether to keep playing them.</summary>
 public sealed class LoadingScreenBuilder : IScreenBuilder
 {
     public string Name => "Loading";
@@ -77,6 +77,14 @@ public sealed class LoadingScreenBuilder : IScreenBuilder
         accept.OnClick.AddListener(ageScript.SaveAge);
         accept.OnClick.AddListener(() => age.SetActive(false));
         screen.agePanel = age;
+
+        // Built last, so it sits above the privacy notice and the age question.
+        var (keep, keepFrame) = Ui.Modal(world, canvas, "KeepSavesPanel", new Vector2(920f, 760f), "Welcome back");
+        Ui.Text(world, keepFrame, "Question", new Vector2(0f, -110f), new Vector2(820f, 200f), LoadingScreen.KeepSavesQuestion, 52f, Ui.DarkText);
+        Ui.Text(world, keepFrame, "Note", new Vector2(0f, 50f), new Vector2(820f, 120f), "A new game keeps the old files beside it.", 36f, Ui.DarkText);
+        Ui.Button(world, keepFrame, "KeepSaves", new Vector2(200f, 250f), new Vector2(360f, 130f), "Keep", Ui.ButtonGreen, screen.KeepSaves, 54f);
+        Ui.Button(world, keepFrame, "StartNew", new Vector2(-200f, 250f), new Vector2(360f, 130f), "Start new", Ui.ButtonBlue, screen.StartNew, 54f);
+        screen.keepSavesPanel = keep;
         yield return 1f;
     }
 }

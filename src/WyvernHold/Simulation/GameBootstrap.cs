@@ -15,6 +15,7 @@ public static class GameBootstrap
     {
         FixCultureRuntime.Apply();
         var world = new World(options);
+        SaveProblemNotice.Attach(world);
         world.Screens.Register(GameScreens.Loading, new LoadingScreenBuilder());
         world.Screens.Register(GameScreens.Battle, new BattleScreen());
         world.Screens.Load(firstScreen);

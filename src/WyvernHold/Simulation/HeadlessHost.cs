@@ -1,4 +1,5 @@
 using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Storage;
 
 namespace WyvernHold.Simulation;
 
@@ -6,6 +7,8 @@ namespace WyvernHold.Simulation;
 public static class HeadlessHost
 {
     public const float FrameSeconds = 1f / 60f;
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
 
     /// <summary>
     /// Steps <paramref name="frames"/> frames (stopping early if the game asks to quit), passing the loading screen as a
@@ -22,5 +25,41 @@ public static class HeadlessHost
         }
         world.SendQuit();
         return run;
+    }
+
+    /// <summary>
+    /// The headless program: opens the data directory, plays <paramref name="frames"/> frames, quits the normal way and
+    /// returns the exit code. 1, with the reason on <paramref name="errors"/>, when the directory cannot be used, the game
+    /// stopped on an error, or the last save of some file failed.
+    /// </summary>
+    public static int Play(string? dataDirectory, int frames, TextWriter errors, Action<World>? atExit = null, ProfileOptions? options = null)
+    {
+        using var profile = Profile.TryOpen(dataDirectory, options ?? new ProfileOptions(), out var message);
+        if (profile is null)
+        {
+            errors.WriteLine(message);
+            return ExitFailed;
+        }
+        try
+        {
+            var world = GameBootstrap.Start(profile.CreateOptions());
+            Run(world, frames);
+            atExit?.Invoke(world);
+            return ExitCode(world, errors);
+        }
+        catch (Exception e)
+        {
+            profile.Log.Error($"Wyvern Hold stopped: {e}");
+            return ExitFailed;
+        }
+    }
+
+    /// <summary>0, or 1 with "Progress cannot be saved: REASON" on <paramref name="errors"/> when the last save of some file failed.</summary>
+    public static int ExitCode(World world, TextWriter errors)
+    {
+        var problem = world.Storage.Problem;
+        if (problem is null) return ExitOk;
+        errors.WriteLine(StorageStatus.Notice(problem));
+        return ExitFailed;
     }
 }

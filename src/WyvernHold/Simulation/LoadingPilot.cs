@@ -3,7 +3,7 @@ using WyvernHold.Platform.Scene;
 
 namespace WyvernHold.Simulation;
 
-/// <summary>Passes the loading screen as a player would: accepts the privacy notice, answers the age question, taps to continue.</summary>
+/// <summary>Passes the loading screen as a player would: keeps saved progress it is asked about, accepts the privacy notice, answers the age question, taps to continue.</summary>
 public static class LoadingPilot
 {
     public const float AgeGiven = 30f;
@@ -13,6 +13,11 @@ public static class LoadingPilot
     {
         var screen = world.FindComponent<LoadingScreen>();
         if (screen is null) return;
+        if (screen.AskingAboutSaves)
+        {
+            screen.KeepSaves();
+            return;
+        }
         if (screen.privacyPanel is { ActiveInHierarchy: true })
         {
             screen.StartLoad();

@@ -9,7 +9,7 @@ namespace WyvernHold.Simulation;
 
 /// <summary>
 /// The data directory of one run, held for the whole process: its lock, the log file, the preference
-/// store and the save files. Disposing it detaches the log sinks and releases the lock.
+/// store, the save files and the status of their writes. Disposing it detaches the log sinks and releases the lock.
 /// </summary>
 public sealed class Profile : IDisposable
 {
@@ -20,16 +20,17 @@ public sealed class Profile : IDisposable
     private readonly StandardErrorLogSink? _standardErrorLog;
     private bool _disposed;
 
-    private Profile(string directory, TimeProvider clock, DataDirectoryLock directoryLock, Log log, FileLogSink? fileLog, StandardErrorLogSink? standardErrorLog)
+    private Profile(string directory, ProfileOptions options, DataDirectoryLock directoryLock, Log log, FileLogSink? fileLog, StandardErrorLogSink? standardErrorLog)
     {
         Directory = directory;
         Log = log;
-        Clock = clock;
+        Clock = options.Clock;
         _lock = directoryLock;
         _fileLog = fileLog;
         _standardErrorLog = standardErrorLog;
-        Preferences = new JsonFilePreferences(System.IO.Path.Combine(directory, JsonFilePreferences.FileName), clock, log: log);
-        Data = new FileDataDirectory(directory, clock, log: log);
+        Storage = new StorageStatus(log);
+        Preferences = new JsonFilePreferences(System.IO.Path.Combine(directory, JsonFilePreferences.FileName), Clock, options.Files, log, Storage);
+        Data = new FileDataDirectory(directory, Clock, options.Files, log, Storage);
     }
 
     /// <summary>The full path of the data directory.</summary>
@@ -42,36 +43,75 @@ public sealed class Profile : IDisposable
     public JsonFilePreferences Preferences { get; }
     public FileDataDirectory Data { get; }
 
+    /// <summary>Whether progress reaches the disk: the preferences and the save files report every write here.</summary>
+    public StorageStatus Storage { get; }
+
     /// <summary>
     /// Opens <paramref name="dataDirectory"/> (the default directory when null). Returns null with a message
     /// for the player when another process holds the directory or it cannot be used.
     /// </summary>
-    public static Profile? TryOpen(string? dataDirectory, out string? message, TimeProvider? clock = null, bool logToStandardError = true)
+    public static Profile? TryOpen(string? dataDirectory, out string? message, TimeProvider? clock = null, bool logToStandardError = true) =>
+        TryOpen(dataDirectory, new ProfileOptions { Clock = clock ?? TimeProvider.System, LogToStandardError = logToStandardError }, out message);
+
+    /// <summary>
+    /// Opens <paramref name="dataDirectory"/> (the default directory when null). Returns null with a message for the
+    /// player saying what stands in the way: another game holds the directory, or the system's reason it cannot be
+    /// used (it cannot be created, its path is too long for the game's files). A directory the game can read but not
+    /// write is opened: the game plays, and the storage status tells the player that progress cannot be saved.
+    /// </summary>
+    public static Profile? TryOpen(string? dataDirectory, ProfileOptions options, out string? message)
     {
-        clock ??= TimeProvider.System;
         var directory = System.IO.Path.GetFullPath(string.IsNullOrWhiteSpace(dataDirectory) ? DataPaths.DefaultDataDirectory() : dataDirectory);
         var directoryLock = DataDirectoryLock.TryAcquire(directory, out message);
         if (directoryLock is null) return null;
 
+        Exception? cannotWrite = null;
+        try
+        {
+            options.Files.Probe(directory);
+        }
+        catch (PathTooLongException)
+        {
+            directoryLock.Dispose();
+            message = DataDirectoryLock.Unusable(directory, "its path is too long for the files the game keeps there");
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            cannotWrite = e;
+        }
+
         var log = new Log();
         StandardErrorLogSink? standardError = null;
-        if (logToStandardError)
+        if (options.LogToStandardError)
         {
             standardError = new StandardErrorLogSink();
             log.Attach(standardError);
         }
-        FileLogSink? fileLog = null;
+        var fileLog = OpenLogFile(directory, options, log);
+        var leftovers = AtomicFile.RemoveLeftovers(directory);
+        if (leftovers > 0) log.Line($"Removed {leftovers} unfinished temporary file(s) left in {directory} by an earlier run.");
+        var profile = new Profile(directory, options, directoryLock, log, fileLog, standardError);
+        if (cannotWrite is not null) profile.Storage.Failed(directory, cannotWrite);
+        return profile;
+    }
+
+    private static FileLogSink? OpenLogFile(string directory, ProfileOptions options, Log log)
+    {
+        var path = System.IO.Path.Combine(directory, LogFileName);
         try
         {
-            fileLog = new FileLogSink(System.IO.Path.Combine(directory, LogFileName), clock);
-            log.Attach(fileLog);
+            var sink = new FileLogSink(path, options.Clock, options.LogMaxBytes, options.OpenLog, options.LogComplaints);
+            log.Attach(sink);
+            if (sink.SetAsidePath is not null) log.Line($"Something else stood in the log file's place; it is kept as {sink.SetAsidePath}.");
+            return sink;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The game still runs without its log file; the reason goes to the other sinks.
-            log.Error($"The log file in {directory} cannot be written: {e.Message}");
+            log.Error($"The log file {path} cannot be written: {StorageErrors.Reason(e)}");
+            return null;
         }
-        return new Profile(directory, clock, directoryLock, log, fileLog, standardError);
     }
 
     /// <summary>The options for a world that keeps its state in this directory.</summary>
@@ -79,6 +119,7 @@ public sealed class Profile : IDisposable
     {
         Preferences = Preferences,
         Data = Data,
+        Storage = Storage,
         Clock = Clock,
         Random = random ?? new SeededRandom(unchecked((int)Clock.GetUtcNow().Ticks)),
         Audio = audio ?? new SilentAudio(),
@@ -90,6 +131,7 @@ public sealed class Profile : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        Log.Flush();
         if (_fileLog is not null)
         {
             Log.Detach(_fileLog);

@@ -129,5 +129,7 @@ public sealed class ControllerTests
         public Stream? OpenRead(string name) => _files.TryGetValue(name, out var b) ? new MemoryStream(b) : null;
 
         public string? SetAside(string name) => null;
+
+        public string? MoveAside(string name, string label) => null;
     }
 }

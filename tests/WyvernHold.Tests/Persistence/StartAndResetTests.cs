@@ -36,14 +36,23 @@ public sealed class StartAndResetTests : IDisposable
     private string SaveFile => Path.Combine(_dir, "gameStat.sav");
 
     [Fact]
-    public void The_first_start_deletes_old_saves_then_the_privacy_notice_the_age_and_the_tap_lead_to_the_battle()
+    public void A_first_start_that_finds_saves_asks_first_and_start_new_keeps_them_aside_then_the_privacy_notice_the_age_and_the_tap_lead_to_the_battle()
     {
         File.WriteAllBytes(SaveFile, [1, 2, 3]);
         var world = Boot();
-        Run(world, 0.1f, pilot: false);
-        Assert.False(File.Exists(SaveFile));
-        Assert.Equal(1, world.Preferences.GetInt("FirstTime"));
+        Run(world, 3f, pilot: false);
         var screen = world.FindComponent<LoadingScreen>()!;
+        // The battle screen reads the saves, so it is not built before the answer.
+        Assert.True(screen.keepSavesPanel!.ActiveSelf);
+        Assert.Null(screen.gameLevel);
+        Assert.False(world.Preferences.HasKey("FirstTime"));
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(SaveFile));
+
+        world.Find("StartNew")!.GetComponent<Button>()!.Tap();
+        Assert.False(File.Exists(SaveFile));
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(Assert.Single(Directory.GetFiles(_dir, "gameStat.sav.kept-*"))));
+        Assert.False(screen.keepSavesPanel.ActiveSelf);
+        Assert.Equal(1, world.Preferences.GetInt("FirstTime"));
         Assert.True(screen.privacyPanel!.ActiveSelf);
 
         // Without the accept the battle is still built after the splash, but waits for the tap.
@@ -56,6 +65,58 @@ public sealed class StartAndResetTests : IDisposable
         Assert.Equal(2, world.Preferences.GetInt("WyvernHoldPrivacyPolicy"));
         Assert.Equal(30, world.Preferences.GetInt("PlayerAge"));
         Assert.NotNull(GameSession.Of(world).gameMaster);
+    }
+
+    public sealed record FirstStart(string? Preferences, bool Asks, string? Answer, bool KeptInPlace, int Level);
+
+    private static readonly Dictionary<string, FirstStart> FirstStarts = new()
+    {
+        ["saves and no preferences, the player keeps them"] = new(null, true, "KeepSaves", true, 7),
+        ["saves and no preferences, the player starts new"] = new(null, true, "StartNew", false, 1),
+        ["saves and preferences without FirstTime, the player keeps them"] = new("{\"format\":1,\"entries\":{}}", true, "KeepSaves", true, 7),
+        ["saves and the window closed before an answer"] = new(null, true, null, true, 0),
+        ["saves and unreadable preferences"] = new("{ broken", false, null, true, 7),
+        ["saves left after a full reset"] = new("{\"format\":1,\"entries\":{\"RestartGame\":{\"int\":1},\"ResetGameDiamonds\":{\"int\":900}}}", false, null, false, 1),
+    };
+
+    public static TheoryData<string> FirstStartCases() => new(FirstStarts.Keys);
+
+    [Theory]
+    [MemberData(nameof(FirstStartCases))]
+    public void A_first_start_never_deletes_saves_it_asks_or_keeps_them_and_moves_them_aside_only_for_a_new_game(string name)
+    {
+        var c = FirstStarts[name];
+        var saves = new Dictionary<string, byte[]>
+        {
+            ["gameStat.sav"] = SaveRecordCodec.Encode(new GameStats { money = 5555, level = 7, gems = 1, nrOfDragonsBought = new int[96] }),
+            ["QuestStats.sav"] = SaveRecordCodec.Encode(new QuestStats { questStats = [1, 2, 3, 4, 5] }),
+        };
+        foreach (var (file, bytes) in saves) File.WriteAllBytes(Path.Combine(_dir, file), bytes);
+        if (c.Preferences is not null) File.WriteAllText(Path.Combine(_dir, JsonFilePreferences.FileName), c.Preferences);
+
+        var world = Boot();
+        Run(world, 3f, pilot: false);
+        var screen = world.FindComponent<LoadingScreen>()!;
+        Assert.Equal(c.Asks, screen.keepSavesPanel!.ActiveSelf);
+        Assert.Equal(c.Asks, screen.AskingAboutSaves);
+        Assert.Equal(c.Asks, screen.gameLevel is null);
+        Assert.Equal(!c.Asks, world.Preferences.HasKey("FirstTime"));
+        if (c.Answer is not null) world.Find(c.Answer)!.GetComponent<Button>()!.Tap();
+        if (c.Answer is not null || !c.Asks) Run(world, 2f);
+        world.SendQuit();
+
+        Assert.Equal(c.Level, GameSession.Of(world).gameMaster?.level ?? 0);
+        Assert.Equal(c.Answer is not null || !c.Asks, new JsonFilePreferences(Path.Combine(_dir, JsonFilePreferences.FileName), _clock).HasKey("FirstTime"));
+        foreach (var (file, bytes) in saves)
+        {
+            var kept = Directory.GetFiles(_dir, file + ".kept-*");
+            if (c.KeptInPlace)
+            {
+                Assert.Empty(kept);
+                if (c.Level == 0) Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(_dir, file)));
+            }
+            else Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(kept)));
+        }
     }
 
     [Fact]

@@ -1,17 +1,20 @@
 using WyvernHold.Core;
-using WyvernHold.Platform.Diagnostics;
 using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Storage;
 using WyvernHold.Platform.Timing;
 using WyvernHold.Platform.Widgets;
 
 namespace WyvernHold.Persistence.Lifecycle;
 
 /// <summary>
-/// The first screen: clears old saves on the very first start, builds the battle screen in the background
-/// with a progress bar, and waits for "Tap to continue".
+/// The first screen: on the very first start it makes way for a new game, but save files it finds there are never
+/// deleted: it asks whether to keep playing them (or moves them aside after a full reset); then it builds the battle
+/// screen in the background with a progress bar, and waits for "Tap to continue".
 /// </summary>
 public sealed class LoadingScreen : GameBehaviour
 {
+    public const string KeepSavesQuestion = "Saved progress was found. Keep playing it?";
+
     public Picture? progressBar;
     public Node? privacyPanel;
     public Label? loadText;
@@ -25,21 +28,82 @@ public sealed class LoadingScreen : GameBehaviour
     /// <summary>Shown after the privacy notice while no age has been given.</summary>
     public Node? agePanel;
 
+    /// <summary>Asks, at a first start that finds save files, whether to keep playing them.</summary>
+    public Node? keepSavesPanel;
+
     private bool _loading;
+    private bool _loadWanted;
+
+    /// <summary>True while the keep-playing question waits for an answer; the battle screen (which reads the saves) waits too.</summary>
+    public bool AskingAboutSaves { get; private set; }
 
     protected override void Start()
     {
         var prefs = World.Preferences;
-        if (!prefs.HasKey(PreferenceKeys.FirstTime))
-        {
-            // A store that could not be read is no proof of a first start: keep the saves then.
-            if (!prefs.WasSetAside) Game.Saves.DeleteAll();
-            else Log.Line("The preferences were unreadable, so the save files are kept.");
-            prefs.SetInt(PreferenceKeys.FirstTime, 1);
-            prefs.Save();
-        }
+        if (!prefs.HasKey(PreferenceKeys.FirstTime)) FirstStart(prefs);
         if (privacyPanel is not null) privacyPanel.SetActive(!prefs.HasKey(PreferenceKeys.PrivacyPolicy));
         StartSequence(StartAfterSplash());
+    }
+
+    private void FirstStart(IPreferences prefs)
+    {
+        var found = FirstStartSaves.Present(World.Data);
+        if (found.Count == 0)
+        {
+            MarkFirstStartDone();
+            return;
+        }
+        if (prefs.WasSetAside)
+        {
+            // A store that could not be read is no proof of a first start.
+            Log.Line("The preferences were unreadable, so the save files are kept.");
+            MarkFirstStartDone();
+        }
+        else if (prefs.HasKey(PreferenceKeys.RestartGame))
+        {
+            FirstStartSaves.MoveAside(World.Data!, Log, "A full reset begins a new game");
+            MarkFirstStartDone();
+        }
+        else if (keepSavesPanel is not null)
+        {
+            AskingAboutSaves = true;
+            keepSavesPanel.SetActive(true);
+        }
+        else
+        {
+            Log.Line($"Saved progress was found at a first start ({string.Join(", ", found)}); it is kept.");
+            MarkFirstStartDone();
+        }
+    }
+
+    private void MarkFirstStartDone()
+    {
+        World.Preferences.SetInt(PreferenceKeys.FirstTime, 1);
+        World.Preferences.Save();
+    }
+
+    /// <summary>The answer "Keep": the save files stay where they are and the game goes on with them.</summary>
+    public void KeepSaves()
+    {
+        if (!AskingAboutSaves) return;
+        Log.Line("Saved progress was found at a first start; the player keeps playing it.");
+        Answered();
+    }
+
+    /// <summary>The answer "Start new": the save files are moved aside (kept in the data directory) and a new game begins.</summary>
+    public void StartNew()
+    {
+        if (!AskingAboutSaves) return;
+        if (World.Data is { } data) FirstStartSaves.MoveAside(data, Log, "The player starts a new game");
+        Answered();
+    }
+
+    private void Answered()
+    {
+        AskingAboutSaves = false;
+        keepSavesPanel?.SetActive(false);
+        MarkFirstStartDone();
+        if (_loadWanted) BackgroundLoad();
     }
 
     private IEnumerator<Wait> StartAfterSplash()
@@ -58,7 +122,8 @@ public sealed class LoadingScreen : GameBehaviour
 
     private void BackgroundLoad()
     {
-        if (_loading) return;
+        _loadWanted = true;
+        if (_loading || AskingAboutSaves) return;
         _loading = true;
         gameLevel = World.Screens.LoadAsync(gameScreen);
         gameLevel.AllowActivation = false;

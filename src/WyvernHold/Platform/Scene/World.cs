@@ -33,6 +33,7 @@ public sealed class World
         options ??= new WorldOptions();
         Preferences = options.Preferences;
         Data = options.Data;
+        Storage = options.Storage;
         Clock = options.Clock;
         Random = options.Random;
         Log = options.Log;
@@ -57,6 +58,9 @@ public sealed class World
     public AudioSystem Audio { get; }
     public IPreferences Preferences { get; }
     public IDataDirectory? Data { get; }
+
+    /// <summary>Whether progress reaches the disk (the notice and the exit code read it).</summary>
+    public StorageStatus Storage { get; }
     public TimeProvider Clock { get; }
     public IRandom Random { get; }
     public GameServices Services { get; }

@@ -10,6 +10,9 @@ public sealed class WorldOptions
 {
     public IPreferences Preferences { get; init; } = new MemoryPreferences();
     public IDataDirectory? Data { get; init; }
+
+    /// <summary>Whether progress reaches the disk; the data directory and the preference store report to it.</summary>
+    public StorageStatus Storage { get; init; } = new();
     public TimeProvider Clock { get; init; } = TimeProvider.System;
     public IRandom Random { get; init; } = new SeededRandom(1);
     public IAudioBackend Audio { get; init; } = new SilentAudio();

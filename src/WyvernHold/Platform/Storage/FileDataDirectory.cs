@@ -1,23 +1,27 @@
 using WyvernHold.Platform.Diagnostics;
 namespace WyvernHold.Platform.Storage;
 
-/// <summary>The data directory on disk.</summary>
+/// <summary>The data directory on disk. Every write reports its outcome to <see cref="Status"/>.</summary>
 public sealed class FileDataDirectory : IDataDirectory
 {
     private readonly AtomicFile _files;
     private readonly TimeProvider _clock;
     private readonly Log _log;
 
-    public FileDataDirectory(string path, TimeProvider clock, AtomicFile? files = null, Log? log = null)
+    public FileDataDirectory(string path, TimeProvider clock, AtomicFile? files = null, Log? log = null, StorageStatus? status = null)
     {
         _log = log ?? new Log();
         Path = System.IO.Path.GetFullPath(path);
         _clock = clock;
         _files = files ?? AtomicFile.Default;
+        Status = status ?? new StorageStatus(_log);
         Directory.CreateDirectory(Path);
     }
 
     public string Path { get; }
+
+    /// <summary>Where the outcome of each write goes.</summary>
+    public StorageStatus Status { get; }
 
     /// <summary>The full path of a file name, refusing names that leave the directory.</summary>
     public string Resolve(string name)
@@ -28,18 +32,18 @@ public sealed class FileDataDirectory : IDataDirectory
         return System.IO.Path.Combine(Path, plain);
     }
 
-    public bool Exists(string name) => File.Exists(Resolve(name));
+    public bool Exists(string name) => FileEntry.Exists(Resolve(name));
 
     public void Delete(string name)
     {
         var path = Resolve(name);
         try
         {
-            if (File.Exists(path)) File.Delete(path);
+            if (File.Exists(path) || FileEntry.IsLink(path)) File.Delete(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Could not delete {path}: {e.Message}");
+            _log.Error($"Could not delete {path}: {StorageErrors.Reason(e)}");
         }
     }
 
@@ -49,11 +53,12 @@ public sealed class FileDataDirectory : IDataDirectory
         try
         {
             _files.Write(path, data);
+            Status.Succeeded(path);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Could not write {path}: {e.Message}");
+            Status.Failed(path, e);
             return false;
         }
     }
@@ -61,13 +66,15 @@ public sealed class FileDataDirectory : IDataDirectory
     public byte[]? ReadAll(string name)
     {
         var path = Resolve(name);
+        // A directory in a file's place holds no bytes; the caller sets it aside like any unreadable file.
+        if (Directory.Exists(path)) return null;
         try
         {
             return File.Exists(path) ? File.ReadAllBytes(path) : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Could not read {path}: {e.Message}");
+            _log.Error($"Could not read {path}: {StorageErrors.Reason(e)}");
             return null;
         }
     }
@@ -81,16 +88,18 @@ public sealed class FileDataDirectory : IDataDirectory
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Could not open {path}: {e.Message}");
+            _log.Error($"Could not open {path}: {StorageErrors.Reason(e)}");
             return null;
         }
     }
 
-    public string? SetAside(string name)
+    public string? SetAside(string name) => MoveAside(name, Storage.SetAside.Unreadable);
+
+    public string? MoveAside(string name, string label)
     {
         var path = Resolve(name);
-        if (!File.Exists(path)) return null;
-        var moved = Storage.SetAside.Rename(path, _clock, _log);
+        if (!FileEntry.Exists(path)) return null;
+        var moved = Storage.SetAside.Rename(path, label, _clock, _log);
         return moved is null ? null : System.IO.Path.GetFileName(moved);
     }
 }

@@ -20,6 +20,6 @@ public interface IPreferences
     /// <summary>Writes the store to durable storage; a failure is logged and the values stay in memory.</summary>
     void Save();
 
-    /// <summary>True when the stored preferences could not be read at start and were set aside.</summary>
+    /// <summary>True when stored preferences were there at start but could not be read (they were set aside when that was possible).</summary>
     bool WasSetAside { get; }
 }

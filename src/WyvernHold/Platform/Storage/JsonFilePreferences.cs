@@ -6,7 +6,8 @@ namespace WyvernHold.Platform.Storage;
 
 /// <summary>
 /// The preference store kept as one JSON file, written atomically on <see cref="IPreferences.Save"/>.
-/// A file that cannot be read is renamed aside (never deleted) and the store starts empty.
+/// A file that cannot be read (or a directory in its place) is renamed aside, never deleted, and the store
+/// starts empty. Every write reports its outcome to the storage status.
 /// </summary>
 public sealed class JsonFilePreferences : MemoryPreferences
 {
@@ -14,14 +15,15 @@ public sealed class JsonFilePreferences : MemoryPreferences
 
     private readonly string _path;
     private readonly AtomicFile _files;
-    private bool _writeFailed;
     private readonly Log _log;
+    private readonly StorageStatus _status;
 
-    public JsonFilePreferences(string path, TimeProvider clock, AtomicFile? files = null, Log? log = null)
+    public JsonFilePreferences(string path, TimeProvider clock, AtomicFile? files = null, Log? log = null, StorageStatus? status = null)
     {
         _log = log ?? new Log();
         _path = path;
         _files = files ?? AtomicFile.Default;
+        _status = status ?? new StorageStatus(_log);
         Load(clock);
     }
 
@@ -32,18 +34,22 @@ public sealed class JsonFilePreferences : MemoryPreferences
 
     private void Load(TimeProvider clock)
     {
-        if (!File.Exists(_path)) return;
         try
         {
-            var bytes = File.ReadAllBytes(_path);
-            Parse(bytes);
+            // Reading straight away tells a missing file from one that is out of reach (too long a path, no access).
+            Parse(File.ReadAllBytes(_path));
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            // No preferences yet (a link that leads nowhere counts as none; the first save replaces the link).
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
             Entries.Clear();
-            SetAsidePath = SetAside.Rename(_path, clock, _log);
             WasSetAside = true;
-            _log.Error($"The preferences in {_path} could not be read ({e.Message}); kept as {SetAsidePath ?? "it was"} and starting from defaults.");
+            var reason = Directory.Exists(_path) ? "a directory is in its place" : e is JsonException or FormatException or InvalidOperationException ? e.Message : StorageErrors.Reason(e);
+            SetAsidePath = FileEntry.Exists(_path) ? SetAside.Rename(_path, clock, _log) : null;
+            _log.Error($"The preferences in {_path} could not be read ({reason}); kept as {SetAsidePath ?? "it was"} and starting from defaults.");
         }
     }
 
@@ -73,14 +79,13 @@ public sealed class JsonFilePreferences : MemoryPreferences
         try
         {
             _files.Write(_path, Serialize());
-            _writeFailed = false;
+            _status.Succeeded(_path);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Report once per run of failures; the values stay in memory and the next save tries again.
-            if (!_writeFailed) _log.Error($"The preferences could not be written to {_path}: {e.Message}");
-            _writeFailed = true;
+            // The values stay in memory and the next save tries again; the status tells the player once.
+            _status.Failed(_path, e);
             return false;
         }
     }
