@@ -21,7 +21,7 @@ public sealed class DesktopHost
     public const float MaxFrameSeconds = 1f / 3f;
 
     /// <summary>Frames per second of the host's own loop while the window is minimised (the game does not step then).</summary>
-    public const int MinimizedFps = 10;
+    public const int MinimizedFps = FramePacing.MinimizedFps;
 
     private readonly LaunchOptions _options;
     private readonly Profile _profile;
@@ -99,6 +99,16 @@ public sealed class DesktopHost
         if (world.FindComponent<TargetFrame>() is null) node.AddComponent<TargetFrame>();
     }
 
+    // A benchmark can hold the window in one focus state, since a display without a window manager has no focus to move.
+    private static readonly bool? FocusOverride = Environment.GetEnvironmentVariable("WYVERNHOLD_WINDOW_FOCUS") switch
+    {
+        "focused" => true,
+        "unfocused" => false,
+        _ => null,
+    };
+
+    private static bool Focused(bool reported) => FocusOverride ?? reported;
+
     private int Loop(World world, WorldRenderer renderer)
     {
         var input = new WindowInput();
@@ -110,10 +120,11 @@ public sealed class DesktopHost
         var minimized = false;
         var fixedStep = true;
         var frames = 0;
+        var steps = new List<float>(8);
 
         while (!Raylib.WindowShouldClose() && !world.Application.QuitRequested)
         {
-            var wantedFps = minimized ? MinimizedFps : world.Application.TargetFrameRate > 0 ? world.Application.TargetFrameRate : 60;
+            var wantedFps = FramePacing.DrawFps(Focused(focused), minimized, world.Application.TargetFrameRate);
             if (wantedFps != targetFps)
             {
                 targetFps = wantedFps;
@@ -154,7 +165,8 @@ public sealed class DesktopHost
                 input.Pump(world, area);
                 var dt = fixedStep ? HeadlessHost.FrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
                 fixedStep = false;
-                world.Step(dt);
+                FramePacing.Steps(dt, Focused(focused), steps);
+                foreach (var step in steps) world.Step(step);
             }
             world.Audio.Update();
             cursor.Update(world);

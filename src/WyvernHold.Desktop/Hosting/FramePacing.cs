@@ -1,0 +1,49 @@
+using WyvernHold.Simulation;
+
+namespace WyvernHold.Desktop.Hosting;
+
+/// <summary>
+/// How often the window draws and how the game is stepped in between. Focused: the game's own frame rate, one step a
+/// frame. Not focused (but shown): 15 drawn frames a second to spare the processor, while the game still runs at its
+/// full rate in steps of at most 1/60 s. Minimised: the game stands still, as on a phone, and the loop idles.
+/// </summary>
+public static class FramePacing
+{
+    public const int UnfocusedFps = 15;
+    public const int MinimizedFps = 10;
+
+    /// <summary>The longest step the game takes; a frame that took longer is split into several.</summary>
+    public const float MaxStepSeconds = HeadlessHost.FrameSeconds;
+
+    /// <summary>Drawn frames per second for the window's state.</summary>
+    public static int DrawFps(bool focused, bool minimized, int gameFps)
+    {
+        if (minimized) return MinimizedFps;
+        var wanted = gameFps > 0 ? gameFps : 60;
+        return focused ? wanted : Math.Min(wanted, UnfocusedFps);
+    }
+
+    /// <summary>
+    /// The steps that cover <paramref name="frameSeconds"/>: one step when focused; when not focused, steps of at most
+    /// <see cref="MaxStepSeconds"/> (the last one shorter), so the game keeps its pace and precision. Fills
+    /// <paramref name="steps"/> (cleared first) and returns how many there are.
+    /// </summary>
+    public static int Steps(float frameSeconds, bool focused, List<float> steps)
+    {
+        steps.Clear();
+        if (frameSeconds <= 0f) return 0;
+        if (focused)
+        {
+            steps.Add(frameSeconds);
+            return 1;
+        }
+        var left = frameSeconds;
+        while (left > 1e-6f)
+        {
+            var step = Math.Min(left, MaxStepSeconds);
+            steps.Add(step);
+            left -= step;
+        }
+        return steps.Count;
+    }
+}

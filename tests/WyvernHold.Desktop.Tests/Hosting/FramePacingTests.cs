@@ -1,0 +1,26 @@
+using WyvernHold.Desktop.Hosting;
+
+namespace WyvernHold.Desktop.Tests.Hosting;
+
+public class FramePacingTests
+{
+    [Theory]
+    [InlineData(true, false, 60, 60)]
+    [InlineData(false, false, 60, 15)]
+    [InlineData(false, false, 10, 10)]
+    [InlineData(true, true, 60, 10)]
+    [InlineData(false, false, 0, 15)]
+    public void The_window_draws_less_when_it_is_not_focused_and_idles_when_minimised(bool focused, bool minimized, int gameFps, int drawn) =>
+        Assert.Equal(drawn, FramePacing.DrawFps(focused, minimized, gameFps));
+
+    [Fact]
+    public void Not_focused_the_game_still_steps_at_its_full_rate_in_short_steps()
+    {
+        var steps = new List<float>();
+        Assert.Equal(1, FramePacing.Steps(1f / 15f, focused: true, steps));
+        Assert.Equal(5, FramePacing.Steps(1f / 15f + 0.005f, focused: false, steps));
+        Assert.Equal(1f / 15f + 0.005f, steps.Sum(), 5);
+        Assert.All(steps, s => Assert.InRange(s, 0f, FramePacing.MaxStepSeconds + 1e-6f));
+        Assert.Equal(0, FramePacing.Steps(0f, focused: false, steps));
+    }
+}
