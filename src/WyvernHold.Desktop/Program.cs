@@ -30,6 +30,7 @@ public static partial class Program
             return ExitOk;
         }
         if (options.Mode == LaunchMode.Gallery) return RunGallery(options.OutputFile!);
+        if (options.Mode is LaunchMode.Export or LaunchMode.Import) return MoveProfile(options);
         if (options.Mode != LaunchMode.Headless && !DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
@@ -61,6 +62,22 @@ public static partial class Program
 
     /// <summary>The game state as JSON for --dump-state.</summary>
     private static string DumpState(World world) => StateDump.ToJson(world);
+
+    // Export and import need the profile to themselves: a running game holds its lock, so they are refused then.
+    private static int MoveProfile(LaunchOptions options)
+    {
+        using var profile = Profile.TryOpen(options.DataDirectory, new ProfileOptions { TakeBackup = false }, out var message);
+        if (profile is null)
+        {
+            Console.Error.WriteLine(message);
+            return ExitFailed;
+        }
+        var ok = options.Mode == LaunchMode.Export
+            ? ProfileTransfer.Export(profile, options.OutputFile!, out message)
+            : ProfileTransfer.Import(profile, options.OutputFile!, out message);
+        (ok ? Console.Out : Console.Error).WriteLine(message);
+        return ok ? ExitOk : ExitFailed;
+    }
 
     private static int RunGallery(string path)
     {

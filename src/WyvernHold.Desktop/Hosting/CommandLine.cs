@@ -20,6 +20,9 @@ public static class CommandLine
           --screenshot FILE  play into the first wave, draw, write FILE (.png) and quit
           --gallery FILE     write a sheet of all generated pictures to FILE (.png) and quit
           --dump-state       print the game state as JSON when the run ends
+          --export FILE      write the profile (saves, preferences, statistics) to FILE (.zip) and quit
+          --import FILE      replace the profile with the one in FILE (.zip), after checking every file
+                             in it; the profile as it was is kept in backups/
           --help             show this text
 
         Exit codes: 0 done, 1 could not run (no display, data directory in use or unusable,
@@ -29,7 +32,7 @@ public static class CommandLine
     /// <summary>Parses the arguments; returns null and a reason when they are not valid.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
-        string? dataDirectory = null, screenshot = null, gallery = null;
+        string? dataDirectory = null, screenshot = null, gallery = null, export = null, import = null;
         int? frames = null;
         bool headless = false, dumpState = false, help = false;
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -80,6 +83,12 @@ public static class CommandLine
                 case "--gallery":
                     if (!TakePng(args, ref i, inlineValue, arg, out gallery, out error)) return null;
                     break;
+                case "--export":
+                    if (!TakeZip(args, ref i, inlineValue, arg, out export, out error)) return null;
+                    break;
+                case "--import":
+                    if (!TakeZip(args, ref i, inlineValue, arg, out import, out error)) return null;
+                    break;
                 default:
                     error = $"Unknown option '{args[i]}'.";
                     return null;
@@ -91,9 +100,11 @@ public static class CommandLine
             }
         }
 
-        error = help ? null : Conflict(headless, frames, screenshot, gallery);
+        error = help ? null : Conflict(headless, frames, screenshot, gallery) ?? ProfileConflict(headless, frames, screenshot ?? gallery, export, import);
         if (error is not null) return null;
         var mode = help ? LaunchMode.Help
+            : export is not null ? LaunchMode.Export
+            : import is not null ? LaunchMode.Import
             : headless ? LaunchMode.Headless
             : screenshot is not null ? LaunchMode.Screenshot
             : gallery is not null ? LaunchMode.Gallery
@@ -103,7 +114,7 @@ public static class CommandLine
             Mode = mode,
             DataDirectory = dataDirectory,
             Frames = frames,
-            OutputFile = screenshot ?? gallery,
+            OutputFile = screenshot ?? gallery ?? export ?? import,
             DumpState = dumpState,
         };
     }
@@ -114,6 +125,23 @@ public static class CommandLine
         if (headless && (screenshot is not null || gallery is not null)) return "--headless cannot draw a screenshot or a gallery.";
         if (screenshot is not null && gallery is not null) return "Choose one of --screenshot and --gallery.";
         return null;
+    }
+
+    private static string? ProfileConflict(bool headless, int? frames, string? picture, string? export, string? import)
+    {
+        if (export is null && import is null) return null;
+        if (export is not null && import is not null) return "Choose one of --export and --import.";
+        if (headless || frames is not null || picture is not null) return $"{(export is not null ? "--export" : "--import")} only moves a profile; it cannot be combined with a run.";
+        return null;
+    }
+
+    private static bool TakeZip(IReadOnlyList<string> args, ref int i, string? inlineValue, string option, out string? path, out string? error)
+    {
+        if (!TakeValue(args, ref i, inlineValue, option, out path, out error)) return false;
+        if (path!.EndsWith(".zip", StringComparison.OrdinalIgnoreCase)) return true;
+        error = $"{option} takes a zip file; give a name ending in .zip, not '{path}'.";
+        path = null;
+        return false;
     }
 
     private static bool TakeValue(IReadOnlyList<string> args, ref int i, string? inlineValue, string option, out string? value, out string? error)

@@ -66,11 +66,20 @@ public sealed class DesktopHost
         var exitCode = 0;
         try
         {
-            world = GameBootstrap.Start(_profile.CreateOptions(audio));
-            EnsureHostBehaviours(world);
-            // A screenshot shows the battle under way, not the loading screen.
-            if (_options.Mode == LaunchMode.Screenshot) ScreenshotPilot.Prepare(world);
-            exitCode = Loop(world, new WorldRenderer(art));
+            var renderer = new WorldRenderer(art);
+            while (true)
+            {
+                world = GameBootstrap.Start(_profile.CreateOptions(audio));
+                EnsureHostBehaviours(world);
+                // A screenshot shows the battle under way, not the loading screen.
+                if (_options.Mode == LaunchMode.Screenshot) ScreenshotPilot.Prepare(world);
+                exitCode = Loop(world, renderer);
+                if (world.Application.RestoreBackupRequested is not { } backup || Raylib.WindowShouldClose()) break;
+                // The player chose a backup: this game saves and ends, the backup comes back, and the game starts on it.
+                world.SendQuit();
+                _profile.RestoreBackup(backup);
+                world = null;
+            }
         }
         finally
         {

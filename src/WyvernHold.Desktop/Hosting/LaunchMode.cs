@@ -7,5 +7,7 @@ public enum LaunchMode
     Headless,
     Screenshot,
     Gallery,
+    Export,
+    Import,
     Help,
 }

@@ -22,6 +22,9 @@ public sealed class BattleScreen : IScreenBuilder
     /// <summary>The statistics panel of the last build (hidden until opened).</summary>
     public Node? StatisticsPanel { get; private set; }
 
+    /// <summary>The backups panel of the last build (hidden until opened).</summary>
+    public Node? BackupsPanel { get; private set; }
+
     /// <summary>The controller of the last build.</summary>
     public GameMaster? Controller { get; private set; }
 
@@ -87,6 +90,7 @@ public sealed class BattleScreen : IScreenBuilder
         BattlePanels.Progress(world, layout);
         gm.unlockDragonPanel = NewDragonPanel.Build(world, layout.Panels);
         StatisticsPanel = Screens.StatisticsPanel.Build(world, layout.Panels);
+        BackupsPanel = Screens.BackupsPanel.Build(world, layout.Panels);
         BuildBattle(world, layout, gm, waves);
         yield return 1f;
     }

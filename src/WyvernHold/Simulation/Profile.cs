@@ -28,10 +28,17 @@ public sealed class Profile : IDisposable
         _lock = directoryLock;
         _fileLog = fileLog;
         _standardErrorLog = standardErrorLog;
+        _files = options.Files;
         Storage = new StorageStatus(log);
-        Preferences = new JsonFilePreferences(System.IO.Path.Combine(directory, JsonFilePreferences.FileName), Clock, options.Files, log, Storage);
+        Backups = new Backups(directory, Clock, options.Files, log);
+        Preferences = OpenPreferences();
         Data = new FileDataDirectory(directory, Clock, options.Files, log, Storage);
     }
+
+    private readonly AtomicFile _files;
+
+    private JsonFilePreferences OpenPreferences() =>
+        new(System.IO.Path.Combine(Directory, JsonFilePreferences.FileName), Clock, _files, Log, Storage);
 
     /// <summary>The full path of the data directory.</summary>
     public string Directory { get; }
@@ -40,7 +47,18 @@ public sealed class Profile : IDisposable
 
     /// <summary>The log of the run: standard error and the log file of the directory.</summary>
     public Log Log { get; }
-    public JsonFilePreferences Preferences { get; }
+    public JsonFilePreferences Preferences { get; private set; }
+
+    /// <summary>The copies of the profile's files taken at each start ("backups/" in the directory).</summary>
+    public Backups Backups { get; }
+
+    /// <summary>Puts the profile back as backup <paramref name="name"/> was and reads its preferences again; false when it failed.</summary>
+    public bool RestoreBackup(string name)
+    {
+        var restored = Backups.Restore(name, ProfileFiles.All);
+        Preferences = OpenPreferences();
+        return restored;
+    }
     public FileDataDirectory Data { get; }
 
     /// <summary>Whether progress reaches the disk: the preferences and the save files report every write here.</summary>
@@ -92,6 +110,7 @@ public sealed class Profile : IDisposable
         var leftovers = AtomicFile.RemoveLeftovers(directory);
         if (leftovers > 0) log.Line($"Removed {leftovers} unfinished temporary file(s) left in {directory} by an earlier run.");
         var profile = new Profile(directory, options, directoryLock, log, fileLog, standardError);
+        if (options.TakeBackup && cannotWrite is null) profile.Backups.Take(ProfileFiles.All);
         if (cannotWrite is not null) profile.Storage.Failed(directory, cannotWrite);
         return profile;
     }
@@ -120,6 +139,7 @@ public sealed class Profile : IDisposable
         Preferences = Preferences,
         Data = Data,
         Storage = Storage,
+        Backups = Backups,
         Clock = Clock,
         Random = random ?? new SeededRandom(unchecked((int)Clock.GetUtcNow().Ticks)),
         Audio = audio ?? new SilentAudio(),

@@ -8,6 +8,9 @@ public sealed class ProfileOptions
 {
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
+    /// <summary>The profile's files are copied into "backups/" when it opens (the last 10 kept).</summary>
+    public bool TakeBackup { get; init; } = true;
+
     /// <summary>Log lines also go to standard error.</summary>
     public bool LogToStandardError { get; init; } = true;
 

@@ -116,31 +116,39 @@ public sealed class PlayerStatistics
         return buffer.ToArray();
     }
 
+    /// <summary>True when <paramref name="bytes"/> are a statistics file the game can read.</summary>
+    public static bool IsReadable(byte[] bytes) => Parse(bytes) is not null;
+
     // Every figure is checked before any is taken, so a damaged file changes nothing.
     private bool TryRead(byte[] bytes)
+    {
+        if (Parse(bytes) is not { } f) return false;
+        (_playedBefore, OfflineSeconds, CoinsEarned) = (f.Played, f.Offline, f.Coins);
+        (DragonsBought, DragonsMerged, DragonsSold, EnemiesDefeated, BossesDefeated) = (f.Bought, f.Merged, f.Sold, f.Enemies, f.Bosses);
+        BestDragon = Math.Clamp(f.Best, -1, GameSizes.DragonLevels - 1);
+        HighestLevel = Math.Clamp(f.Level, 1, GameSizes.GameLevels);
+        return true;
+    }
+
+    private sealed record Figures(double Played, double Offline, double Coins, long Bought, long Merged, long Sold, long Enemies, long Bosses, int Best, int Level);
+
+    private static Figures? Parse(byte[] bytes)
     {
         try
         {
             using var doc = JsonDocument.Parse(bytes);
             var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("format", out var f) || f.GetInt32() != Format) return false;
-            var played = Seconds(root, "secondsPlayed");
-            var offline = Seconds(root, "offlineSeconds");
-            var coins = root.GetProperty("coinsEarned").GetDouble();
-            var best = root.GetProperty("bestDragon").GetInt32();
-            var level = root.GetProperty("highestLevel").GetInt32();
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("format", out var f) || f.GetInt32() != Format) return null;
             long Count(string name) => Math.Max(0, root.GetProperty(name).GetInt64());
-            var (bought, merged, sold, enemies, bosses) = (Count("dragonsBought"), Count("dragonsMerged"), Count("dragonsSold"), Count("enemiesDefeated"), Count("bossesDefeated"));
-            if (!double.IsFinite(coins) || coins < 0) return false;
-            (_playedBefore, OfflineSeconds, CoinsEarned) = (played, offline, coins);
-            (DragonsBought, DragonsMerged, DragonsSold, EnemiesDefeated, BossesDefeated) = (bought, merged, sold, enemies, bosses);
-            BestDragon = Math.Clamp(best, -1, GameSizes.DragonLevels - 1);
-            HighestLevel = Math.Clamp(level, 1, GameSizes.GameLevels);
-            return true;
+            var coins = root.GetProperty("coinsEarned").GetDouble();
+            if (!double.IsFinite(coins) || coins < 0) return null;
+            return new Figures(Seconds(root, "secondsPlayed"), Seconds(root, "offlineSeconds"), coins,
+                Count("dragonsBought"), Count("dragonsMerged"), Count("dragonsSold"), Count("enemiesDefeated"), Count("bossesDefeated"),
+                root.GetProperty("bestDragon").GetInt32(), root.GetProperty("highestLevel").GetInt32());
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or KeyNotFoundException)
         {
-            return false;
+            return null;
         }
     }
 

@@ -16,4 +16,14 @@ public sealed class ApplicationControl
     public bool IsPaused { get; internal set; }
 
     public void Quit() => QuitRequested = true;
+
+    /// <summary>The backup the player chose to go back to; the host quits, restores it and starts the game again on it.</summary>
+    public string? RestoreBackupRequested { get; private set; }
+
+    /// <summary>Ends this game so that the host can restore <paramref name="backup"/> and start again.</summary>
+    public void RestartFromBackup(string backup)
+    {
+        RestoreBackupRequested = backup;
+        Quit();
+    }
 }

@@ -34,6 +34,7 @@ public sealed class World
         Preferences = options.Preferences;
         Data = options.Data;
         Storage = options.Storage;
+        Backups = options.Backups;
         Clock = options.Clock;
         Random = options.Random;
         Log = options.Log;
@@ -61,6 +62,9 @@ public sealed class World
 
     /// <summary>Whether progress reaches the disk (the notice and the exit code read it).</summary>
     public StorageStatus Storage { get; }
+
+    /// <summary>The profile's backups, or null without a real data directory.</summary>
+    public Backups? Backups { get; }
     public TimeProvider Clock { get; }
     public IRandom Random { get; }
     public GameServices Services { get; }

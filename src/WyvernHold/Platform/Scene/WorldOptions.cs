@@ -13,6 +13,9 @@ public sealed class WorldOptions
 
     /// <summary>Whether progress reaches the disk; the data directory and the preference store report to it.</summary>
     public StorageStatus Storage { get; init; } = new();
+
+    /// <summary>The backups of the profile, when the world keeps its state in a real directory.</summary>
+    public Backups? Backups { get; init; }
     public TimeProvider Clock { get; init; } = TimeProvider.System;
     public IRandom Random { get; init; } = new SeededRandom(1);
     public IAudioBackend Audio { get; init; } = new SilentAudio();

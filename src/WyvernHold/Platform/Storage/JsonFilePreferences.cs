@@ -53,19 +53,35 @@ public sealed class JsonFilePreferences : MemoryPreferences
         }
     }
 
-    private void Parse(byte[] bytes)
+    private void Parse(byte[] bytes) => Parse(bytes, Entries);
+
+    /// <summary>True when <paramref name="bytes"/> are a preference file this store can read.</summary>
+    public static bool IsReadable(byte[] bytes)
+    {
+        try
+        {
+            Parse(bytes, new Dictionary<string, PreferenceValue>());
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or OverflowException)
+        {
+            return false;
+        }
+    }
+
+    private static void Parse(byte[] bytes, IDictionary<string, PreferenceValue> entries)
     {
         using var doc = JsonDocument.Parse(bytes);
         var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("entries", out var entries) || entries.ValueKind != JsonValueKind.Object)
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("entries", out var list) || list.ValueKind != JsonValueKind.Object)
             throw new FormatException("no preference entries");
-        foreach (var entry in entries.EnumerateObject())
+        foreach (var entry in list.EnumerateObject())
         {
             var value = entry.Value;
             if (value.ValueKind != JsonValueKind.Object) throw new FormatException($"bad entry {entry.Name}");
-            if (value.TryGetProperty("int", out var i)) Entries[entry.Name] = PreferenceValue.Of(i.GetInt32());
-            else if (value.TryGetProperty("float", out var f)) Entries[entry.Name] = PreferenceValue.Of(ReadFloat(f));
-            else if (value.TryGetProperty("text", out var t)) Entries[entry.Name] = PreferenceValue.Of(t.GetString() ?? string.Empty);
+            if (value.TryGetProperty("int", out var i)) entries[entry.Name] = PreferenceValue.Of(i.GetInt32());
+            else if (value.TryGetProperty("float", out var f)) entries[entry.Name] = PreferenceValue.Of(ReadFloat(f));
+            else if (value.TryGetProperty("text", out var t)) entries[entry.Name] = PreferenceValue.Of(t.GetString() ?? string.Empty);
             else throw new FormatException($"bad entry {entry.Name}");
         }
     }
