@@ -31,6 +31,7 @@ public static partial class Program
         }
         if (options.Mode == LaunchMode.Gallery) return RunGallery(options.OutputFile!);
         if (options.Mode is LaunchMode.Export or LaunchMode.Import) return MoveProfile(options);
+        if (options.Mode is LaunchMode.Install or LaunchMode.Uninstall) return InstallOrUninstall(options.Mode);
         if (options.Mode != LaunchMode.Headless && !DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
@@ -62,6 +63,37 @@ public static partial class Program
 
     /// <summary>The game state as JSON for --dump-state.</summary>
     private static string DumpState(World world) => StateDump.ToJson(world);
+
+    private static int InstallOrUninstall(LaunchMode mode)
+    {
+        var paths = InstallPaths.From(Environment.GetEnvironmentVariable);
+        if (paths is null || OperatingSystem.IsWindows())
+        {
+            Console.Error.WriteLine("--install and --uninstall work for a Linux desktop user with a home directory.");
+            return ExitFailed;
+        }
+        string message;
+        bool ok;
+        if (mode == LaunchMode.Uninstall)
+        {
+            // Uninstalling removes the very program that runs: the console is set up before that, so it can still report.
+            Console.Out.WriteLine("Uninstalling Wyvern Hold...");
+            Console.Error.Flush();
+            ok = Installer.Uninstall(paths, out message);
+        }
+        else
+        {
+            var program = Environment.ProcessPath;
+            if (program is null || Path.GetFileNameWithoutExtension(program) == "dotnet")
+            {
+                Console.Error.WriteLine("--install puts the published program in place; publish it first (see the README), then run that program with --install.");
+                return ExitFailed;
+            }
+            ok = Installer.Install(program, paths, Art.AppIcon.WritePng, out message);
+        }
+        (ok ? Console.Out : Console.Error).WriteLine(message);
+        return ok ? ExitOk : ExitFailed;
+    }
 
     // Export and import need the profile to themselves: a running game holds its lock, so they are refused then.
     private static int MoveProfile(LaunchOptions options)

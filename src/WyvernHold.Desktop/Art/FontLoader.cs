@@ -21,10 +21,22 @@ internal static class FontLoader
         public byte[] Chain = [];
     }
 
+    /// <summary>The font's name inside the program, so a single-file build needs no file beside it.</summary>
+    public const string ResourceName = "WyvernHold.Desktop.UiFont.ttf";
+
+    private static byte[]? ReadResource()
+    {
+        using var stream = typeof(FontLoader).Assembly.GetManifestResourceStream(ResourceName);
+        if (stream is null) return null;
+        using var copy = new MemoryStream();
+        stream.CopyTo(copy);
+        return copy.ToArray();
+    }
+
     public static unsafe Prepared? Prepare(string path)
     {
-        if (!File.Exists(path)) return null;
-        byte[] file = File.ReadAllBytes(path);
+        byte[]? file = File.Exists(path) ? File.ReadAllBytes(path) : ReadResource();
+        if (file is null) return null;
         int[] codepoints = Codepoints();
         GlyphInfo* glyphs;
         fixed (byte* data = file)

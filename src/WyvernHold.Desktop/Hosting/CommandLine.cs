@@ -23,6 +23,9 @@ public static class CommandLine
           --export FILE      write the profile (saves, preferences, statistics) to FILE (.zip) and quit
           --import FILE      replace the profile with the one in FILE (.zip), after checking every file
                              in it; the profile as it was is kept in backups/
+          --install          put this (published) program, a menu entry and its icon under your own
+                             directories (~/.local/bin, ~/.local/share/applications and icons)
+          --uninstall        remove what --install put there; saves are kept
           --help             show this text
 
         Exit codes: 0 done, 1 could not run (no display, data directory in use or unusable,
@@ -34,7 +37,7 @@ public static class CommandLine
     {
         string? dataDirectory = null, screenshot = null, gallery = null, export = null, import = null;
         int? frames = null;
-        bool headless = false, dumpState = false, help = false;
+        bool headless = false, dumpState = false, help = false, install = false, uninstall = false;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
         for (var i = 0; i < args.Count; i++)
@@ -65,6 +68,12 @@ public static class CommandLine
                 case "--dump-state":
                     dumpState = true;
                     break;
+                case "--install":
+                    install = true;
+                    break;
+                case "--uninstall":
+                    uninstall = true;
+                    break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, inlineValue, arg, out dataDirectory, out error)) return null;
                     break;
@@ -93,16 +102,19 @@ public static class CommandLine
                     error = $"Unknown option '{args[i]}'.";
                     return null;
             }
-            if (inlineValue is not null && arg is "--help" or "--headless" or "--dump-state")
+            if (inlineValue is not null && arg is "--help" or "--headless" or "--dump-state" or "--install" or "--uninstall")
             {
                 error = $"{arg} takes no value.";
                 return null;
             }
         }
 
-        error = help ? null : Conflict(headless, frames, screenshot, gallery) ?? ProfileConflict(headless, frames, screenshot ?? gallery, export, import);
+        error = help ? null : Conflict(headless, frames, screenshot, gallery) ?? ProfileConflict(headless, frames, screenshot ?? gallery, export, import)
+            ?? InstallConflict(install, uninstall, args.Count);
         if (error is not null) return null;
         var mode = help ? LaunchMode.Help
+            : install ? LaunchMode.Install
+            : uninstall ? LaunchMode.Uninstall
             : export is not null ? LaunchMode.Export
             : import is not null ? LaunchMode.Import
             : headless ? LaunchMode.Headless
@@ -125,6 +137,12 @@ public static class CommandLine
         if (headless && (screenshot is not null || gallery is not null)) return "--headless cannot draw a screenshot or a gallery.";
         if (screenshot is not null && gallery is not null) return "Choose one of --screenshot and --gallery.";
         return null;
+    }
+
+    private static string? InstallConflict(bool install, bool uninstall, int count)
+    {
+        if (!install && !uninstall) return null;
+        return count == 1 ? null : $"{(install ? "--install" : "--uninstall")} takes no other option.";
     }
 
     private static string? ProfileConflict(bool headless, int? frames, string? picture, string? export, string? import)

@@ -48,7 +48,11 @@ public sealed class DesktopHost
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
-        if (Raylib.IsWindowReady()) return true;
+        if (Raylib.IsWindowReady())
+        {
+            if (!hidden) Art.AppIcon.SetWindowIcon();
+            return true;
+        }
         Console.Error.WriteLine("The window could not be opened (no usable display or graphics driver); try --headless --frames N.");
         return false;
     }

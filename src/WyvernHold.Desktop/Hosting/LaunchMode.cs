@@ -9,5 +9,7 @@ public enum LaunchMode
     Gallery,
     Export,
     Import,
+    Install,
+    Uninstall,
     Help,
 }
