@@ -95,7 +95,7 @@ public static class PowerUpControls
         if (canvas.FindChild("Panels") is { } panels) holder.SetSiblingIndex(panels.GetSiblingIndex());
         var component = holder.AddComponent<T>();
         owned = Ui.Empty(world, holder, name + "Owned", Vector2.Zero, new Vector2(ButtonSize, ButtonSize));
-        var glow = Ui.Box(world, owned, "Glow", Vector2.Zero, new Vector2(ButtonSize * 1.6f, ButtonSize * 1.6f), SpriteKeys.Glow, colour.WithAlpha(0f));
+        var glow = Ui.Box(world, owned, "Glow", Vector2.Zero, new Vector2(ButtonSize * 1.8f, ButtonSize * 1.8f), SpriteKeys.Glow, colour.WithAlpha(0f));
         var face = Ui.Box(world, owned, name + "Button", Vector2.Zero, new Vector2(ButtonSize, ButtonSize), SpriteKeys.ButtonRound, ButtonBase);
         var button = face.AddComponent<Button>();
         var animator = face.AddComponent<Animator>();
