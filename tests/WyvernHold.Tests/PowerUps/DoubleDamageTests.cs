@@ -141,6 +141,29 @@ public sealed class DoubleDamageTests
         Assert.Equal("2.5", row.currentUpgrade.Text);
     }
 
+    [Theory]
+    [InlineData(15, true)]
+    [InlineData(61, false)]
+    public void Its_cooldown_resumes_from_its_own_flag_and_the_time_away(int secondsAway, bool resumes)
+    {
+        var prefs = new WyvernHold.Platform.Storage.MemoryPreferences();
+        prefs.SetInt(WyvernHold.Persistence.PreferenceKeys.DDbuttonState, 1);
+        var game = new GameFixture(preferences: prefs, beforeStart: gm =>
+        {
+            GameSession.Of(gm.World).Saves.doubleDamageProgress = 1;
+            GameSession.Of(gm.World).Saves.rootProgress = 1;
+            gm.timeDiff = TimeSpan.FromSeconds(secondsAway);
+        });
+        var dd = game.World.FindComponent<DoubleDamage>()!;
+        Assert.Equal(resumes, dd.cdWasSet);
+        Assert.Equal(!resumes, game.Button("DoubleDamageButton").Interactable);
+        Assert.True(game.Button("RootButton").Interactable);
+        if (!resumes) return;
+        Assert.InRange(dd.fill!.FillAmount, 0.25f, 0.25f + 1f / 60f + 1e-4f);
+        game.StepSeconds(45.1f);
+        Assert.True(game.Button("DoubleDamageButton").Interactable);
+    }
+
     [Fact]
     public void Its_cooldown_is_its_own_and_lasts_at_least_the_longest_effect()
     {

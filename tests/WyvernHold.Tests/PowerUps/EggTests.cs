@@ -147,9 +147,17 @@ public sealed class EggTests
         Assert.Equal(4, game.Slot(1).slot.index);
         Assert.True(Slots(game).eggSlots[1].IsWaiting);
         Assert.False(button.Interactable);
-        game.StepSeconds(GameContent.IncubatorStartCooldown - 20 - 0.1f);
-        Assert.False(button.Interactable);
+        // The press feedback does not end the cooldown: a tap soon after lays nothing.
+        game.StepSeconds(0.6f);
+        button.Interactable = true;
+        button.Tap();
+        Assert.Equal(["Incubator"], uses);
+        Assert.True(game.Slot(2).slot.empty);
+        var incubator = game.World.FindComponent<IncubatorPowerUp>()!;
+        game.StepSeconds(GameContent.IncubatorStartCooldown - 20 - 0.7f);
+        Assert.True(incubator.IsCoolingDown);
         game.StepSeconds(0.2f);
+        Assert.False(incubator.IsCoolingDown);
         Assert.True(button.Interactable);
     }
 
