@@ -142,6 +142,7 @@ internal static class ArtCatalogue
         list.Add(Single(SpriteKeys.Glow, 128, 128, 100f, FxPainter.Glow));
         list.Add(Single(SpriteKeys.Sparkle, 96, 96, 100f, FxPainter.Sparkle));
         list.Add(Single(SpriteKeys.Rays, 192, 192, 100f, FxPainter.RaysSprite));
+        list.Add(Single(SpriteKeys.RootEffect, 192, 96, 200f, FxPainter.Roots));
     }
 
     /// <summary>A recipe for one sprite drawn on a surface of the given size and design width.</summary>

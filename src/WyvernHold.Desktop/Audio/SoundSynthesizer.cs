@@ -12,6 +12,7 @@ public static class SoundSynthesizer
     [
         "purchaseSound", "notEnoughMoneySound", "mergeSound", "shootSound", "eggCrackSound",
         "waterDropSound", "discoverDragonSound", "victorySound", "defeatSound", "normalTapSound",
+        "rootSound", "doubleDamageSound",
     ];
 
     public static readonly string[] MusicNames = ["bkgMusic", "bossFightMusic"];
@@ -59,6 +60,20 @@ public static class SoundSynthesizer
         {
             Arpeggio(b, 0f, 0.22f, [67, 66, 65], Shape.Triangle, 0.35f, 0.3f);
             Tone(b, 0.66f, 0.44f, Note(64), Note(62), Shape.Triangle, 0.35f, 3f);
+        }),
+        "rootSound" => Build(0.55f, b =>
+        {
+            // A creak of growing wood: a low sweep with a rustle over it.
+            Tone(b, 0.00f, 0.50f, 110f, 70f, Shape.Triangle, 0.45f, 3f);
+            Tone(b, 0.00f, 0.45f, 0f, 0f, Shape.Noise, 0.08f, 6f);
+            Tone(b, 0.10f, 0.30f, 220f, 150f, Shape.Square, 0.08f, 6f);
+        }),
+        "doubleDamageSound" => Build(0.50f, b =>
+        {
+            // A rising power chord.
+            Tone(b, 0.00f, 0.45f, 330f, 660f, Shape.Square, 0.16f, 3f);
+            Tone(b, 0.00f, 0.45f, 495f, 990f, Shape.Square, 0.10f, 3f);
+            Tone(b, 0.30f, 0.20f, 1320f, 1320f, Shape.Triangle, 0.20f, 10f);
         }),
         "normalTapSound" => Build(0.04f, b => Tone(b, 0.00f, 0.035f, 1500f, 1100f, Shape.Sine, 0.35f, 60f)),
         "bkgMusic" => Loop(0.25f, [[60, 64, 67, 72], [57, 60, 64, 69], [53, 57, 60, 65], [55, 59, 62, 67]], Shape.Triangle, 0.16f, drums: false),

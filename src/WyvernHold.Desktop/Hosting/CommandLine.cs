@@ -1,4 +1,5 @@
 using System.Globalization;
+using WyvernHold.Simulation;
 
 namespace WyvernHold.Desktop.Hosting;
 
@@ -18,6 +19,9 @@ public static class CommandLine
           --headless         run without a window; needs --frames
           --frames N         run N frames (1/60 s each when headless), then quit the normal way
           --screenshot FILE  play into the first wave, draw, write FILE (.png) and quit
+          --scene NAME       with --screenshot: what the picture shows: battle (the default),
+                             upgrades (the upgrade panel open) or power-ups (root, double damage
+                             and eggs at work)
           --gallery FILE     write a sheet of all generated pictures to FILE (.png) and quit
           --dump-state       print the game state as JSON when the run ends
           --export FILE      write the profile (saves, preferences, statistics) to FILE (.zip) and quit
@@ -35,7 +39,7 @@ public static class CommandLine
     /// <summary>Parses the arguments; returns null and a reason when they are not valid.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
-        string? dataDirectory = null, screenshot = null, gallery = null, export = null, import = null;
+        string? dataDirectory = null, screenshot = null, gallery = null, export = null, import = null, scene = null;
         int? frames = null;
         bool headless = false, dumpState = false, help = false, install = false, uninstall = false;
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -98,6 +102,14 @@ public static class CommandLine
                 case "--import":
                     if (!TakeZip(args, ref i, inlineValue, arg, out import, out error)) return null;
                     break;
+                case "--scene":
+                    if (!TakeValue(args, ref i, inlineValue, arg, out scene, out error)) return null;
+                    if (!ScreenshotPilot.Scenes.Contains(scene!))
+                    {
+                        error = $"--scene is one of {string.Join(", ", ScreenshotPilot.Scenes)}, not '{scene}'.";
+                        return null;
+                    }
+                    break;
                 default:
                     error = $"Unknown option '{args[i]}'.";
                     return null;
@@ -110,7 +122,7 @@ public static class CommandLine
         }
 
         error = help ? null : Conflict(headless, frames, screenshot, gallery) ?? ProfileConflict(headless, frames, screenshot ?? gallery, export, import)
-            ?? InstallConflict(install, uninstall, args.Count);
+            ?? InstallConflict(install, uninstall, args.Count) ?? (scene is not null && screenshot is null ? "--scene needs --screenshot FILE." : null);
         if (error is not null) return null;
         var mode = help ? LaunchMode.Help
             : install ? LaunchMode.Install
@@ -128,6 +140,7 @@ public static class CommandLine
             Frames = frames,
             OutputFile = screenshot ?? gallery ?? export ?? import,
             DumpState = dumpState,
+            Scene = scene ?? ScreenshotPilot.Scenes[0],
         };
     }
 

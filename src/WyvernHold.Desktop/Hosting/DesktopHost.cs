@@ -76,7 +76,11 @@ public sealed class DesktopHost
                 world = GameBootstrap.Start(_profile.CreateOptions(audio));
                 EnsureHostBehaviours(world);
                 // A screenshot shows the battle under way, not the loading screen.
-                if (_options.Mode == LaunchMode.Screenshot) ScreenshotPilot.Prepare(world);
+                if (_options.Mode == LaunchMode.Screenshot)
+                {
+                    ScreenshotPilot.Prepare(world);
+                    ScreenshotPilot.Show(world, _options.Scene);
+                }
                 exitCode = Loop(world, renderer);
                 if (world.Application.RestoreBackupRequested is not { } backup || Raylib.WindowShouldClose()) break;
                 // The player chose a backup: this game saves and ends, the backup comes back, and the game starts on it.

@@ -15,4 +15,7 @@ public sealed class LaunchOptions
     public string? OutputFile { get; init; }
 
     public bool DumpState { get; init; }
+
+    /// <summary>What the screenshot shows (one of <c>ScreenshotPilot.Scenes</c>).</summary>
+    public string Scene { get; init; } = "battle";
 }

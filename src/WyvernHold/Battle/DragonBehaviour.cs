@@ -47,7 +47,7 @@ public sealed class DragonBehaviour : GameBehaviour, IDamageDealer
         initialRotation = Node.LocalEuler;
         _facingRight = false;
         if (shopItem is null) return;
-        damage = shopItem.Attack;
+        SetDamage();
         cost = shopItem.Cost;
         animator?.SetFloat(AttackSpeedId, 1f);
         shopItem.AttackSpeed = DragonStats.AttackSpeedOfLevel(shopItem.level);
@@ -57,7 +57,17 @@ public sealed class DragonBehaviour : GameBehaviour, IDamageDealer
     {
         updateTarget();
         Repeat(updateTarget, 0.5f, 0.5f);
-        if (Game.gameMaster is { powerUpIsActive: true }) damage *= 2;
+        SetDamage();
+    }
+
+    /// <summary>
+    /// The dragon's attack, twice it while double damage lasts. Set, never multiplied: a dragon that comes into play
+    /// at any moment of the effect, or just after it, holds exactly the right value.
+    /// </summary>
+    public void SetDamage()
+    {
+        if (shopItem is null) return;
+        damage = Game.gameMaster is { powerUpIsActive: true } ? shopItem.Attack * 2 : shopItem.Attack;
     }
 
     private void OnAnimationEvent(string name)

@@ -7,7 +7,12 @@ using WyvernHold.Presentation;
 
 namespace WyvernHold.Board;
 
-/// <summary>Opens and closes a pop-up panel (the upgrades, the dragon shop) by flipping its animator's "Open" after a short real-time delay.</summary>
+/// <summary>
+/// Opens and closes a pop-up panel (the upgrades, the dragon shop): a toggle that blocks two buttons while the panel
+/// is open and sets its animator's "Open" a short real-time delay after the tap (so it works while the game is paused).
+/// The toggle keeps no open flag of its own: whether the next tap opens is read from the panel's "Open" (or from the
+/// switch still on its way), so a panel closed by its close button, the toggle or anything else never leaves it out of step.
+/// </summary>
 public sealed class HandleUpgradesAnimation : GameBehaviour
 {
     public static readonly int Open = Animator.StringToHash("Open");
@@ -17,14 +22,41 @@ public sealed class HandleUpgradesAnimation : GameBehaviour
     public Button? quickBuy;
     public Node? scroll;
     public float timeDelay = 0.1f;
-    public bool firstTimePanelAnimation = true;
 
+    /// <summary>The panel <see cref="popUp"/> shows; when it is hidden some other way, the toggle counts it as closed.</summary>
+    public Node? panel;
+
+    private SequenceHandle? _switch;
+    private bool _target;
+    private ShownHiddenEvents? _panelEvents;
+
+    /// <summary>True when the next toggle opens the panel.</summary>
+    public bool firstTimePanelAnimation => !(IsSwitching ? _target : IsOpen);
+
+    /// <summary>True while the panel's "Open" is set.</summary>
+    public bool IsOpen => popUp is not null && popUp.GetBool(Open);
+
+    private bool IsSwitching => _switch is { IsDone: false };
+
+    protected override void Start()
+    {
+        if (panel is null) return;
+        _panelEvents = panel.GetComponent<ShownHiddenEvents>() ?? panel.AddComponent<ShownHiddenEvents>();
+        _panelEvents.Hidden += OnPanelHidden;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_panelEvents is not null) _panelEvents.Hidden -= OnPanelHidden;
+    }
+
+    /// <summary>The tap on the panel's open or close button: the panel opens when closed and closes when open.</summary>
     public void HandleUpgradeParamters()
     {
-        if (firstTimePanelAnimation)
+        var opening = firstTimePanelAnimation;
+        if (opening)
         {
-            if (otherButton is not null) otherButton.Interactable = false;
-            if (quickBuy is not null) quickBuy.Interactable = false;
+            SetButtons(false);
             if (scroll is not null)
             {
                 var p = scroll.LocalPosition;
@@ -33,17 +65,44 @@ public sealed class HandleUpgradesAnimation : GameBehaviour
         }
         else
         {
-            if (otherButton is not null) otherButton.Interactable = true;
-            if (quickBuy is not null) quickBuy.Interactable = true;
+            SetButtons(true);
             PlayButtonAnimation.Press(Node);
         }
-        StartSequence(FlipLater());
-        firstTimePanelAnimation = !firstTimePanelAnimation;
+        // A second tap within the delay takes the first one back: the panel ends as it was.
+        _switch?.Stop();
+        _target = opening;
+        _switch = StartSequence(SwitchLater(opening));
     }
 
-    private IEnumerator<Wait> FlipLater()
+    /// <summary>Opens the panel unless it is open (or opening).</summary>
+    public void OpenPanel()
+    {
+        if (firstTimePanelAnimation) HandleUpgradeParamters();
+    }
+
+    /// <summary>Closes the panel unless it is closed (or closing).</summary>
+    public void ClosePanel()
+    {
+        if (!firstTimePanelAnimation) HandleUpgradeParamters();
+    }
+
+    private IEnumerator<Wait> SwitchLater(bool open)
     {
         yield return Wait.Realtime(timeDelay);
-        popUp?.SetBool(Open, !popUp.GetBool(Open));
+        popUp?.SetBool(Open, open);
+    }
+
+    private void SetButtons(bool interactable)
+    {
+        if (otherButton is not null) otherButton.Interactable = interactable;
+        if (quickBuy is not null) quickBuy.Interactable = interactable;
+    }
+
+    // Hidden while "Open" is set and no switch is on its way: something else closed it.
+    private void OnPanelHidden()
+    {
+        if (IsSwitching || !IsOpen || World.Application.IsQuitting) return;
+        popUp!.SetBool(Open, false);
+        SetButtons(true);
     }
 }

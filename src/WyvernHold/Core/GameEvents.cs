@@ -57,6 +57,8 @@ public sealed class GameEvents
 
     /// <summary>Time away was paid as offline earnings.</summary>
     public event Action<TimeSpan>? OfflineTimeCredited;
+    /// <summary>A power-up upgrade level was bought ("Root", "DoubleDamage", "Incubator").</summary>
+    public event Action<string>? UpgradeBought;
 
     /// <summary>A reward was paid out.</summary>
     public event Action<LastReward>? RewardClaimed;
@@ -91,6 +93,7 @@ public sealed class GameEvents
     public void RaisePowerUpUsed(string powerUp) => Raise(PowerUpUsed, powerUp, nameof(PowerUpUsed));
     public void RaiseCoinsEarned(double coins) => Raise(CoinsEarned, coins, nameof(CoinsEarned));
     public void RaiseOfflineTimeCredited(TimeSpan away) => Raise(OfflineTimeCredited, away, nameof(OfflineTimeCredited));
+    public void RaiseUpgradeBought(string powerUp) => Raise(UpgradeBought, powerUp, nameof(UpgradeBought));
     public void RaiseRewardClaimed(LastReward reward) => Raise(RewardClaimed, reward, nameof(RewardClaimed));
     public void RaiseActionRefused(string notice) => Raise(ActionRefused, notice, nameof(ActionRefused));
     public void RaiseQuestChecked(string quest) => Raise(QuestChecked, quest, nameof(QuestChecked));

@@ -14,6 +14,12 @@ public sealed class GameSounds
         var events = game.Events;
         events.DragonBought += _ => Play(static l => l.purchaseSound);
         events.SlotBought += _ => Play(static l => l.purchaseSound);
+        events.UpgradeBought += _ => Play(static l => l.purchaseSound);
+        events.PowerUpUsed += powerUp =>
+        {
+            if (powerUp == "Root") Play(static l => l.rootSound);
+            else if (powerUp == "DoubleDamage") Play(static l => l.doubleDamageSound);
+        };
         events.DragonsMerged += _ => Play(static l => l.mergeSound);
         events.DragonSold += _ => Play(static l => l.waterDropSound);
         events.DragonDiscovered += _ => Play(static l => l.discoverDragonSound);

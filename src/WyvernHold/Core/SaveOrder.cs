@@ -17,6 +17,8 @@ public static class SaveOrder
     public const int LoadLevelLabels = 90;
     public const int LoadShopRows = 100;
     public const int LoadTime = 110;
+    /// <summary>The power-up cooldowns resume here, once their flags and the time away are known.</summary>
+    public const int LoadPowerUpCooldowns = 115;
     public const int LoadFreeSlots = 120;
     public const int LoadRatePanel = 130;
     public const int LoadDailyPresent = 140;

@@ -1,8 +1,98 @@
+using WyvernHold.Core;
+using WyvernHold.Persistence;
+using WyvernHold.Platform.Scene;
+
 namespace WyvernHold.PowerUps;
 
-/// <summary>The store of waiting eggs; it keeps its counters in the preference store once eggs exist.</summary>
-public static class Eggs
+/// <summary>
+/// The store of waiting eggs of one world, counted by star class. Rewards add eggs here
+/// (<c>Eggs.Of(world).UpdateEggsQuantity(stars, n)</c>); the egg slots lay them on free board slots by themselves.
+/// The counts are kept in the preference store ("Eggs0".."Eggs2").
+/// </summary>
+public sealed class Eggs
 {
-    public static void LoadEggs() { }
-    public static void SaveEggs() { }
+    /// <summary>Star classes: one, two and three stars.</summary>
+    public const int Classes = 3;
+
+    private readonly GameSession _game;
+
+    /// <summary>Waiting eggs of 1, 2 and 3 stars (index = stars − 1).</summary>
+    public readonly int[] allEggs = new int[Classes];
+
+    private Eggs(GameSession game)
+    {
+        _game = game;
+        game.SavePass.OnLoad(SaveOrder.LoadEggs, LoadEggs);
+        game.SavePass.OnSave(SaveOrder.SaveEggs, SaveEggs);
+    }
+
+    /// <summary>The egg store of the world, made (and joined to the save pass) the first time it is asked for.</summary>
+    public static Eggs Of(World world) => world.Items.GetOrAdd(() => new Eggs(GameSession.Of(world)));
+
+    /// <summary>Waiting eggs of all classes together.</summary>
+    public int Total => allEggs[0] + allEggs[1] + allEggs[2];
+
+    /// <summary>
+    /// Adds <paramref name="quantity"/> waiting eggs of <paramref name="stars"/> stars (1..3). Anything else is
+    /// refused with a log line, so a faulty reward never corrupts the store.
+    /// </summary>
+    public void UpdateEggsQuantity(int stars, int quantity)
+    {
+        if (stars is < 1 or > Classes || quantity < 0)
+        {
+            _game.World.Log.Error($"Eggs: {quantity} eggs of {stars} stars cannot be stored.");
+            return;
+        }
+        allEggs[stars - 1] += quantity;
+    }
+
+    /// <summary>
+    /// The star class (3, 2 or 1) of the best waiting egg that can be laid now, or 0 when none can; unless
+    /// <paramref name="checkQuantity"/> is set, one egg of that class leaves the store. A class is skipped while
+    /// its dragon would lie below the first level (too few dragons discovered): its eggs keep waiting without
+    /// holding back the others.
+    /// </summary>
+    public int UseEggs(bool checkQuantity)
+    {
+        var discovered = _game.gameMaster?.lastDragonDiscovered ?? -1;
+        for (var stars = Classes; stars >= 1; stars--)
+        {
+            if (allEggs[stars - 1] <= 0 || !IsPlaceable(stars, discovered)) continue;
+            if (!checkQuantity) allEggs[stars - 1] -= 1;
+            return stars;
+        }
+        return 0;
+    }
+
+    /// <summary>True when an egg of the class yields a dragon of the table (index <paramref name="lastDiscovered"/> − offset ≥ 0).</summary>
+    public static bool IsPlaceable(int stars, int lastDiscovered)
+    {
+        var offset = EggSlots.EggLevel(stars);
+        return offset > 0 && lastDiscovered - offset >= 0;
+    }
+
+    /// <summary>Reads the counts; a first run writes the marker and three zero counts first.</summary>
+    public void LoadEggs()
+    {
+        var prefs = _game.World.Preferences;
+        if (!prefs.HasKey(PreferenceKeys.Eggs))
+        {
+            prefs.SetInt(PreferenceKeys.Eggs, 1);
+            prefs.SetInt(PreferenceKeys.Eggs0, 0);
+            prefs.SetInt(PreferenceKeys.Eggs1, 0);
+            prefs.SetInt(PreferenceKeys.Eggs2, 0);
+        }
+        allEggs[0] = prefs.GetInt(PreferenceKeys.Eggs0);
+        allEggs[1] = prefs.GetInt(PreferenceKeys.Eggs1);
+        allEggs[2] = prefs.GetInt(PreferenceKeys.Eggs2);
+    }
+
+    /// <summary>Writes the counts; the controller's save flushes the store afterwards.</summary>
+    public void SaveEggs()
+    {
+        var prefs = _game.World.Preferences;
+        prefs.SetInt(PreferenceKeys.Eggs0, allEggs[0]);
+        prefs.SetInt(PreferenceKeys.Eggs1, allEggs[1]);
+        prefs.SetInt(PreferenceKeys.Eggs2, allEggs[2]);
+    }
 }

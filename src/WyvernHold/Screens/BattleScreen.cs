@@ -85,6 +85,7 @@ public sealed class BattleScreen : IScreenBuilder
         var notices = BuildNotices(world, layout);
         gm.animatorUICanvas = notices;
         ShopControls.Build(layout, notices);
+        PowerUpControls.Build(layout, gm);
         var ads = controllerNode.AddComponent<AdScript>();
         BattlePanels.Build(layout, gm, notices, ads);
         BattlePanels.Progress(world, layout);

@@ -26,6 +26,7 @@ public static class DrawLayers
     public const int Enemy = 15;
     public const int EnemyHealthBack = 16;
     public const int EnemyHealth = 17;
+    public const int RootEffect = 18;
     public const int MergeEffect = 20;
     public const int Bullet = 25;
     public const int Puff = 26;

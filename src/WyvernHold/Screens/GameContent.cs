@@ -83,6 +83,26 @@ public static class GameContent
     /// <summary>Seconds a closed-slot buy button takes between taps, and the like.</summary>
     public const float PanelPopSeconds = 0.18f;
 
+    // --- Power-ups --------------------------------------------------------------------------------------
+
+    /// <summary>Seconds of a full root or double-damage cooldown; the double damage one is longer than its longest effect.</summary>
+    public const float PowerUpCooldown = 60f;
+
+    /// <summary>The incubator's cooldown before its first level; each level takes ten seconds off: 60, 50, 40 and 30 s.</summary>
+    public const int IncubatorStartCooldown = 70;
+
+    /// <summary>Seconds a laid egg shows and wobbles before it hatches.</summary>
+    public const float EggHatchSeconds = 1.2f;
+
+    /// <summary>Real-time delay between a tap on the upgrade panel's open or close button and the panel's switch.</summary>
+    public const float PopUpDelay = 0.1f;
+
+    /// <summary>Seconds the upgrade panel takes to slide in or out.</summary>
+    public const float UpgradePanelSlideSeconds = 0.3f;
+
+    /// <summary>The double-damage row's description once owned; {0} is the current effect length in seconds.</summary>
+    public const string DoubleDamageDetails = "Every dragon hits twice as hard for {0} s";
+
     private static Vector3[] BuildSlots()
     {
         var slots = new Vector3[GameSizes.Slots];

@@ -48,6 +48,7 @@ public static class ShopControls
             "Merge two equal dragons to discover the next level.\nEvery fifth level found makes an older one cheaper.", 40f, Ui.DarkText);
         var opener = layout.BottomBar.AddComponent<HandleUpgradesAnimation>();
         opener.popUp = shopAnimator;
+        opener.panel = shopRoot;
         opener.quickBuy = quickButton;
         var shopButton = Ui.Button(world, bar, "ShopButton", new Vector2(250f, 20f), new Vector2(190f, 150f), "Shop", Ui.ButtonBlue, opener.HandleUpgradeParamters);
         opener.otherButton = shopButton;

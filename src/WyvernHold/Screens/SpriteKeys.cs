@@ -170,6 +170,9 @@ public static class SpriteKeys
     /// <summary>Rays of light behind a reward, 1 : 1.</summary>
     public const string Rays = "fx/rays";
 
+    /// <summary>Roots grown around a held enemy's feet, 2 : 1, full colour: a tangle at the bottom, tendrils reaching up.</summary>
+    public const string RootEffect = "fx/root";
+
     private static readonly string[] DragonKeys = Numbered("dragon/", DragonLevels);
     private static readonly string[] SilhouetteKeys = Numbered("dragon-silhouette/", DragonLevels);
     private static readonly string[] EnemyKeys = Numbered("enemy/", GameLevels);

@@ -1,6 +1,8 @@
 using WyvernHold.Board;
 using WyvernHold.Core;
 using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Widgets;
+using WyvernHold.PowerUps;
 
 namespace WyvernHold.Simulation;
 
@@ -37,6 +39,66 @@ public static class ScreenshotPilot
             if (!merged) merged = MergeFirstPair(game);
             if (game.waveIndex >= 1 && ++waveFrames >= intoWave * 60) break;
         }
+    }
+
+    /// <summary>What a screenshot can show: the battle under way, the upgrade panel open, or the power-ups at work.</summary>
+    public static readonly IReadOnlyList<string> Scenes = ["battle", "upgrades", "power-ups"];
+
+    /// <summary>
+    /// After <see cref="Prepare"/>: sets up the named scene of <see cref="Scenes"/>. "upgrades" buys a few levels
+    /// (one row part-way, one at its maximum, the incubator still locked) and opens the panel; "power-ups" owns all
+    /// three, uses root, double damage and the incubator, and lets the egg store lay a two- and a three-star egg.
+    /// </summary>
+    public static void Show(World world, string scene)
+    {
+        var gm = GameSession.Of(world).gameMaster;
+        if (gm is null || scene == Scenes[0]) return;
+        var root = world.FindComponent<UpgradeRoot>();
+        var dd = world.FindComponent<UpgradeDD>();
+        var incubator = world.FindComponent<IncubatorUpgrade>();
+        if (root is null || dd is null || incubator is null) return;
+        gm.gems += 5000;
+        if (scene == "upgrades")
+        {
+            Buy(root, 3);
+            Buy(dd, dd.MaxLevel);
+            Tap(world, "UpgradesButton");
+            Run(world, 0.6f);
+            return;
+        }
+
+        // The incubator wants the ninth dragon; the eggs then hatch into dragons of this game.
+        gm.lastDragonDiscovered = Math.Max(gm.lastDragonDiscovered, 11);
+        Buy(root, root.MaxLevel);
+        Buy(dd, dd.MaxLevel);
+        Buy(incubator, 1);
+        Tap(world, "IncubatorButton");
+        Run(world, 2f);
+        Tap(world, "RootButton");
+        Tap(world, "DoubleDamageButton");
+        Run(world, 1.5f);
+        var eggs = Eggs.Of(world);
+        eggs.UpdateEggsQuantity(3, 1);
+        eggs.UpdateEggsQuantity(2, 1);
+        var slots = world.FindComponent<EggSlots>();
+        for (var i = 0; i < 120 && slots is not null && !slots.eggSlots.Any(e => e.IsWaiting); i++) world.Step(HeadlessHost.FrameSeconds);
+    }
+
+    private static void Buy(PowerUpUpgrade row, int level)
+    {
+        while (row.progress < level)
+        {
+            var before = row.progress;
+            row.Upgrade();
+            if (row.progress == before) return;
+        }
+    }
+
+    private static void Tap(World world, string button) => world.Find(button)?.GetComponent<Button>()?.Tap();
+
+    private static void Run(World world, float seconds)
+    {
+        for (var i = 0; i < seconds * 60; i++) world.Step(HeadlessHost.FrameSeconds);
     }
 
     private static bool MergeFirstPair(GameSession game)

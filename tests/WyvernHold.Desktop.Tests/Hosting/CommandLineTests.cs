@@ -54,6 +54,8 @@ public class CommandLineTests
     [InlineData("-h --help", "--help is given twice")]
     [InlineData("--headless=yes --frames 5", "--headless takes no value")]
     [InlineData("--dump-state=1", "--dump-state takes no value")]
+    [InlineData("--scene upgrades", "--scene needs --screenshot")]
+    [InlineData("--screenshot a.png --scene shop", "--scene is one of battle, upgrades, power-ups, not 'shop'")]
     public void Refuses_a_bad_command_line_with_a_reason(string line, string reason)
     {
         var options = CommandLine.Parse(Split(line), out var error);
@@ -63,10 +65,17 @@ public class CommandLineTests
         Assert.Contains(reason, error);
     }
 
+    [Theory]
+    [InlineData("--screenshot a.png", "battle")]
+    [InlineData("--screenshot a.png --scene upgrades", "upgrades")]
+    [InlineData("--scene=power-ups --screenshot a.png", "power-ups")]
+    public void A_screenshot_shows_the_scene_asked_for(string line, string scene) =>
+        Assert.Equal(scene, CommandLine.Parse(Split(line), out _)!.Scene);
+
     [Fact]
     public void Usage_names_every_option_and_the_exit_codes()
     {
-        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--gallery", "--dump-state", "--help" })
+        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--scene", "--gallery", "--dump-state", "--help" })
             Assert.Contains(option, CommandLine.Usage);
         Assert.Contains("2 bad command line", CommandLine.Usage);
     }

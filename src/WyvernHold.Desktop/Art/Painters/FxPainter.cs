@@ -48,6 +48,28 @@ internal static class FxPainter
         c.Fill(Toon.Twinkle(50f, 50f, 16f), Colours.White);
     }
 
+    /// <summary>Roots grown out of the ground around an enemy's feet, in a 200 × 100 frame: a tangle with leaves, tendrils reaching up.</summary>
+    public static void Roots(Surface c)
+    {
+        var wood = Colours.Hex(0x9B6534);
+        var ink = Colours.Hex(0x4A2A10);
+        c.Fill(new EllipseShape(100f, 88f, 84f, 11f), Colours.Hex(0x3A2410, 0.55f), soft: 4f);
+        Shape tangle = Toon.CurveStroke(14f, 90f, 60f, 70f, 100f, 84f, 6f, 4f, 12);
+        tangle = tangle.Union(Toon.CurveStroke(186f, 90f, 140f, 68f, 100f, 82f, 6f, 4f, 12));
+        (float X0, float Cx, float Cy, float X1, float Y1, float R)[] tendrils =
+        [
+            (26f, 8f, 50f, 30f, 14f, 7f), (52f, 62f, 40f, 44f, 8f, 6.5f), (80f, 94f, 50f, 70f, 22f, 5.5f),
+            (120f, 104f, 50f, 128f, 20f, 5.5f), (148f, 140f, 40f, 158f, 8f, 6.5f), (174f, 194f, 50f, 172f, 14f, 7f),
+        ];
+        foreach (var (x0, cx, cy, x1, y1, r) in tendrils) tangle = tangle.Union(Toon.CurveStroke(x0, 92f, cx, cy, x1, y1, r, 1.4f, 14));
+        Toon.Part(c, tangle, wood, rim: 0.05f, ink: ink);
+        foreach (var (x0, y0, x1, y1) in new[] { (40f, 40f, 22f, 30f), (66f, 50f, 84f, 40f), (134f, 50f, 116f, 40f), (160f, 40f, 178f, 30f) })
+        {
+            var leaf = Toon.Leaf(x0, y0, x1, y1, 10f);
+            Toon.Part(c, leaf, Colours.Hex(0x6CD04A), ink: Colours.Hex(0x2F6A22));
+        }
+    }
+
     public static void Bullet(Surface c)
     {
         c.Fill(new CircleShape(50f, 50f, 48f), new RadialPaint(50f, 50f, 48f, Colours.White, Colours.White.WithAlpha(0.55f), Colours.White.WithAlpha(0f)));

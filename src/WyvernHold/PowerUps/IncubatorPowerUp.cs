@@ -1,0 +1,140 @@
+using WyvernHold.Board;
+using WyvernHold.Core;
+using WyvernHold.Platform.Animation;
+using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Timing;
+using WyvernHold.Platform.Widgets;
+using WyvernHold.Presentation;
+
+namespace WyvernHold.PowerUps;
+
+/// <summary>
+/// The incubator button: a tap lays a one-star egg on the first free slot and starts the cooldown of the bought
+/// level. Waiting eggs of the store go first: while one can be laid, the button does nothing. The cooldown is not
+/// saved; the incubator is ready at every start.
+/// </summary>
+public sealed class IncubatorPowerUp : GameBehaviour
+{
+    /// <summary>The offset and stars of the incubator's egg (the dragon of a one-star egg).</summary>
+    public const int EggOffset = 8;
+    public const int EggStars = 1;
+
+    public Button? button;
+    public Picture? fill;
+
+    /// <summary>Shown while ready, hidden during the cooldown.</summary>
+    public Node? glow;
+
+    /// <summary>The button's idle animation, off during the cooldown.</summary>
+    public Animator? buttonAnimator;
+
+    /// <summary>The cooldown of the current use, in seconds.</summary>
+    public float time;
+
+    public IncubatorUpgrade? incubatorUpgrade;
+    public EggSlots? eggSlots;
+
+    /// <summary>The slot being filled, and its race display.</summary>
+    public SlotBehaviour? availableSlot;
+    public DisplayRace? display;
+
+    private bool _coolingDown;
+    private SequenceHandle? _cooling;
+    private Action? _fillStep;
+    private Action? _disableAnimator;
+
+    /// <summary>True while the cooldown runs.</summary>
+    public bool IsCoolingDown => _coolingDown;
+
+    protected override void Awake()
+    {
+        _fillStep = FillIncubator;
+        _disableAnimator = DisableAnimator;
+    }
+
+    /// <summary>The tap on the button.</summary>
+    public void StartCd()
+    {
+        if (IsCoolingDown) return;
+        UseEgg();
+    }
+
+    /// <summary>Lays one one-star egg, unless eggs wait, no dragon that low exists yet or the board is full.</summary>
+    public void UseEgg()
+    {
+        var gm = Game.gameMaster;
+        if (gm is null || Eggs.Of(World).UseEggs(true) != 0) return;
+        if (gm.lastDragonDiscovered - EggOffset < 0) return;
+        var free = SlotBoard.FindFreeSlot(Game);
+        if (free is null)
+        {
+            gm.PlayNotEnoughSpace();
+            return;
+        }
+        Game.Events.RaisePowerUpUsed("Incubator");
+        PlayButtonAnimation.Press(button?.Node);
+        time = incubatorUpgrade?.CooldownSeconds ?? IncubatorUpgrade.MinimumCooldown;
+        _cooling = StartSequence(CoolDown(time));
+        availableSlot = free;
+        display = free.GetComponent<DisplayRace>();
+        eggSlots?.PlaceEgg(SlotIndex(free), EggOffset, EggStars);
+        gm.GetNrOfFreeSlots();
+    }
+
+    private int SlotIndex(SlotBehaviour slot)
+    {
+        var board = Game.dragonSlots;
+        return board is null ? -1 : Array.IndexOf(board, slot.Node);
+    }
+
+    private IEnumerator<Wait> CoolDown(float seconds)
+    {
+        _coolingDown = true;
+        if (button is not null) button.Interactable = false;
+        glow?.SetActive(false);
+        if (fill is not null) fill.FillAmount = 0f;
+        FillIncubator();
+        var step = seconds / 60f;
+        Repeat(_fillStep!, step, step);
+        Invoke(_disableAnimator!, 0.6f);
+        yield return Wait.Seconds(seconds);
+        EndCooldown();
+    }
+
+    private void EndCooldown()
+    {
+        _coolingDown = false;
+        CancelRepeat(_fillStep!);
+        if (fill is not null) fill.FillAmount = 1f;
+        if (button is not null) button.Interactable = true;
+        glow?.SetActive(true);
+        if (buttonAnimator is not null) buttonAnimator.Enabled = true;
+    }
+
+    /// <summary>The repeating fill step: a sixtieth more, until full.</summary>
+    public void FillIncubator()
+    {
+        if (fill is null) return;
+        if (fill.FillAmount >= 1f)
+        {
+            fill.FillAmount = 1f;
+            CancelRepeat(_fillStep!);
+            return;
+        }
+        fill.FillAmount += 1f / 60f;
+    }
+
+    /// <summary>Switches the button's idle animation off.</summary>
+    public void DisableAnimator()
+    {
+        if (buttonAnimator is not null) buttonAnimator.Enabled = false;
+    }
+
+    // A cooldown cut off by hiding the holder ends: the incubator's cooldown is never kept.
+    protected override void OnDisable()
+    {
+        if (!_coolingDown) return;
+        _cooling?.Stop();
+        EndCooldown();
+    }
+}
