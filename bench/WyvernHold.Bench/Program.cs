@@ -10,6 +10,7 @@ public static class Program
         ["battle"] = BattleBench.Run,
         ["savefiles"] = SaveFilesBench.Run,
         ["windowcpu"] = WindowCpuBench.Run,
+        ["autoplay"] = AutoplayBench.Run,
     };
 
     public static int Main(string[] args)

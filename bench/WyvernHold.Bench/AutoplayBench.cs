@@ -1,0 +1,20 @@
+using System.Diagnostics;
+using System.Globalization;
+using WyvernHold.Simulation;
+
+namespace WyvernHold.Bench;
+
+/// <summary>The scripted player through the first levels: how fast the headless game runs against real time.</summary>
+public static class AutoplayBench
+{
+    public static void Run()
+    {
+        var watch = Stopwatch.StartNew();
+        var result = Autoplay.Play(new AutoplayOptions { Levels = 3, Seed = 1 });
+        watch.Stop();
+        foreach (var row in result.Progression)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  level {row.Level,3}  at {row.GameSeconds,8:0} s  coins {row.Coins,12:0}  gems {row.Gems,6}  best dragon {row.BestDragon + 1,3}  deaths {row.Deaths}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Headless autoplay: level {result.Level} after {result.GameSeconds:0} game s in {watch.Elapsed.TotalSeconds:0.00} s, {result.GameSeconds / watch.Elapsed.TotalSeconds:0} times real time"));
+    }
+}
