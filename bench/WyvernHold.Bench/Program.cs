@@ -11,6 +11,7 @@ public static class Program
         ["savefiles"] = SaveFilesBench.Run,
         ["windowcpu"] = WindowCpuBench.Run,
         ["autoplay"] = AutoplayBench.Run,
+        ["alloc"] = AllocationBench.Run,
     };
 
     public static int Main(string[] args)
