@@ -18,6 +18,8 @@ public static class CommandLine
           --headless         run without a window; needs --frames
           --frames N         run N frames (1/60 s each when headless), then quit the normal way
           --screenshot FILE  play into the first wave, draw, write FILE (.png) and quit
+          --tap NAMES        with --screenshot: tap these buttons (names, comma-separated)
+                             before drawing, to show a panel (ShopButton, TreeButton, QuestsButton)
           --gallery FILE     write a sheet of all generated pictures to FILE (.png) and quit
           --dump-state       print the game state as JSON when the run ends
           --help             show this text
@@ -29,7 +31,7 @@ public static class CommandLine
     /// <summary>Parses the arguments; returns null and a reason when they are not valid.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
-        string? dataDirectory = null, screenshot = null, gallery = null;
+        string? dataDirectory = null, screenshot = null, gallery = null, taps = null;
         int? frames = null;
         bool headless = false, dumpState = false, help = false;
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -80,6 +82,9 @@ public static class CommandLine
                 case "--gallery":
                     if (!TakePng(args, ref i, inlineValue, arg, out gallery, out error)) return null;
                     break;
+                case "--tap":
+                    if (!TakeValue(args, ref i, inlineValue, arg, out taps, out error)) return null;
+                    break;
                 default:
                     error = $"Unknown option '{args[i]}'.";
                     return null;
@@ -91,7 +96,7 @@ public static class CommandLine
             }
         }
 
-        error = help ? null : Conflict(headless, frames, screenshot, gallery);
+        error = help ? null : Conflict(headless, frames, screenshot, gallery, taps);
         if (error is not null) return null;
         var mode = help ? LaunchMode.Help
             : headless ? LaunchMode.Headless
@@ -105,11 +110,13 @@ public static class CommandLine
             Frames = frames,
             OutputFile = screenshot ?? gallery,
             DumpState = dumpState,
+            Taps = taps is null ? [] : taps.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
         };
     }
 
-    private static string? Conflict(bool headless, int? frames, string? screenshot, string? gallery)
+    private static string? Conflict(bool headless, int? frames, string? screenshot, string? gallery, string? taps)
     {
+        if (taps is not null && screenshot is null) return "--tap works with --screenshot only.";
         if (headless && frames is null) return "--headless needs --frames N.";
         if (headless && (screenshot is not null || gallery is not null)) return "--headless cannot draw a screenshot or a gallery.";
         if (screenshot is not null && gallery is not null) return "Choose one of --screenshot and --gallery.";

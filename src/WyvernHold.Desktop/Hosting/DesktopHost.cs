@@ -64,7 +64,11 @@ public sealed class DesktopHost
             world = GameBootstrap.Start(_profile.CreateOptions(audio));
             EnsureHostBehaviours(world);
             // A screenshot shows the battle under way, not the loading screen.
-            if (_options.Mode == LaunchMode.Screenshot) ScreenshotPilot.Prepare(world);
+            if (_options.Mode == LaunchMode.Screenshot)
+            {
+                ScreenshotPilot.Prepare(world);
+                ScreenshotPilot.Tap(world, _options.Taps);
+            }
             exitCode = Loop(world, new WorldRenderer(art));
         }
         finally

@@ -15,4 +15,7 @@ public sealed class LaunchOptions
     public string? OutputFile { get; init; }
 
     public bool DumpState { get; init; }
+
+    /// <summary>Buttons to tap, by name, before the screenshot is drawn (--tap).</summary>
+    public IReadOnlyList<string> Taps { get; init; } = [];
 }

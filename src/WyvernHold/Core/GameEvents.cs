@@ -52,6 +52,9 @@ public sealed class GameEvents
     /// <summary>A power-up was used ("Root", "DoubleDamage", "Incubator").</summary>
     public event Action<string>? PowerUpUsed;
 
+    /// <summary>A rewarded video was watched to its end.</summary>
+    public event Action? VideoWatched;
+
     /// <summary>A reward was paid out.</summary>
     public event Action<LastReward>? RewardClaimed;
 
@@ -83,6 +86,7 @@ public sealed class GameEvents
     public void RaiseLevelWon(int level) => Raise(LevelWon, level, nameof(LevelWon));
     public void RaiseLevelLost(bool toBoss) => Raise(LevelLost, toBoss, nameof(LevelLost));
     public void RaisePowerUpUsed(string powerUp) => Raise(PowerUpUsed, powerUp, nameof(PowerUpUsed));
+    public void RaiseVideoWatched() => Raise(VideoWatched, nameof(VideoWatched));
     public void RaiseRewardClaimed(LastReward reward) => Raise(RewardClaimed, reward, nameof(RewardClaimed));
     public void RaiseActionRefused(string notice) => Raise(ActionRefused, notice, nameof(ActionRefused));
     public void RaiseQuestChecked(string quest) => Raise(QuestChecked, quest, nameof(QuestChecked));

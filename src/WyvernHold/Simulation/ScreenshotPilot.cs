@@ -1,6 +1,7 @@
 using WyvernHold.Board;
 using WyvernHold.Core;
 using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Widgets;
 
 namespace WyvernHold.Simulation;
 
@@ -36,6 +37,20 @@ public static class ScreenshotPilot
                 quickBuy.button.Tap();
             if (!merged) merged = MergeFirstPair(game);
             if (game.waveIndex >= 1 && ++waveFrames >= intoWave * 60) break;
+        }
+    }
+
+    /// <summary>
+    /// Taps the named buttons one after another, each followed by a second of play, so a screenshot can show a panel
+    /// (the shop, the dragon tree, the quests). A name that matches no shown button is logged and skipped.
+    /// </summary>
+    public static void Tap(World world, IReadOnlyList<string> buttons)
+    {
+        foreach (var name in buttons)
+        {
+            var button = world.Find(name)?.GetComponent<Button>();
+            if (button is null || !button.Tap()) world.Log.Line($"The screenshot found no button '{name}' to tap.");
+            for (var i = 0; i < 60; i++) world.Step(HeadlessHost.FrameSeconds);
         }
     }
 
