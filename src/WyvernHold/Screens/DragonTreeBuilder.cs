@@ -76,6 +76,8 @@ public static class DragonTreeBuilder
     {
         var race = PageRaces[index];
         var page = Ui.Box(world, book, "Page" + index, Vector2.Zero, PageSize, SpriteKeys.PanelSquare, Parchment);
+        // A turning page narrows: what is written on it narrows with it instead of spilling over.
+        page.ClipChildren = true;
         var animator = page.AddComponent<Animator>();
         animator.UpdateMode = AnimatorUpdateMode.Unscaled;
         animator.AddState(DragonTree.NORMAL_ANIMATION, GameContent.TreePageTurnSeconds);
