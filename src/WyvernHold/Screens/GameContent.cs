@@ -93,6 +93,9 @@ public static class GameContent
 
     // --- Achievement quests ----------------------------------------------------------------------------
 
+    /// <summary>Seconds of one breath of the quest badge's glow.</summary>
+    public const float QuestBadgePulseSeconds = 0.7f;
+
     /// <summary>
     /// The ten achievement ladders: cumulative targets (counters never go back) and the gems each target pays.
     /// Rewards rise from 5 to 100 gems, in step with the gem prices of slots and upgrades (100 to 1000).

@@ -93,6 +93,7 @@ public static class QuestsBuilder
         var badge = open.Node.AddComponent<QuestsNotifications>();
         badge.glow = glow;
         badge.warn = warn;
+        badge.pulseSeconds = GameContent.QuestBadgePulseSeconds;
         quests.questsNotifications = badge;
         open.OnClick.AddListener(() =>
         {
