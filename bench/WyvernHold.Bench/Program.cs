@@ -10,6 +10,7 @@ public static class Program
         ["battle"] = BattleBench.Run,
         ["savefiles"] = SaveFilesBench.Run,
         ["windowcpu"] = WindowCpuBench.Run,
+        ["shop"] = ShopBench.Run,
     };
 
     public static int Main(string[] args)

@@ -22,6 +22,8 @@ public static class CommandLine
           --scene NAME       with --screenshot: what the picture shows: battle (the default),
                              upgrades (the upgrade panel open) or power-ups (root, double damage
                              and eggs at work)
+          --tap NAMES        with --screenshot: tap these buttons (names, comma-separated)
+                             before drawing, to show a panel (ShopButton, TreeButton, QuestsButton)
           --gallery FILE     write a sheet of all generated pictures to FILE (.png) and quit
           --dump-state       print the game state as JSON when the run ends
           --export FILE      write the profile (saves, preferences, statistics) to FILE (.zip) and quit
@@ -39,7 +41,7 @@ public static class CommandLine
     /// <summary>Parses the arguments; returns null and a reason when they are not valid.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
-        string? dataDirectory = null, screenshot = null, gallery = null, export = null, import = null, scene = null;
+        string? dataDirectory = null, screenshot = null, gallery = null, export = null, import = null, scene = null, taps = null;
         int? frames = null;
         bool headless = false, dumpState = false, help = false, install = false, uninstall = false;
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -110,6 +112,9 @@ public static class CommandLine
                         return null;
                     }
                     break;
+                case "--tap":
+                    if (!TakeValue(args, ref i, inlineValue, arg, out taps, out error)) return null;
+                    break;
                 default:
                     error = $"Unknown option '{args[i]}'.";
                     return null;
@@ -121,7 +126,7 @@ public static class CommandLine
             }
         }
 
-        error = help ? null : Conflict(headless, frames, screenshot, gallery) ?? ProfileConflict(headless, frames, screenshot ?? gallery, export, import)
+        error = help ? null : Conflict(headless, frames, screenshot, gallery, taps) ?? ProfileConflict(headless, frames, screenshot ?? gallery, export, import)
             ?? InstallConflict(install, uninstall, args.Count) ?? (scene is not null && screenshot is null ? "--scene needs --screenshot FILE." : null);
         if (error is not null) return null;
         var mode = help ? LaunchMode.Help
@@ -141,11 +146,13 @@ public static class CommandLine
             OutputFile = screenshot ?? gallery ?? export ?? import,
             DumpState = dumpState,
             Scene = scene ?? ScreenshotPilot.Scenes[0],
+            Taps = taps is null ? [] : taps.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
         };
     }
 
-    private static string? Conflict(bool headless, int? frames, string? screenshot, string? gallery)
+    private static string? Conflict(bool headless, int? frames, string? screenshot, string? gallery, string? taps)
     {
+        if (taps is not null && screenshot is null) return "--tap works with --screenshot only.";
         if (headless && frames is null) return "--headless needs --frames N.";
         if (headless && (screenshot is not null || gallery is not null)) return "--headless cannot draw a screenshot or a gallery.";
         if (screenshot is not null && gallery is not null) return "Choose one of --screenshot and --gallery.";

@@ -80,6 +80,7 @@ public sealed class DesktopHost
                 {
                     ScreenshotPilot.Prepare(world);
                     ScreenshotPilot.Show(world, _options.Scene);
+                    ScreenshotPilot.Tap(world, _options.Taps);
                 }
                 exitCode = Loop(world, renderer);
                 if (world.Application.RestoreBackupRequested is not { } backup || Raylib.WindowShouldClose()) break;

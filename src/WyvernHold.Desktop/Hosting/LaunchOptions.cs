@@ -18,4 +18,6 @@ public sealed class LaunchOptions
 
     /// <summary>What the screenshot shows (one of <c>ScreenshotPilot.Scenes</c>).</summary>
     public string Scene { get; init; } = "battle";
+    /// <summary>Buttons to tap, by name, before the screenshot is drawn (--tap).</summary>
+    public IReadOnlyList<string> Taps { get; init; } = [];
 }

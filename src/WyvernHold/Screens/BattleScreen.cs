@@ -78,15 +78,17 @@ public sealed class BattleScreen : IScreenBuilder
 
         layout.SlotGraphics.AddComponent<LoadSlotsGraphics>().slots = layout.Board;
         controllerNode.AddComponent<SaveLoadUpgrades>();
-        controllerNode.AddComponent<Quests.ManageQuests>();
+        var dailyQuests = controllerNode.AddComponent<Quests.ManageQuests>();
         yield return 0.7f;
 
         BuildTopBar(world, layout, gm);
         var notices = BuildNotices(world, layout);
         gm.animatorUICanvas = notices;
-        ShopControls.Build(layout, notices);
-        PowerUpControls.Build(layout, gm);
         var ads = controllerNode.AddComponent<AdScript>();
+        gm.shopContent = ShopControls.Build(layout, notices, ads).ShopContent;
+        PowerUpControls.Build(layout, gm);
+        DragonTreeBuilder.Build(layout);
+        QuestsBuilder.Build(layout, dailyQuests);
         BattlePanels.Build(layout, gm, notices, ads);
         BattlePanels.Progress(world, layout);
         gm.unlockDragonPanel = NewDragonPanel.Build(world, layout.Panels);

@@ -102,6 +102,43 @@ public static class GameContent
 
     /// <summary>The double-damage row's description once owned; {0} is the current effect length in seconds.</summary>
     public const string DoubleDamageDetails = "Every dragon hits twice as hard for {0} s";
+    // --- Dragon shop and dragon tree ----------------------------------------------------------------
+
+    /// <summary>Seconds the shop list takes to glide to a row after a release, a wheel step or an arrow key.</summary>
+    public const float ShopSnapSeconds = 0.2f;
+
+    /// <summary>Seconds of one page turn of the dragon tree (real time, so it turns while the game is paused).</summary>
+    public const float TreePageTurnSeconds = 0.45f;
+
+    // --- Achievement quests ----------------------------------------------------------------------------
+
+    /// <summary>Seconds of one breath of the quest badge's glow.</summary>
+    public const float QuestBadgePulseSeconds = 0.7f;
+
+    /// <summary>
+    /// The ten achievement ladders: cumulative targets (counters never go back) and the gems each target pays.
+    /// Rewards rise from 5 to 100 gems, in step with the gem prices of slots and upgrades (100 to 1000).
+    /// </summary>
+    public static readonly (string Quest, float[] Targets, int[] Rewards)[] AchievementLadders =
+    [
+        ("LastDragonDiscovered", Steps(5, 95, 5), [5, 5, 10, 10, 15, 15, 20, 20, 25, 30, 35, 40, 45, 50, 60, 70, 80, 90, 100]),
+        ("NumberOfMerges", [1, 10, 50, 100, 250, 500, 1000], [5, 10, 20, 30, 50, 75, 100]),
+        ("DefeatedEnemies", [10, 50, 100, 250, 500, 1000, 2000, 3000], [5, 10, 15, 25, 40, 60, 80, 100]),
+        ("DefeatedBosses", [1, 5, 10, 25, 50, 96], [5, 10, 20, 40, 70, 100]),
+        ("FinishedLevels", [3, 12, 24, 48, 72, 96], [5, 10, 20, 40, 70, 100]),
+        ("RootUse", [1, 5, 10, 25, 50, 100], [5, 10, 20, 40, 70, 100]),
+        ("DoubleDamageUse", [1, 5, 10, 25, 50, 100], [5, 10, 20, 40, 70, 100]),
+        ("IncubatorUse", [1, 5, 10, 25, 50, 100], [5, 10, 20, 40, 70, 100]),
+        ("SoldDragons", [1, 5, 10, 25, 50, 100], [5, 10, 20, 40, 70, 100]),
+        ("FishUse", [1, 5, 10, 25, 50, 100], [5, 10, 20, 40, 70, 100]),
+    ];
+
+    private static float[] Steps(int from, int to, int step)
+    {
+        var values = new float[(to - from) / step + 1];
+        for (var i = 0; i < values.Length; i++) values[i] = from + i * step;
+        return values;
+    }
 
     private static Vector3[] BuildSlots()
     {

@@ -11,9 +11,9 @@ namespace WyvernHold.Screens;
 /// <summary>The buying controls of the battle screen: the quick-buy button, the dragon shop panel and the gem dragon offer.</summary>
 public static class ShopControls
 {
-    public sealed record Parts(QuickBuyBestDragon QuickBuy, HandleUpgradesAnimation ShopOpener, Node ShopPanel, GetFreeDragon FreeDragon);
+    public sealed record Parts(QuickBuyBestDragon QuickBuy, HandleUpgradesAnimation ShopOpener, Node ShopPanel, GetFreeDragon FreeDragon, Node ShopContent);
 
-    public static Parts Build(BattleLayout layout, Animator notices)
+    public static Parts Build(BattleLayout layout, Animator notices, IAdScript? ads = null)
     {
         var world = layout.World;
         var bar = layout.BottomBar;
@@ -38,21 +38,23 @@ public static class ShopControls
         quickRace.nature = SpriteNames.RaceBadge(3);
 
         // The dragon shop: a pop-up panel opened by its button or by the quick-buy button on a short purse.
-        var (shopRoot, shopFrame) = Ui.Modal(world, layout.Panels, "DragonShop", new Vector2(960f, 1300f), "Dragon Shop");
+        var (shopRoot, shopFrame) = Ui.Modal(world, layout.Panels, "DragonShop", DragonShopBuilder.FrameSize, "Dragon Shop");
         shopRoot.LocalPosition = Vector3.Zero;
         var shopAnimator = shopRoot.Parent!.AddComponent<Animator>();
         var flag = layout.Panels.AddComponent<OpenFlagPanel>();
         flag.animator = shopAnimator;
         flag.panel = shopRoot;
-        Ui.Text(world, shopFrame, "Hint", new Vector2(0f, -60f), new Vector2(820f, 260f),
-            "Merge two equal dragons to discover the next level.\nEvery fifth level found makes an older one cheaper.", 40f, Ui.DarkText);
+        var rows = DragonShopBuilder.Build(world, shopFrame, layout.Panels, ads);
+        // The shop wakes with the screen, so every row is ready (and counted) before the first refresh; its flag hides it at once.
+        shopRoot.SetActive(true);
         var opener = layout.BottomBar.AddComponent<HandleUpgradesAnimation>();
         opener.popUp = shopAnimator;
         opener.panel = shopRoot;
         opener.quickBuy = quickButton;
+        opener.scroll = rows.Content;
         var shopButton = Ui.Button(world, bar, "ShopButton", new Vector2(250f, 20f), new Vector2(190f, 150f), "Shop", Ui.ButtonBlue, opener.HandleUpgradeParamters);
         opener.otherButton = shopButton;
-        Ui.Button(world, shopFrame, "Done", new Vector2(0f, 500f), new Vector2(380f, 120f), "Close", Ui.ButtonGreen, opener.HandleUpgradeParamters, 52f);
+        Ui.Button(world, shopFrame, "Done", new Vector2(0f, 560f), new Vector2(380f, 120f), "Close", Ui.ButtonGreen, opener.HandleUpgradeParamters, 52f);
         Ui.CloseButton(world, shopFrame, opener.HandleUpgradeParamters);
 
         var quickBuy = quick.AddComponent<QuickBuyBestDragon>();
@@ -63,6 +65,7 @@ public static class ShopControls
         quickBuy.display = quickRace;
         quickBuy.animatorUICanvas = notices;
         quickBuy.openDragonshop = opener;
+        quickBuy.scroll = rows.Content;
         quickBuy.handleAnimationButtons = [shopButton];
 
         // The gem dragon: the best discovered level, for gems.
@@ -93,6 +96,6 @@ public static class ShopControls
         offerButton.Node.GetChild(0).LocalPosition = new Vector3(0f, 30f, 0f);
         Ui.Box(world, offerButton.Node, "Gem", new Vector2(0f, -28f), new Vector2(64f, 64f), SpriteNames.Gem, Rgba.White);
 
-        return new Parts(quickBuy, opener, shopRoot, free);
+        return new Parts(quickBuy, opener, shopRoot, free, rows.Content);
     }
 }

@@ -101,6 +101,20 @@ public static class ScreenshotPilot
         for (var i = 0; i < seconds * 60; i++) world.Step(HeadlessHost.FrameSeconds);
     }
 
+    /// <summary>
+    /// Taps the named buttons one after another, each followed by a second of play, so a screenshot can show a panel
+    /// (the shop, the dragon tree, the quests). A name that matches no shown button is logged and skipped.
+    /// </summary>
+    public static void Tap(World world, IReadOnlyList<string> buttons)
+    {
+        foreach (var name in buttons)
+        {
+            var button = world.Find(name)?.GetComponent<Button>();
+            if (button is null || !button.Tap()) world.Log.Line($"The screenshot found no button '{name}' to tap.");
+            for (var i = 0; i < 60; i++) world.Step(HeadlessHost.FrameSeconds);
+        }
+    }
+
     private static bool MergeFirstPair(GameSession game)
     {
         for (var a = 0; a < GameSizes.Slots; a++)

@@ -56,6 +56,8 @@ public class CommandLineTests
     [InlineData("--dump-state=1", "--dump-state takes no value")]
     [InlineData("--scene upgrades", "--scene needs --screenshot")]
     [InlineData("--screenshot a.png --scene shop", "--scene is one of battle, upgrades, power-ups, not 'shop'")]
+    [InlineData("--tap ShopButton", "--tap works with --screenshot only")]
+    [InlineData("--screenshot a.png --tap", "--tap needs a value")]
     public void Refuses_a_bad_command_line_with_a_reason(string line, string reason)
     {
         var options = CommandLine.Parse(Split(line), out var error);
@@ -75,9 +77,18 @@ public class CommandLineTests
     [Fact]
     public void Usage_names_every_option_and_the_exit_codes()
     {
-        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--scene", "--gallery", "--dump-state", "--help" })
+        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--scene", "--tap", "--export", "--import", "--install", "--uninstall", "--gallery", "--dump-state", "--help" })
             Assert.Contains(option, CommandLine.Usage);
         Assert.Contains("2 bad command line", CommandLine.Usage);
+    }
+
+    [Fact]
+    public void A_screenshot_can_tap_named_buttons_first()
+    {
+        var options = CommandLine.Parse(Split("--screenshot shop.png --tap ShopButton,,Next"), out var error);
+        Assert.Null(error);
+        Assert.Equal(["ShopButton", "Next"], options!.Taps);
+        Assert.Empty(CommandLine.Parse(Split("--screenshot shop.png"), out _)!.Taps);
     }
 
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
