@@ -29,7 +29,7 @@ public sealed class BattleScreen : IScreenBuilder
         var gm = controllerNode.AddComponent<GameMaster>();
         var waves = controllerNode.AddComponent<Waves>();
         Controller = gm;
-        EnsureSound(world);
+        SoundBuilder.Build(world);
         // The world-wide parts of the game join the events and the save pass before the controller wakes.
         GameSounds.Of(world);
         Quests.Quests.Of(world);
@@ -82,6 +82,7 @@ public sealed class BattleScreen : IScreenBuilder
         BattlePanels.Build(layout, gm, notices, ads);
         BattlePanels.Progress(world, layout);
         gm.unlockDragonPanel = NewDragonPanel.Build(world, layout.Panels);
+        SettingsPanelBuilder.Build(world, layout);
         BuildBattle(world, layout, gm, waves);
         yield return 1f;
     }
@@ -108,15 +109,6 @@ public sealed class BattleScreen : IScreenBuilder
         look.picture = egg.GetComponent<Picture>();
         look.spriteForLives = SpriteKeys.PlayerEggWithLives;
         egg.AddComponent<ShowLives>().text = layout.EggLives;
-    }
-
-    private static void EnsureSound(World world)
-    {
-        if (SoundManager.Of(world) is { IsDestroyed: false }) return;
-        // Sound lives outside the screens, so it carries on when a screen is replaced.
-        var node = world.CreateNode("Sound");
-        node.AddComponent<SoundList>();
-        node.AddComponent<SoundManager>();
     }
 
     private static void BuildTopBar(World world, BattleLayout layout, GameMaster controller)

@@ -83,6 +83,23 @@ public static class GameContent
     /// <summary>Seconds a closed-slot buy button takes between taps, and the like.</summary>
     public const float PanelPopSeconds = 0.18f;
 
+    // --- Sound -------------------------------------------------------------------------------------------
+
+    /// <summary>Seconds of the cross-fade between the main and the boss music.</summary>
+    public const float SwitchDuration = 1.5f;
+
+    /// <summary>Volume of the calm main music: under the effects, so merges and coins stay clear.</summary>
+    public const float MusicVolume = 0.55f;
+
+    /// <summary>Volume of the boss music: a little louder than the main music, the fight should feel close.</summary>
+    public const float BossVolume = 0.7f;
+
+    /// <summary>Volume of the waterfall loop: a soft bed under everything.</summary>
+    public const float WaterfallVolume = 0.25f;
+
+    /// <summary>The clip name of the ambient waterfall loop (its channel is muted with the effects).</summary>
+    public const string WaterfallClip = "waterfallSound";
+
     private static Vector3[] BuildSlots()
     {
         var slots = new Vector3[GameSizes.Slots];
