@@ -1,3 +1,4 @@
+using WyvernHold.Desktop.Audio;
 using WyvernHold.Desktop.Hosting;
 using WyvernHold.Platform.Diagnostics;
 using WyvernHold.Platform.Scene;
@@ -6,7 +7,7 @@ using WyvernHold.Simulation;
 
 namespace WyvernHold.Desktop;
 
-/// <summary>The command line: the window, a headless run, a screenshot or the art gallery.</summary>
+/// <summary>The command line: the window, a headless run, a screenshot, the art gallery or the sounds.</summary>
 public static partial class Program
 {
     public const int ExitOk = 0;
@@ -30,6 +31,7 @@ public static partial class Program
             return ExitOk;
         }
         if (options.Mode == LaunchMode.Gallery) return RunGallery(options.OutputFile!);
+        if (options.Mode == LaunchMode.Sounds) return WriteSounds(options.SoundsDirectory!);
         if (options.Mode != LaunchMode.Headless && !DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
@@ -66,6 +68,21 @@ public static partial class Program
 
     /// <summary>The game state as JSON for --dump-state.</summary>
     private static string DumpState(World world) => StateDump.ToJson(world);
+
+    private static int WriteSounds(string directory)
+    {
+        try
+        {
+            var count = SoundExport.Write(directory);
+            Console.WriteLine($"{count} sounds written to {Path.GetFullPath(directory)}");
+            return ExitOk;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"The sounds could not be written to {directory}: {e.Message}");
+            return ExitFailed;
+        }
+    }
 
     private static int RunGallery(string path)
     {

@@ -19,6 +19,10 @@ public static class CommandLine
           --frames N         run N frames (1/60 s each when headless), then quit the normal way
           --screenshot FILE  play into the first wave, draw, write FILE (.png) and quit
           --gallery FILE     write a sheet of all generated pictures to FILE (.png) and quit
+          --show PANEL       with --screenshot: open the named panel (for example SettingsPanel) first
+          --sounds DIR       write every synthesised sound to DIR as a WAV file, with index.tsv
+                             (clip, length, loop, moment), and quit
+          --no-analytics     keep no analytics records (otherwise analytics.jsonl in the data directory)
           --dump-state       print the game state as JSON when the run ends
           --help             show this text
 
@@ -29,9 +33,9 @@ public static class CommandLine
     /// <summary>Parses the arguments; returns null and a reason when they are not valid.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
-        string? dataDirectory = null, screenshot = null, gallery = null;
+        string? dataDirectory = null, screenshot = null, gallery = null, sounds = null, show = null;
         int? frames = null;
-        bool headless = false, dumpState = false, help = false;
+        bool headless = false, dumpState = false, help = false, noAnalytics = false;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
         for (var i = 0; i < args.Count; i++)
@@ -62,6 +66,15 @@ public static class CommandLine
                 case "--dump-state":
                     dumpState = true;
                     break;
+                case "--no-analytics":
+                    noAnalytics = true;
+                    break;
+                case "--sounds":
+                    if (!TakeValue(args, ref i, inlineValue, arg, out sounds, out error)) return null;
+                    break;
+                case "--show":
+                    if (!TakeValue(args, ref i, inlineValue, arg, out show, out error)) return null;
+                    break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, inlineValue, arg, out dataDirectory, out error)) return null;
                     break;
@@ -84,16 +97,17 @@ public static class CommandLine
                     error = $"Unknown option '{args[i]}'.";
                     return null;
             }
-            if (inlineValue is not null && arg is "--help" or "--headless" or "--dump-state")
+            if (inlineValue is not null && arg is "--help" or "--headless" or "--dump-state" or "--no-analytics")
             {
                 error = $"{arg} takes no value.";
                 return null;
             }
         }
 
-        error = help ? null : Conflict(headless, frames, screenshot, gallery);
+        error = help ? null : Conflict(headless, frames, screenshot, gallery) ?? Conflict(sounds, show, headless, screenshot, gallery);
         if (error is not null) return null;
         var mode = help ? LaunchMode.Help
+            : sounds is not null ? LaunchMode.Sounds
             : headless ? LaunchMode.Headless
             : screenshot is not null ? LaunchMode.Screenshot
             : gallery is not null ? LaunchMode.Gallery
@@ -105,6 +119,9 @@ public static class CommandLine
             Frames = frames,
             OutputFile = screenshot ?? gallery,
             DumpState = dumpState,
+            SoundsDirectory = sounds,
+            ShowPanel = show,
+            NoAnalytics = noAnalytics,
         };
     }
 
@@ -113,6 +130,13 @@ public static class CommandLine
         if (headless && frames is null) return "--headless needs --frames N.";
         if (headless && (screenshot is not null || gallery is not null)) return "--headless cannot draw a screenshot or a gallery.";
         if (screenshot is not null && gallery is not null) return "Choose one of --screenshot and --gallery.";
+        return null;
+    }
+
+    private static string? Conflict(string? sounds, string? show, bool headless, string? screenshot, string? gallery)
+    {
+        if (sounds is not null && (headless || screenshot is not null || gallery is not null)) return "--sounds runs alone; leave out --headless, --screenshot and --gallery.";
+        if (show is not null && screenshot is null) return "--show opens a panel for --screenshot; give --screenshot FILE too.";
         return null;
     }
 

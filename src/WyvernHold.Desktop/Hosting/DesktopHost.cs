@@ -65,6 +65,7 @@ public sealed class DesktopHost
             EnsureHostBehaviours(world);
             // A screenshot shows the battle under way, not the loading screen.
             if (_options.Mode == LaunchMode.Screenshot) ScreenshotPilot.Prepare(world);
+            if (_options.ShowPanel is { } panel && !ScreenshotPilot.Show(world, panel)) _profile.Log.Line($"There is no panel named {panel} to show.");
             exitCode = Loop(world, new WorldRenderer(art));
         }
         finally

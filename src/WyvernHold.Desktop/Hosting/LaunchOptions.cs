@@ -15,4 +15,13 @@ public sealed class LaunchOptions
     public string? OutputFile { get; init; }
 
     public bool DumpState { get; init; }
+
+    /// <summary>Where --sounds writes the synthesised clips.</summary>
+    public string? SoundsDirectory { get; init; }
+
+    /// <summary>The panel --show opens before the screenshot.</summary>
+    public string? ShowPanel { get; init; }
+
+    /// <summary>Set by --no-analytics: no analytics records are kept.</summary>
+    public bool NoAnalytics { get; init; }
 }

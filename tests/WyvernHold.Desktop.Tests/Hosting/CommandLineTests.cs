@@ -54,6 +54,11 @@ public class CommandLineTests
     [InlineData("-h --help", "--help is given twice")]
     [InlineData("--headless=yes --frames 5", "--headless takes no value")]
     [InlineData("--dump-state=1", "--dump-state takes no value")]
+    [InlineData("--no-analytics=1", "--no-analytics takes no value")]
+    [InlineData("--sounds", "--sounds needs a value")]
+    [InlineData("--sounds out --headless --frames 5", "--sounds runs alone")]
+    [InlineData("--sounds out --screenshot a.png", "--sounds runs alone")]
+    [InlineData("--show SettingsPanel", "give --screenshot FILE too")]
     public void Refuses_a_bad_command_line_with_a_reason(string line, string reason)
     {
         var options = CommandLine.Parse(Split(line), out var error);
@@ -63,10 +68,27 @@ public class CommandLineTests
         Assert.Contains(reason, error);
     }
 
+    [Theory]
+    [InlineData("--sounds out", LaunchMode.Sounds, "out", null, false)]
+    [InlineData("--sounds=out --data-dir d", LaunchMode.Sounds, "out", null, false)]
+    [InlineData("--screenshot a.png --show SettingsPanel", LaunchMode.Screenshot, null, "SettingsPanel", false)]
+    [InlineData("--no-analytics", LaunchMode.Window, null, null, true)]
+    [InlineData("--headless --frames 5 --no-analytics", LaunchMode.Headless, null, null, true)]
+    public void Reads_the_sound_panel_and_analytics_options(string line, LaunchMode mode, string? sounds, string? show, bool noAnalytics)
+    {
+        var options = CommandLine.Parse(Split(line), out var error);
+
+        Assert.Null(error);
+        Assert.Equal(mode, options!.Mode);
+        Assert.Equal(sounds, options.SoundsDirectory);
+        Assert.Equal(show, options.ShowPanel);
+        Assert.Equal(noAnalytics, options.NoAnalytics);
+    }
+
     [Fact]
     public void Usage_names_every_option_and_the_exit_codes()
     {
-        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--gallery", "--dump-state", "--help" })
+        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--gallery", "--dump-state", "--help", "--sounds", "--show", "--no-analytics" })
             Assert.Contains(option, CommandLine.Usage);
         Assert.Contains("2 bad command line", CommandLine.Usage);
     }
