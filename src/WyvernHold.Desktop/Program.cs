@@ -49,7 +49,7 @@ public static partial class Program
         {
             if (options.Mode == LaunchMode.Headless)
             {
-                var world = GameBootstrap.Start(profile.CreateOptions());
+                var world = GameBootstrap.Start(profile.CreateOptions(services: DesktopServices.Create(options, profile)));
                 HeadlessHost.Run(world, options.Frames!.Value);
                 atExit?.Invoke(world);
                 return ExitOk;

@@ -61,7 +61,7 @@ public sealed class DesktopHost
         var exitCode = 0;
         try
         {
-            world = GameBootstrap.Start(_profile.CreateOptions(audio));
+            world = GameBootstrap.Start(_profile.CreateOptions(audio, DesktopServices.Create(_options, _profile)));
             EnsureHostBehaviours(world);
             // A screenshot shows the battle under way, not the loading screen.
             if (_options.Mode == LaunchMode.Screenshot) ScreenshotPilot.Prepare(world);

@@ -80,6 +80,7 @@ public sealed class BattleScreen : IScreenBuilder
         ShopControls.Build(layout, notices);
         var ads = controllerNode.AddComponent<AdScript>();
         BattlePanels.Build(layout, gm, notices, ads);
+        AnalyticsBuilder.Build(world, gm);
         BattlePanels.Progress(world, layout);
         gm.unlockDragonPanel = NewDragonPanel.Build(world, layout.Panels);
         SettingsPanelBuilder.Build(world, layout);

@@ -100,6 +100,14 @@ public static class GameContent
     /// <summary>The clip name of the ambient waterfall loop (its channel is muted with the effects).</summary>
     public const string WaterfallClip = "waterfallSound";
 
+    // --- Analytics ---------------------------------------------------------------------------------------
+
+    /// <summary>The "Status" of the victory panel's analytics event.</summary>
+    public const string VictoryStatus = "Victory";
+
+    /// <summary>The "Status" of the defeat panels' analytics event.</summary>
+    public const string DefeatStatus = "Defeat";
+
     private static Vector3[] BuildSlots()
     {
         var slots = new Vector3[GameSizes.Slots];

@@ -25,7 +25,11 @@ public sealed class OfflineServices : IRewardedAdService, IConsentService, IAnal
 
     public bool CanRequestAds => true;
 
-    public void CheckDependencies(Action<bool> onChecked) => onChecked(false);
+    public void CheckDependencies(Action<bool, string> onChecked) => onChecked(false, "no analytics service on this machine");
+
+    public object? DefaultApp => null;
+
+    public void LogEvent(string name, IReadOnlyDictionary<string, object> parameters) { }
 
     public void CancelAll() => _scheduled.Clear();
 
