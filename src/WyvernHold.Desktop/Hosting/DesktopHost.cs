@@ -55,13 +55,13 @@ public sealed class DesktopHost
         Raylib.SetWindowMinSize(DesktopSettings.MinWidth, DesktopSettings.MinHeight);
         PlaceWindow();
 
-        var art = ArtFactory.Create(_profile.Log);
+        var art = new FeedPictures(ArtFactory.Create(_profile.Log), _profile.Log);
         var audio = RaylibAudio.Open(_profile.Log);
         World? world = null;
         var exitCode = 0;
         try
         {
-            world = GameBootstrap.Start(_profile.CreateOptions(audio, DesktopServices.Create(_options, _profile)));
+            world = GameBootstrap.Start(_profile.CreateOptions(audio, DesktopServices.Create(_options, _profile, art)));
             EnsureHostBehaviours(world);
             // A screenshot shows the battle under way, not the loading screen.
             if (_options.Mode == LaunchMode.Screenshot) ScreenshotPilot.Prepare(world);

@@ -83,7 +83,7 @@ public sealed class BattleScreen : IScreenBuilder
         AnalyticsBuilder.Build(world, gm);
         BattlePanels.Progress(world, layout);
         gm.unlockDragonPanel = NewDragonPanel.Build(world, layout.Panels);
-        SettingsPanelBuilder.Build(world, layout);
+        MoreGamesPanelBuilder.Build(world, layout, SettingsPanelBuilder.Build(world, layout));
         BuildBattle(world, layout, gm, waves);
         yield return 1f;
     }

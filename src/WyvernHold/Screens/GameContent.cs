@@ -108,6 +108,23 @@ public static class GameContent
     /// <summary>The "Status" of the defeat panels' analytics event.</summary>
     public const string DefeatStatus = "Defeat";
 
+    // --- More games and links ----------------------------------------------------------------------------
+
+    /// <summary>
+    /// The host of the more-games feeds (for example "https://feeds.example.org"); empty: the panel shows its own tiles
+    /// and nothing is fetched.
+    /// </summary>
+    public const string MoreGamesFeedHost = "";
+
+    /// <summary>Seconds on the wall clock the tiles wait for the feed (and for each picture) before they give up on it.</summary>
+    public const float FeedWaitSeconds = 15f;
+
+    /// <summary>The community invite in the chat application's own link scheme; empty: none.</summary>
+    public const string CommunityAppLink = "";
+
+    /// <summary>The community invite as a web address; empty: the settings show no community entry.</summary>
+    public const string CommunityWebLink = "";
+
     private static Vector3[] BuildSlots()
     {
         var slots = new Vector3[GameSizes.Slots];
