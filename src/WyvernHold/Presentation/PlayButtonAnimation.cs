@@ -22,6 +22,7 @@ public sealed class PlayButtonAnimation : Behaviour
     public Button? button;
 
     private Vector3 _restScale;
+    private Tween? _motion;
     private bool _locked;
     private int _writesAtLock;
 
@@ -51,7 +52,7 @@ public sealed class PlayButtonAnimation : Behaviour
 
     protected override void OnDisable()
     {
-        World.Tweens.StopAll(Node);
+        _motion?.Stop();
         Node.LocalScale = _restScale;
         Unlock();
     }
@@ -61,11 +62,7 @@ public sealed class PlayButtonAnimation : Behaviour
         if (!IsActiveAndEnabled) return;
         animation?.Play(ClickState, 0, 0f);
         Lock();
-        World.Tweens.StopAll(Node);
-        Node.LocalScale = _restScale;
-        var rest = _restScale;
-        World.Tweens.Scale(Node, rest * 0.92f, 0.08f).SetRealtime()
-            .OnComplete(() => World.Tweens.Scale(Node, rest, 0.12f).SetRealtime());
+        Pulse(0.92f, 0.08f, 0.12f);
         StartSequence(AfterPress(gO));
     }
 
@@ -88,11 +85,17 @@ public sealed class PlayButtonAnimation : Behaviour
     {
         animation?.Play(ShineState, 0, 0f);
         Shone?.Invoke();
-        World.Tweens.StopAll(Node);
+        Pulse(1.06f, 0.12f, 0.18f);
+    }
+
+    // To a scale and back, in real time; only this component's own motion is replaced, never another's tween.
+    private void Pulse(float peak, float there, float back)
+    {
+        _motion?.Stop();
         Node.LocalScale = _restScale;
         var rest = _restScale;
-        World.Tweens.Scale(Node, rest * 1.06f, 0.12f).SetRealtime()
-            .OnComplete(() => World.Tweens.Scale(Node, rest, 0.18f).SetRealtime());
+        _motion = World.Tweens.Scale(Node, rest * peak, there).SetRealtime()
+            .OnComplete(() => _motion = World.Tweens.Scale(Node, rest, back).SetRealtime());
     }
 
     // The lock undoes only its own change: a button that was already off stays off, and one that another

@@ -14,7 +14,7 @@ public sealed class SettingsPanel
     private const float Top = 170f;
     private const float RowHeight = 130f;
     private const float EntryHeight = 140f;
-    private const float Foot = 120f;
+    private const float Foot = 160f;
 
     private readonly World _world;
     private readonly List<Node> _rows = new();
@@ -78,6 +78,6 @@ public sealed class SettingsPanel
             entry.LocalPosition = new Vector3(0f, y, 0f);
             y += EntryHeight;
         }
-        if (Version is not null) Version.Node.LocalPosition = new Vector3(0f, height / 2f - 60f, 0f);
+        if (Version is not null) Version.Node.LocalPosition = new Vector3(0f, height / 2f - 100f, 0f);
     }
 }

@@ -58,6 +58,17 @@ public class SoundExportTests : IClassFixture<ExportedSounds>
         Assert.Equal(_sounds.Count, _sounds.Index.Count);
     }
 
+    [Fact]
+    public void The_sounds_option_writes_the_clips_and_a_directory_it_cannot_make_fails()
+    {
+        using var dir = new TemporaryDirectory();
+        Assert.Equal(Program.ExitOk, Program.Main(["--sounds", dir.File("out")]));
+        Assert.Equal(SoundSynthesizer.Catalogue.Length + 1, Directory.GetFiles(dir.File("out")).Length);
+
+        File.WriteAllText(dir.File("taken"), "a file, not a directory");
+        Assert.Equal(Program.ExitFailed, Program.Main(["--sounds", dir.File("taken")]));
+    }
+
     [Theory]
     [MemberData(nameof(Clips))]
     public void A_clip_is_heard_unclipped_and_as_long_as_chosen(string name)
