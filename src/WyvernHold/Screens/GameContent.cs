@@ -100,6 +100,11 @@ public static class GameContent
     /// <summary>The clip name of the ambient waterfall loop (its channel is muted with the effects).</summary>
     public const string WaterfallClip = "waterfallSound";
 
+    // --- Motion ------------------------------------------------------------------------------------------
+
+    /// <summary>Seconds a panel takes to pop open (and to shrink away when closed, the same motion backwards).</summary>
+    public const float PanelMotionSeconds = 0.2f;
+
     // --- Analytics ---------------------------------------------------------------------------------------
 
     /// <summary>The "Status" of the victory panel's analytics event.</summary>

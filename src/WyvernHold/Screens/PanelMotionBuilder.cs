@@ -7,15 +7,12 @@ namespace WyvernHold.Screens;
 /// <summary>Gives a modal panel its opening and closing motion: the frame pops in when shown and shrinks away when closed.</summary>
 public static class PanelMotionBuilder
 {
-    /// <summary>Seconds of the opening (and of the closing, which plays it backwards).</summary>
-    public const float Seconds = 0.2f;
-
     /// <summary>Adds the motion to <paramref name="root"/>; the returned closer hides the panel after its closing motion.</summary>
     public static PanelAnimation Attach(Node root, Node frame, Node closeControl)
     {
         var animator = root.AddComponent<Animator>();
         animator.UpdateMode = AnimatorUpdateMode.Unscaled;
-        animator.AddState(PanelAnimation.StateName, Seconds).SpeedParameter = "Direction";
+        animator.AddState(PanelAnimation.StateName, GameContent.PanelMotionSeconds).SpeedParameter = "Direction";
         var motion = root.AddComponent<PanelMotion>();
         motion.anim = animator;
         motion.frame = frame;

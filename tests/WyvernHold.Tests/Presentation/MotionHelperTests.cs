@@ -145,7 +145,7 @@ public class MotionHelperTests
         root.SetActive(true);
         StepSeconds(0.05f);
         Assert.InRange(frame.LocalScale.X, 0.8f, 0.99f);
-        StepSeconds(PanelMotionBuilder.Seconds);
+        StepSeconds(GameContent.PanelMotionSeconds);
         Assert.Equal(1f, frame.LocalScale.X);
 
         closer.PlayPanelAnimation();
@@ -153,7 +153,7 @@ public class MotionHelperTests
         Assert.Equal(-1f, animator.GetFloat(PanelAnimation.Direction));
         Assert.True(root.ActiveSelf, "the panel stays while it shrinks");
         Assert.InRange(frame.LocalScale.X, 0.8f, 0.99f);
-        StepSeconds(PanelMotionBuilder.Seconds);
+        StepSeconds(GameContent.PanelMotionSeconds);
         Assert.False(root.ActiveSelf);
 
         // The next showing plays forwards, not backwards from where the closing left it.
