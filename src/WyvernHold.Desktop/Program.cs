@@ -1,3 +1,4 @@
+using WyvernHold.Desktop.Audio;
 using WyvernHold.Desktop.Hosting;
 using WyvernHold.Platform.Diagnostics;
 using WyvernHold.Platform.Scene;
@@ -6,7 +7,7 @@ using WyvernHold.Simulation;
 
 namespace WyvernHold.Desktop;
 
-/// <summary>The command line: the window, a headless run, a screenshot or the art gallery.</summary>
+/// <summary>The command line: the window, a headless run, a screenshot, the art gallery or the sounds.</summary>
 public static partial class Program
 {
     public const int ExitOk = 0;
@@ -32,6 +33,7 @@ public static partial class Program
         if (options.Mode == LaunchMode.Gallery) return RunGallery(options.OutputFile!);
         if (options.Mode is LaunchMode.Export or LaunchMode.Import) return MoveProfile(options);
         if (options.Mode is LaunchMode.Install or LaunchMode.Uninstall) return InstallOrUninstall(options.Mode);
+        if (options.Mode == LaunchMode.Sounds) return WriteSounds(options.SoundsDirectory!);
         if (options.Mode != LaunchMode.Headless && !DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
@@ -39,7 +41,8 @@ public static partial class Program
         }
 
         Action<World>? atExit = options.DumpState ? world => Console.WriteLine(DumpState(world)) : null;
-        if (options.Mode == LaunchMode.Headless) return HeadlessHost.Play(options.DataDirectory, options.Frames!.Value, Console.Error, atExit);
+        if (options.Mode == LaunchMode.Headless)
+            return HeadlessHost.Play(options.DataDirectory, options.Frames!.Value, Console.Error, atExit, services: p => DesktopServices.Create(options, p));
 
         using var profile = Profile.TryOpen(options.DataDirectory, out var message);
         if (profile is null)
@@ -109,6 +112,21 @@ public static partial class Program
             : ProfileTransfer.Import(profile, options.OutputFile!, out message);
         (ok ? Console.Out : Console.Error).WriteLine(message);
         return ok ? ExitOk : ExitFailed;
+    }
+
+    private static int WriteSounds(string directory)
+    {
+        try
+        {
+            var count = SoundExport.Write(directory);
+            Console.WriteLine($"{count} sounds written to {Path.GetFullPath(directory)}");
+            return ExitOk;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"The sounds could not be written to {directory}: {e.Message}");
+            return ExitFailed;
+        }
     }
 
     private static int RunGallery(string path)

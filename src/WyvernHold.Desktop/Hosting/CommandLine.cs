@@ -25,6 +25,10 @@ public static class CommandLine
           --tap NAMES        with --screenshot: tap these buttons (names, comma-separated)
                              before drawing, to show a panel (ShopButton, TreeButton, QuestsButton)
           --gallery FILE     write a sheet of all generated pictures to FILE (.png) and quit
+          --show PANEL       with --screenshot: open the named panel (for example SettingsPanel) first
+          --sounds DIR       write every synthesised sound to DIR as a WAV file, with index.tsv
+                             (clip, length, loop, moment), and quit
+          --no-analytics     keep no analytics records (otherwise analytics.jsonl in the data directory)
           --dump-state       print the game state as JSON when the run ends
           --export FILE      write the profile (saves, preferences, statistics) to FILE (.zip) and quit
           --import FILE      replace the profile with the one in FILE (.zip), after checking every file
@@ -41,9 +45,9 @@ public static class CommandLine
     /// <summary>Parses the arguments; returns null and a reason when they are not valid.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
-        string? dataDirectory = null, screenshot = null, gallery = null, export = null, import = null, scene = null, taps = null;
+        string? dataDirectory = null, screenshot = null, gallery = null, export = null, import = null, scene = null, taps = null, sounds = null, show = null;
         int? frames = null;
-        bool headless = false, dumpState = false, help = false, install = false, uninstall = false;
+        bool headless = false, dumpState = false, help = false, install = false, uninstall = false, noAnalytics = false;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
         for (var i = 0; i < args.Count; i++)
@@ -79,6 +83,15 @@ public static class CommandLine
                     break;
                 case "--uninstall":
                     uninstall = true;
+                    break;
+                case "--no-analytics":
+                    noAnalytics = true;
+                    break;
+                case "--sounds":
+                    if (!TakeValue(args, ref i, inlineValue, arg, out sounds, out error)) return null;
+                    break;
+                case "--show":
+                    if (!TakeValue(args, ref i, inlineValue, arg, out show, out error)) return null;
                     break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, inlineValue, arg, out dataDirectory, out error)) return null;
@@ -119,7 +132,7 @@ public static class CommandLine
                     error = $"Unknown option '{args[i]}'.";
                     return null;
             }
-            if (inlineValue is not null && arg is "--help" or "--headless" or "--dump-state" or "--install" or "--uninstall")
+            if (inlineValue is not null && arg is "--help" or "--headless" or "--dump-state" or "--install" or "--uninstall" or "--no-analytics")
             {
                 error = $"{arg} takes no value.";
                 return null;
@@ -127,13 +140,15 @@ public static class CommandLine
         }
 
         error = help ? null : Conflict(headless, frames, screenshot, gallery, taps) ?? ProfileConflict(headless, frames, screenshot ?? gallery, export, import)
-            ?? InstallConflict(install, uninstall, args.Count) ?? (scene is not null && screenshot is null ? "--scene needs --screenshot FILE." : null);
+            ?? InstallConflict(install, uninstall, args.Count) ?? (scene is not null && screenshot is null ? "--scene needs --screenshot FILE." : null)
+            ?? Conflict(sounds, show, headless, screenshot, gallery);
         if (error is not null) return null;
         var mode = help ? LaunchMode.Help
             : install ? LaunchMode.Install
             : uninstall ? LaunchMode.Uninstall
             : export is not null ? LaunchMode.Export
             : import is not null ? LaunchMode.Import
+            : sounds is not null ? LaunchMode.Sounds
             : headless ? LaunchMode.Headless
             : screenshot is not null ? LaunchMode.Screenshot
             : gallery is not null ? LaunchMode.Gallery
@@ -147,6 +162,9 @@ public static class CommandLine
             DumpState = dumpState,
             Scene = scene ?? ScreenshotPilot.Scenes[0],
             Taps = taps is null ? [] : taps.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
+            SoundsDirectory = sounds,
+            ShowPanel = show,
+            NoAnalytics = noAnalytics,
         };
     }
 
@@ -180,6 +198,13 @@ public static class CommandLine
         error = $"{option} takes a zip file; give a name ending in .zip, not '{path}'.";
         path = null;
         return false;
+    }
+
+    private static string? Conflict(string? sounds, string? show, bool headless, string? screenshot, string? gallery)
+    {
+        if (sounds is not null && (headless || screenshot is not null || gallery is not null)) return "--sounds runs alone; leave out --headless, --screenshot and --gallery.";
+        if (show is not null && screenshot is null) return "--show opens a panel for --screenshot; give --screenshot FILE too.";
+        return null;
     }
 
     private static bool TakeValue(IReadOnlyList<string> args, ref int i, string? inlineValue, string option, out string? value, out string? error)

@@ -64,7 +64,7 @@ public sealed class DesktopHost
         Raylib.SetWindowMinSize(DesktopSettings.MinWidth, DesktopSettings.MinHeight);
         PlaceWindow();
 
-        var art = ArtFactory.Create(_profile.Log);
+        var art = new FeedPictures(ArtFactory.Create(_profile.Log), _profile.Log);
         var audio = RaylibAudio.Open(_profile.Log);
         World? world = null;
         var exitCode = 0;
@@ -73,7 +73,7 @@ public sealed class DesktopHost
             var renderer = new WorldRenderer(art);
             while (true)
             {
-                world = GameBootstrap.Start(_profile.CreateOptions(audio));
+                world = GameBootstrap.Start(_profile.CreateOptions(audio, DesktopServices.Create(_options, _profile, art)));
                 EnsureHostBehaviours(world);
                 // A screenshot shows the battle under way, not the loading screen.
                 if (_options.Mode == LaunchMode.Screenshot)
@@ -82,6 +82,7 @@ public sealed class DesktopHost
                     ScreenshotPilot.Show(world, _options.Scene);
                     ScreenshotPilot.Tap(world, _options.Taps);
                 }
+                if (_options.ShowPanel is { } panel && !ScreenshotPilot.ShowPanel(world, panel)) _profile.Log.Line($"There is no panel named {panel} to show.");
                 exitCode = Loop(world, renderer);
                 if (world.Application.RestoreBackupRequested is not { } backup || Raylib.WindowShouldClose()) break;
                 // The player chose a backup: this game saves and ends, the backup comes back, and the game starts on it.

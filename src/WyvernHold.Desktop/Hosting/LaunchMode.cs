@@ -11,5 +11,6 @@ public enum LaunchMode
     Import,
     Install,
     Uninstall,
+    Sounds,
     Help,
 }

@@ -20,4 +20,12 @@ public sealed class LaunchOptions
     public string Scene { get; init; } = "battle";
     /// <summary>Buttons to tap, by name, before the screenshot is drawn (--tap).</summary>
     public IReadOnlyList<string> Taps { get; init; } = [];
+    /// <summary>Where --sounds writes the synthesised clips.</summary>
+    public string? SoundsDirectory { get; init; }
+
+    /// <summary>The panel --show opens before the screenshot.</summary>
+    public string? ShowPanel { get; init; }
+
+    /// <summary>Set by --no-analytics: no analytics records are kept.</summary>
+    public bool NoAnalytics { get; init; }
 }

@@ -69,4 +69,7 @@ public sealed class GameSession
 
     /// <summary>True while the one-time dragon-shop hint waits for its gem purchase.</summary>
     public bool dragonShopTutorialNeeded;
+
+    /// <summary>True once the dragon shop was scrolled to the last unlocked row this run (it is done once).</summary>
+    public bool SetScrollShop;
 }

@@ -35,7 +35,7 @@ public sealed class BattleScreen : IScreenBuilder
         var gm = controllerNode.AddComponent<GameMaster>();
         var waves = controllerNode.AddComponent<Waves>();
         Controller = gm;
-        EnsureSound(world);
+        SoundBuilder.Build(world);
         // The world-wide parts of the game join the events and the save pass before the controller wakes.
         GameSounds.Of(world);
         Quests.Quests.Of(world);
@@ -90,10 +90,16 @@ public sealed class BattleScreen : IScreenBuilder
         DragonTreeBuilder.Build(layout);
         QuestsBuilder.Build(layout, dailyQuests);
         BattlePanels.Build(layout, gm, notices, ads);
+        AnalyticsBuilder.Build(world, gm);
         BattlePanels.Progress(world, layout);
         gm.unlockDragonPanel = NewDragonPanel.Build(world, layout.Panels);
-        StatisticsPanel = Screens.StatisticsPanel.Build(world, layout.Panels);
-        BackupsPanel = Screens.BackupsPanel.Build(world, layout.Panels);
+        var settings = SettingsPanelBuilder.Build(world, layout);
+        MoreGamesPanelBuilder.Build(world, layout, settings);
+        var statistics = Screens.StatisticsPanel.Build(world, layout.Panels);
+        var backups = Screens.BackupsPanel.Build(world, layout.Panels);
+        (StatisticsPanel, BackupsPanel) = (statistics, backups);
+        settings.AddEntry("StatisticsEntry", "Statistics", () => statistics.SetActive(true));
+        settings.AddEntry("BackupsEntry", "Backups", () => backups.SetActive(true));
         BuildBattle(world, layout, gm, waves);
         yield return 1f;
     }
@@ -120,15 +126,6 @@ public sealed class BattleScreen : IScreenBuilder
         look.picture = egg.GetComponent<Picture>();
         look.spriteForLives = SpriteKeys.PlayerEggWithLives;
         egg.AddComponent<ShowLives>().text = layout.EggLives;
-    }
-
-    private static void EnsureSound(World world)
-    {
-        if (SoundManager.Of(world) is { IsDestroyed: false }) return;
-        // Sound lives outside the screens, so it carries on when a screen is replaced.
-        var node = world.CreateNode("Sound");
-        node.AddComponent<SoundList>();
-        node.AddComponent<SoundManager>();
     }
 
     private static void BuildTopBar(World world, BattleLayout layout, GameMaster controller)

@@ -139,6 +139,52 @@ public static class GameContent
         for (var i = 0; i < values.Length; i++) values[i] = from + i * step;
         return values;
     }
+    // --- Sound -------------------------------------------------------------------------------------------
+
+    /// <summary>Seconds of the cross-fade between the main and the boss music.</summary>
+    public const float SwitchDuration = 1.5f;
+
+    /// <summary>Volume of the calm main music: under the effects, so merges and coins stay clear.</summary>
+    public const float MusicVolume = 0.55f;
+
+    /// <summary>Volume of the boss music: a little louder than the main music, the fight should feel close.</summary>
+    public const float BossVolume = 0.7f;
+
+    /// <summary>Volume of the waterfall loop: a soft bed under everything.</summary>
+    public const float WaterfallVolume = 0.25f;
+
+    /// <summary>The clip name of the ambient waterfall loop (its channel is muted with the effects).</summary>
+    public const string WaterfallClip = "waterfallSound";
+
+    // --- Motion ------------------------------------------------------------------------------------------
+
+    /// <summary>Seconds a panel takes to pop open (and to shrink away when closed, the same motion backwards).</summary>
+    public const float PanelMotionSeconds = 0.2f;
+
+    // --- Analytics ---------------------------------------------------------------------------------------
+
+    /// <summary>The "Status" of the victory panel's analytics event.</summary>
+    public const string VictoryStatus = "Victory";
+
+    /// <summary>The "Status" of the defeat panels' analytics event.</summary>
+    public const string DefeatStatus = "Defeat";
+
+    // --- More games and links ----------------------------------------------------------------------------
+
+    /// <summary>
+    /// The host of the more-games feeds (for example "https://feeds.example.org"); empty: the panel shows its own tiles
+    /// and nothing is fetched.
+    /// </summary>
+    public const string MoreGamesFeedHost = "";
+
+    /// <summary>Seconds on the wall clock the tiles wait for the feed (and for each picture) before they give up on it.</summary>
+    public const float FeedWaitSeconds = 15f;
+
+    /// <summary>The community invite in the chat application's own link scheme; empty: none.</summary>
+    public const string CommunityAppLink = "";
+
+    /// <summary>The community invite as a web address; empty: the settings show no community entry.</summary>
+    public const string CommunityWebLink = "";
 
     private static Vector3[] BuildSlots()
     {

@@ -115,6 +115,18 @@ public static class ScreenshotPilot
         }
     }
 
+    /// <summary>Opens the panel of the name (shown or not) and lets its opening motion settle; false when there is none.</summary>
+    public static bool ShowPanel(World world, string panel, float settleSeconds = 0.5f)
+    {
+        var nodes = new List<Node>();
+        world.CollectAll(nodes);
+        var node = nodes.Find(n => n.Name == panel && !n.IsDestroyed);
+        if (node is null) return false;
+        node.SetActive(true);
+        for (var i = 0; i < settleSeconds * 60; i++) world.Step(HeadlessHost.FrameSeconds);
+        return true;
+    }
+
     private static bool MergeFirstPair(GameSession game)
     {
         for (var a = 0; a < GameSizes.Slots; a++)

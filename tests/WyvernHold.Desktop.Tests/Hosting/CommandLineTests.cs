@@ -58,6 +58,11 @@ public class CommandLineTests
     [InlineData("--screenshot a.png --scene shop", "--scene is one of battle, upgrades, power-ups, not 'shop'")]
     [InlineData("--tap ShopButton", "--tap works with --screenshot only")]
     [InlineData("--screenshot a.png --tap", "--tap needs a value")]
+    [InlineData("--no-analytics=1", "--no-analytics takes no value")]
+    [InlineData("--sounds", "--sounds needs a value")]
+    [InlineData("--sounds out --headless --frames 5", "--sounds runs alone")]
+    [InlineData("--sounds out --screenshot a.png", "--sounds runs alone")]
+    [InlineData("--show SettingsPanel", "give --screenshot FILE too")]
     public void Refuses_a_bad_command_line_with_a_reason(string line, string reason)
     {
         var options = CommandLine.Parse(Split(line), out var error);
@@ -74,10 +79,27 @@ public class CommandLineTests
     public void A_screenshot_shows_the_scene_asked_for(string line, string scene) =>
         Assert.Equal(scene, CommandLine.Parse(Split(line), out _)!.Scene);
 
+    [Theory]
+    [InlineData("--sounds out", LaunchMode.Sounds, "out", null, false)]
+    [InlineData("--sounds=out --data-dir d", LaunchMode.Sounds, "out", null, false)]
+    [InlineData("--screenshot a.png --show SettingsPanel", LaunchMode.Screenshot, null, "SettingsPanel", false)]
+    [InlineData("--no-analytics", LaunchMode.Window, null, null, true)]
+    [InlineData("--headless --frames 5 --no-analytics", LaunchMode.Headless, null, null, true)]
+    public void Reads_the_sound_panel_and_analytics_options(string line, LaunchMode mode, string? sounds, string? show, bool noAnalytics)
+    {
+        var options = CommandLine.Parse(Split(line), out var error);
+
+        Assert.Null(error);
+        Assert.Equal(mode, options!.Mode);
+        Assert.Equal(sounds, options.SoundsDirectory);
+        Assert.Equal(show, options.ShowPanel);
+        Assert.Equal(noAnalytics, options.NoAnalytics);
+    }
+
     [Fact]
     public void Usage_names_every_option_and_the_exit_codes()
     {
-        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--scene", "--tap", "--export", "--import", "--install", "--uninstall", "--gallery", "--dump-state", "--help" })
+        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--scene", "--tap", "--show", "--export", "--import", "--install", "--uninstall", "--gallery", "--sounds", "--no-analytics", "--dump-state", "--help" })
             Assert.Contains(option, CommandLine.Usage);
         Assert.Contains("2 bad command line", CommandLine.Usage);
     }
