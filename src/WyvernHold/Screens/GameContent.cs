@@ -69,11 +69,15 @@ public static class GameContent
     /// <summary>Seconds of one step of the portal effect.</summary>
     public const float PortalEffectStep = 0.25f;
 
+    /// <summary>Seconds between two shots of a dragon, at every level.</summary>
+    public const float ShotInterval = 0.5f;
+
     /// <summary>
-    /// Seconds between two shots of a dragon: 1.2 s at level 1, quicker with every level, 0.45 s at level 96,
-    /// so stronger dragons also feel faster.
+    /// Seconds between two shots of a dragon of <paramref name="level"/>. The power the game shows is
+    /// <c>Attack</c> × 2 (<see cref="DragonStats.ShownPower"/>), so one shot every half second makes the
+    /// shown power the damage a dragon really deals per second, at every level.
     /// </summary>
-    public static float AttackCycle(int level) => 1.2f - 0.75f * (Math.Clamp(level, 1, 96) - 1) / 95f;
+    public static float AttackCycle(int level) => ShotInterval;
 
     // --- Board visuals --------------------------------------------------------------------------------
 
