@@ -45,6 +45,13 @@ public sealed class BattleLayout
     public Label CountdownText { get; private set; } = null!;
     public Node BottomBar { get; private set; } = null!;
     public Node Panels { get; private set; } = null!;
+
+    /// <summary>The layer of the leave question, drawn over every panel.</summary>
+    public Node Dialogs { get; private set; } = null!;
+
+    /// <summary>Where coin pop-ups float: over the bars, under any panel.</summary>
+    public Node Popups { get; private set; } = null!;
+
     public Node Notices { get; private set; } = null!;
 
     public static BattleLayout Build(World world, Node root)
@@ -199,8 +206,18 @@ public sealed class BattleLayout
         PowerMultiplier = AddLabel(Create("PowerLetter", power, new Vector3(90f, 0f, 0f), new Vector2(36f, 50f)), "", 38f, TextAlign.Left);
 
         BottomBar = Create("BottomBar", Canvas, new Vector3(540f, 1790f, 0f), new Vector2(1080f, 260f));
-        Panels = Create("Panels", Canvas, new Vector3(540f, 960f, 0f), new Vector2(1080f, 1920f));
-        Notices = Create("Notices", Canvas, new Vector3(540f, 1080f, 0f), new Vector2(900f, 120f));
+        Popups = Create("Popups", Canvas, Vector3.Zero, Vector2.Zero);
+        Panels = Layer("Panels", DrawLayers.PanelLayer, new Vector3(540f, 960f, 0f), new Vector2(1080f, 1920f));
+        Dialogs = Layer("Dialogs", DrawLayers.DialogLayer, new Vector3(540f, 960f, 0f), new Vector2(1080f, 1920f));
+        Notices = Layer("Notices", DrawLayers.NoticeLayer, new Vector3(540f, 1080f, 0f), new Vector2(900f, 120f));
+    }
+
+    // A UI layer of its own inside the canvas: it draws (and takes taps) by its sort order, not its place in the tree.
+    private Node Layer(string name, int sortOrder, Vector3 position, Vector2 size)
+    {
+        var node = Create(name, Canvas, position, size);
+        node.AddComponent<Platform.Widgets.Canvas>().SortOrder = sortOrder;
+        return node;
     }
 
     private static Label AddLabel(Node node, string text, float size, TextAlign align = TextAlign.Center)

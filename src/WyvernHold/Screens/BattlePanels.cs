@@ -25,7 +25,7 @@ public static class BattlePanels
         Victory(world, panels, gm, reward, notices, ads);
         BossDefeat(world, panels, gm, callBoss);
         Restart(world, panels, gm);
-        Exit(world, panels, gm);
+        Exit(world, layout.Dialogs, gm);
         Finished(world, panels, gm);
     }
 
@@ -49,6 +49,8 @@ public static class BattlePanels
         exit.duration = AutoCloseSeconds;
         exit.tapToClose = tap;
         tapButton.OnClick.AddListener(exit.ExitShopMethod);
+        // The back key closes the panel as a tap beside it would: only once that is allowed.
+        Ui.BackWith(frame, tapButton);
         return exit;
     }
 
@@ -72,7 +74,8 @@ public static class BattlePanels
         print.twoStarEgg = Pair("TwoStarEgg", SpriteNames.RaceEgg(1));
         print.threeStarEgg = Pair("ThreeStarEgg", SpriteNames.RaceEgg(2));
         print.gift = Pair("Gift", SpriteNames.Gift);
-        Ui.Button(world, frame, "Collect", new Vector2(0f, 250f), new Vector2(400f, 120f), "Collect", Ui.ButtonGreen, print.Close, 52f);
+        var collect = Ui.Button(world, frame, "Collect", new Vector2(0f, 250f), new Vector2(400f, 120f), "Collect", Ui.ButtonGreen, print.Close, 52f);
+        Ui.BackWith(frame, collect);
         return root;
     }
 
@@ -80,6 +83,7 @@ public static class BattlePanels
     {
         var (root, frame) = Ui.Modal(world, panels, "VictoryPanel", new Vector2(900f, 1150f), "Victory!");
         root.LocalPosition = Vector3.Zero;
+        Ui.OpenWith(root, null);
         gm.victoryPanel = root;
         var levels = frame.AddComponent<ChangeLevelText>();
         levels.previousLevel = Ui.Text(world, frame, "Previous", new Vector2(-250f, -330f), new Vector2(160f, 80f), "", 56f, Ui.DarkText);
@@ -115,6 +119,7 @@ public static class BattlePanels
     {
         var (root, frame) = Ui.Modal(world, panels, "BossDefeatPanel", new Vector2(860f, 1000f), "The boss won");
         root.LocalPosition = Vector3.Zero;
+        Ui.OpenWith(root, null);
         root.AddComponent<PausingPanel>();
         gm.bossDefeatPanel = root;
         var image = frame.AddComponent<SetBossImageOnDefeat>();
@@ -131,6 +136,7 @@ public static class BattlePanels
     {
         var (root, frame) = Ui.Modal(world, panels, "RestartPanel", new Vector2(820f, 760f), "The egg cracked!");
         root.LocalPosition = Vector3.Zero;
+        Ui.OpenWith(root, null);
         gm.normalDefeatPanel = root;
         var animator = root.AddComponent<Animator>();
         gm.animatorDefeatPanel = animator;
@@ -197,7 +203,9 @@ public static class BattlePanels
         gm.exitPanel = root;
         Ui.Text(world, frame, "Text", new Vector2(0f, -40f), new Vector2(680f, 60f), "Your dragons keep their place.", 40f, Ui.DarkText);
         Ui.Button(world, frame, "Quit", new Vector2(-170f, 140f), new Vector2(300f, 120f), "Quit", Ui.ButtonRed, gm.QuitGame, 50f);
-        Ui.Button(world, frame, "Stay", new Vector2(170f, 140f), new Vector2(300f, 120f), "Stay", Ui.ButtonGreen, () => root.SetActive(false), 50f);
+        var stay = Ui.Button(world, frame, "Stay", new Vector2(170f, 140f), new Vector2(300f, 120f), "Stay", Ui.ButtonGreen, () => root.SetActive(false), 50f);
+        // The back key on the leave question answers "stay".
+        Ui.BackWith(frame, stay);
     }
 
     private static void Finished(World world, Node panels, GameMaster gm)

@@ -95,6 +95,7 @@ public sealed class BattleScreen : IScreenBuilder
         waves.timeBetweenEnemies = GameContent.TimeBetweenEnemies;
         waves.effectStepDuration = GameContent.PortalEffectStep;
         waves.newBossAnimation = BattleTemplates.BossPuff;
+        waves.coinPopupLayer = layout.Popups;
         gm.enemyAvatars = Enumerable.Range(1, GameSizes.GameLevels).Select(SpriteNames.BossOf).ToArray();
 
         var egg = layout.Egg;

@@ -72,6 +72,12 @@ public static class NewDragonPanel
 
         Ui.Button(world, frame, "Claim", new Vector2(0f, 520f), new Vector2(420f, 130f), "Great!", Ui.ButtonGreen, unlock.ClosePanel, 56f);
         Ui.CloseButton(world, frame, unlock.ClosePanel);
+        // Opened for the last dragon discovered, filled as after a merge.
+        Ui.OpenWith(root, () =>
+        {
+            GameSession.Of(world).gameMaster?.SetInfoPanel();
+            unlock.ShowPanel();
+        });
         return unlock;
     }
 

@@ -53,6 +53,7 @@ public static class ShopControls
         opener.otherButton = shopButton;
         Ui.Button(world, shopFrame, "Done", new Vector2(0f, 500f), new Vector2(380f, 120f), "Close", Ui.ButtonGreen, opener.HandleUpgradeParamters, 52f);
         Ui.CloseButton(world, shopFrame, opener.HandleUpgradeParamters);
+        Ui.OpenWith(shopRoot, opener.HandleUpgradeParamters);
 
         var quickBuy = quick.AddComponent<QuickBuyBestDragon>();
         quickBuy.button = quickButton;
