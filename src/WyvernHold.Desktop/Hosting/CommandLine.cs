@@ -19,17 +19,20 @@ public static class CommandLine
           --frames N         run N frames (1/60 s each when headless), then quit the normal way
           --screenshot FILE  play into the first wave, draw, write FILE (.png) and quit
           --gallery FILE     write a sheet of all generated pictures to FILE (.png) and quit
+          --tour DIR         play a scripted tour of every screen and panel on a fresh profile, write
+                             one PNG per step at window and full-screen size into DIR with an index,
+                             a contact sheet and a text-fit report; exit 1 when a text does not fit
           --dump-state       print the game state as JSON when the run ends
           --help             show this text
 
         Exit codes: 0 done, 1 could not run (no display, data directory in use or unusable,
-        file not written), 2 bad command line.
+        file not written, a text of the tour does not fit), 2 bad command line.
         """;
 
     /// <summary>Parses the arguments; returns null and a reason when they are not valid.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
-        string? dataDirectory = null, screenshot = null, gallery = null;
+        string? dataDirectory = null, screenshot = null, gallery = null, tour = null;
         int? frames = null;
         bool headless = false, dumpState = false, help = false;
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -80,6 +83,9 @@ public static class CommandLine
                 case "--gallery":
                     if (!TakePng(args, ref i, inlineValue, arg, out gallery, out error)) return null;
                     break;
+                case "--tour":
+                    if (!TakeValue(args, ref i, inlineValue, arg, out tour, out error)) return null;
+                    break;
                 default:
                     error = $"Unknown option '{args[i]}'.";
                     return null;
@@ -91,12 +97,13 @@ public static class CommandLine
             }
         }
 
-        error = help ? null : Conflict(headless, frames, screenshot, gallery);
+        error = help ? null : Conflict(headless, frames, screenshot, gallery) ?? TourConflict(tour, headless, screenshot, gallery, frames, dataDirectory);
         if (error is not null) return null;
         var mode = help ? LaunchMode.Help
             : headless ? LaunchMode.Headless
             : screenshot is not null ? LaunchMode.Screenshot
             : gallery is not null ? LaunchMode.Gallery
+            : tour is not null ? LaunchMode.Tour
             : LaunchMode.Window;
         return new LaunchOptions
         {
@@ -104,6 +111,7 @@ public static class CommandLine
             DataDirectory = dataDirectory,
             Frames = frames,
             OutputFile = screenshot ?? gallery,
+            TourDirectory = tour,
             DumpState = dumpState,
         };
     }
@@ -113,6 +121,15 @@ public static class CommandLine
         if (headless && frames is null) return "--headless needs --frames N.";
         if (headless && (screenshot is not null || gallery is not null)) return "--headless cannot draw a screenshot or a gallery.";
         if (screenshot is not null && gallery is not null) return "Choose one of --screenshot and --gallery.";
+        return null;
+    }
+
+    private static string? TourConflict(string? tour, bool headless, string? screenshot, string? gallery, int? frames, string? dataDirectory)
+    {
+        if (tour is null) return null;
+        if (headless || screenshot is not null || gallery is not null) return "--tour draws its own pictures; it goes with none of --headless, --screenshot and --gallery.";
+        if (frames is not null) return "--tour plays its own steps; leave out --frames.";
+        if (dataDirectory is not null) return "--tour plays a new game on a fresh profile of its own; leave out --data-dir.";
         return null;
     }
 

@@ -66,7 +66,9 @@ public sealed class DesktopHost
             EnsureHostBehaviours(world);
             // A screenshot shows the battle under way, not the loading screen.
             if (_options.Mode == LaunchMode.Screenshot) ScreenshotPilot.Prepare(world);
-            exitCode = Loop(world, new WorldRenderer(art));
+            exitCode = _options.Mode == LaunchMode.Tour
+                ? Tour(world, new WorldRenderer(art), art, _options.TourDirectory!)
+                : Loop(world, new WorldRenderer(art));
         }
         finally
         {
@@ -162,6 +164,19 @@ public sealed class DesktopHost
             if (last) return screenshot is null || written ? 0 : 1;
         }
         return 0;
+    }
+
+    private static int Tour(World world, WorldRenderer renderer, IArt art, string directory)
+    {
+        var full = Path.GetFullPath(directory);
+        var recorder = new TourRecorder(renderer, art);
+        var written = recorder.Run(world, full);
+        if (!written) Console.Error.WriteLine($"Some pictures of the tour could not be written to {full}.");
+        foreach (var problem in recorder.Problems) Console.Error.WriteLine(problem);
+        if (recorder.Problems.Count > 0)
+            Console.Error.WriteLine($"{recorder.Problems.Count} text problems; see {Path.Combine(full, TourRecorder.ReportFile)}.");
+        else Console.WriteLine($"The tour is in {full} ({TourRecorder.IndexFile}, {TourRecorder.SheetFile}); every text fits.");
+        return written && recorder.Problems.Count == 0 ? 0 : 1;
     }
 
     private static bool WriteScreenshot(string path)

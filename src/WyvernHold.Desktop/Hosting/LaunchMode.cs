@@ -7,5 +7,6 @@ public enum LaunchMode
     Headless,
     Screenshot,
     Gallery,
+    Tour,
     Help,
 }

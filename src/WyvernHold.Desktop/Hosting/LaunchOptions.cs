@@ -14,5 +14,8 @@ public sealed class LaunchOptions
     /// <summary>The PNG to write in the screenshot and gallery modes.</summary>
     public string? OutputFile { get; init; }
 
+    /// <summary>The directory the tour writes its pictures into (--tour).</summary>
+    public string? TourDirectory { get; init; }
+
     public bool DumpState { get; init; }
 }

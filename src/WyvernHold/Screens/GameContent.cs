@@ -43,8 +43,11 @@ public static class GameContent
 
     // --- A new game ----------------------------------------------------------------------------------
 
-    /// <summary>Coins of a new game: enough for three level-1 dragons, so the first merge comes at once.</summary>
-    public const double StartMoney = 300;
+    /// <summary>
+    /// Coins of a new game: four level-1 dragons, so the first merge comes at once and the first wave is won with the
+    /// egg whole even by a player who takes a couple of seconds over each buy (three were too few for that).
+    /// </summary>
+    public const double StartMoney = 400;
 
     public const int StartGems = 100;
 

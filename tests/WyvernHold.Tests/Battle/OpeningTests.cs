@@ -28,8 +28,10 @@ public sealed class OpeningTests
         Assert.InRange(perSecond, shown * 0.95, shown * 1.05);
     }
 
-    [Fact]
-    public void A_new_player_who_buys_with_quick_buy_and_merges_pairs_wins_level_one_at_the_first_try_without_gems()
+    [Theory]
+    [InlineData(1)]     // a quick hand: one buy or merge a frame
+    [InlineData(120)]   // a new player: one look at the board every two seconds
+    public void A_new_player_who_buys_with_quick_buy_and_merges_pairs_wins_level_one_at_the_first_try_without_gems(int framesPerLook)
     {
         var game = new GameFixture();
         var player = new OpeningPlayer(game.World);
@@ -37,7 +39,7 @@ public sealed class OpeningTests
         var gems = game.Gm.gems;
         for (var frame = 0; frame < 60 * 60 * 6 && game.Gm.level == 1; frame++)
         {
-            player.Act();
+            if (frame % framesPerLook == 0) player.Act();
             game.Step();
             cracked |= game.Gm.normalDefeatPanel is { ActiveSelf: true } || game.Gm.bossDefeatPanel is { ActiveSelf: true };
         }
