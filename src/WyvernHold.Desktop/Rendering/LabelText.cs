@@ -121,31 +121,54 @@ public sealed unsafe class LabelText
         return widest;
     }
 
-    // Greedy word wrap: as many words on a line as fit in maxWidth (in units of the size); a word longer than a line stands alone.
+    // Word wrap in maxWidth (in units of the size), balanced: a paragraph that needs n lines is wrapped at the
+    // narrowest width that still gives n lines, so its lines come out even instead of one word left alone.
     private void Wrap(string[] written, float maxWidth, Func<string, float> measure)
     {
         _lines.Clear();
         foreach (var paragraph in written)
         {
-            _line.Clear();
-            foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            var words = paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            var width = maxWidth;
+            var lines = Greedy(words, width, measure, null);
+            if (lines > 1)
             {
-                if (_line.Length == 0)
+                float low = maxWidth / lines, high = maxWidth;
+                for (var step = 0; step < 12; step++)
                 {
-                    _line.Append(word);
-                    continue;
+                    var mid = (low + high) / 2f;
+                    if (Greedy(words, mid, measure, null) <= lines) high = mid;
+                    else low = mid;
                 }
-                var longer = _line + " " + word;
-                if (measure(longer) <= maxWidth)
-                {
-                    _line.Append(' ').Append(word);
-                    continue;
-                }
-                _lines.Add(_line.ToString());
-                _line.Clear().Append(word);
+                width = high;
             }
-            _lines.Add(_line.ToString());
+            Greedy(words, width, measure, _lines);
         }
+    }
+
+    // As many words on a line as fit; a word longer than a line stands alone. Counts the lines, and adds them to into.
+    private int Greedy(string[] words, float maxWidth, Func<string, float> measure, List<string>? into)
+    {
+        var count = 0;
+        _line.Clear();
+        foreach (var word in words)
+        {
+            if (_line.Length == 0)
+            {
+                _line.Append(word);
+                continue;
+            }
+            if (measure(_line + " " + word) <= maxWidth)
+            {
+                _line.Append(' ').Append(word);
+                continue;
+            }
+            into?.Add(_line.ToString());
+            count++;
+            _line.Clear().Append(word);
+        }
+        into?.Add(_line.ToString());
+        return count + 1;
     }
 
     private void Encode(Func<string, float> measure)

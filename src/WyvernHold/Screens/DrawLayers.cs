@@ -9,6 +9,7 @@ public static class DrawLayers
     public const int Sky = -100;
     public const int Ground = -90;
     public const int Path = -80;
+    public const int PathBend = -79;
     public const int PortalGlow = -70;
     public const int Portal = -69;
     public const int BlackHole = -68;

@@ -22,6 +22,9 @@ public static class TourPilot
     /// <summary>Table index of the dragons that beat the first bosses quickly.</summary>
     public const int StrongDragon = 14;
 
+    /// <summary>Table index of the dragons that let the first boss walk a while.</summary>
+    public const int FairDragon = 1;
+
     public static IEnumerable<TourStep> Steps(World world)
     {
         var game = GameSession.Of(world);
@@ -56,7 +59,7 @@ public static class TourPilot
         if (DragAHalfway(game) is { } drag)
         {
             Play(world, 0.4f);
-            yield return new TourStep("drag", "A dragon on the way to its twin: the level badge travels with it, the pair pulses");
+            yield return new TourStep("drag", "A dragon dragged across the board: its level badge travels with it");
             drag.OnDrop();
             Play(world, 0.1f);
         }
@@ -78,17 +81,19 @@ public static class TourPilot
             Close(world, panel);
         }
 
-        // The boss wave, with a board strong enough to beat it.
+        // The boss wave: a board that holds the boss long enough for its picture, then one that beats it.
         FillBoard(game, StrongDragon);
         Until(world, () => gm.enemiesCount == 0, 60f);
+        FillBoard(game, FairDragon);
         CallTheBoss(game);
         Until(world, () => gm.bossIsComingPanel?.GetBool(GameMaster.Boss_Is_Coming) == true, 5f);
         Play(world, 0.4f);
         yield return new TourStep("boss-coming", "The boss is coming: the banner and the countdown");
 
         Until(world, () => game.waveIndex > GameSizes.OrdinaryWaves && gm.enemiesCount > 0, 10f);
-        Play(world, 2.5f);
+        Play(world, 3f);
         yield return new TourStep("boss", "The boss wave: the boss walks the path under a darker sky");
+        FillBoard(game, StrongDragon);
 
         Until(world, () => gm.victoryPanel is { ActiveInHierarchy: true }, 60f);
         Play(world, BattlePanelsAutoClose * 0.5f + 0.3f);
