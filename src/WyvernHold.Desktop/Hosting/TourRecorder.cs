@@ -69,7 +69,7 @@ public sealed class TourRecorder
                     {
                         var thumb = Raylib.ImageCopy(image);
                         Raylib.ImageResize(ref thumb, ThumbWidth, ThumbHeight);
-                        thumbs.Add((thumb, $"{number:00} {step.Name}"));
+                        thumbs.Add((thumb, $"{number:00} {step.Name.Replace("panel-", "", StringComparison.Ordinal)}"));
                     }
                     Raylib.UnloadImage(image);
                 }
@@ -116,6 +116,16 @@ public sealed class TourRecorder
         Raylib.EndDrawing();
     }
 
+    private const int CaptionSize = 16;
+
+    // The caption cut to the cell's width, so it never runs into the next picture's.
+    private static string Fitted(Font font, string caption, float width)
+    {
+        var text = caption;
+        while (text.Length > 1 && Raylib.MeasureTextEx(font, text, CaptionSize, 0f).X > width) text = text[..^1];
+        return text.Length == caption.Length ? text : text[..^1] + ".";
+    }
+
     private bool WriteSheet(List<(Image Image, string Caption)> thumbs, string path)
     {
         if (thumbs.Count == 0) return false;
@@ -130,7 +140,7 @@ public sealed class TourRecorder
             var x = i % SheetColumns * ThumbWidth;
             var y = i / SheetColumns * cellHeight;
             Raylib.ImageDraw(ref sheet, image, new Rectangle(0, 0, ThumbWidth, ThumbHeight), new Rectangle(x, y, ThumbWidth, ThumbHeight), Color.White);
-            Raylib.ImageDrawTextEx(ref sheet, font, caption, new Vector2(x + 4, y + ThumbHeight + 3), 16, 0f, Color.RayWhite);
+            Raylib.ImageDrawTextEx(ref sheet, font, Fitted(font, caption, ThumbWidth - 8), new Vector2(x + 4, y + ThumbHeight + 3), CaptionSize, 0f, Color.RayWhite);
         }
         var ok = (bool)Raylib.ExportImage(sheet, path);
         Raylib.UnloadImage(sheet);

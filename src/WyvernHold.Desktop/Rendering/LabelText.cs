@@ -11,17 +11,10 @@ namespace WyvernHold.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class LabelText
 {
-    /// <summary>The smallest share of its size a label's text is shrunk to.</summary>
-    public const float MinimumShare = 0.6f;
-
-    /// <summary>Each step of shrinking a wrapped label, as a share of the size before.</summary>
-    private const float ShrinkStep = 0.94f;
-
     private byte[] _bytes = new byte[64];
     private int[] _starts = new int[4];
     private float[] _widths = new float[4];
     private readonly List<string> _lines = new();
-    private readonly StringBuilder _line = new();
     private string? _text;
     private uint _fontTexture;
     private string? _material;
@@ -81,94 +74,12 @@ public sealed unsafe class LabelText
         // Widths at the font's own size scale linearly with the size drawn (the spacing is a share of the size).
         float Measure(string s) => s.Length == 0 ? 0f : Raylib.MeasureTextEx(font, s, baseSize, baseSize * spacingRatio).X / baseSize;
 
-        var written = text.Replace("\r", "", StringComparison.Ordinal).Split('\n');
-        var natural = 0f;
-        foreach (var line in written) natural = MathF.Max(natural, Measure(line));
-        NaturalWidth = natural * fontSize;
-
-        var hasBox = boxWidth > 0f && boxHeight > 0f && fontSize > 0f;
-        var size = fontSize;
-        var minimum = fontSize * MinimumShare;
-        _lines.Clear();
-        _lines.AddRange(written);
-        if (hasBox && wrap)
-        {
-            while (true)
-            {
-                Wrap(written, boxWidth / size, Measure);
-                var fits = WidestLine(Measure) * size <= boxWidth + 0.5f && _lines.Count * size <= boxHeight + 0.5f;
-                if (fits || size <= minimum) break;
-                size = MathF.Max(minimum, size * ShrinkStep);
-            }
-        }
-        else if (hasBox)
-        {
-            var width = natural * size;
-            var height = written.Length * size;
-            var share = MathF.Min(1f, MathF.Min(width > 0f ? boxWidth / width : 1f, boxHeight / height));
-            size = MathF.Max(minimum, size * share);
-        }
-        Size = size;
-        Width = WidestLine(Measure) * size;
-        Fits = !hasBox || (Width <= boxWidth + 0.5f && _lines.Count * size <= boxHeight + 0.5f);
+        var fit = TextLayout.Fit(text, Measure, boxWidth, boxHeight, fontSize, wrap, _lines);
+        NaturalWidth = fit.NaturalWidth;
+        Size = fit.Size;
+        Width = fit.Width;
+        Fits = fit.Fits;
         Encode(Measure);
-    }
-
-    private float WidestLine(Func<string, float> measure)
-    {
-        var widest = 0f;
-        foreach (var line in _lines) widest = MathF.Max(widest, measure(line));
-        return widest;
-    }
-
-    // Word wrap in maxWidth (in units of the size), balanced: a paragraph that needs n lines is wrapped at the
-    // narrowest width that still gives n lines, so its lines come out even instead of one word left alone.
-    private void Wrap(string[] written, float maxWidth, Func<string, float> measure)
-    {
-        _lines.Clear();
-        foreach (var paragraph in written)
-        {
-            var words = paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            var width = maxWidth;
-            var lines = Greedy(words, width, measure, null);
-            if (lines > 1)
-            {
-                float low = maxWidth / lines, high = maxWidth;
-                for (var step = 0; step < 12; step++)
-                {
-                    var mid = (low + high) / 2f;
-                    if (Greedy(words, mid, measure, null) <= lines) high = mid;
-                    else low = mid;
-                }
-                width = high;
-            }
-            Greedy(words, width, measure, _lines);
-        }
-    }
-
-    // As many words on a line as fit; a word longer than a line stands alone. Counts the lines, and adds them to into.
-    private int Greedy(string[] words, float maxWidth, Func<string, float> measure, List<string>? into)
-    {
-        var count = 0;
-        _line.Clear();
-        foreach (var word in words)
-        {
-            if (_line.Length == 0)
-            {
-                _line.Append(word);
-                continue;
-            }
-            if (measure(_line + " " + word) <= maxWidth)
-            {
-                _line.Append(' ').Append(word);
-                continue;
-            }
-            into?.Add(_line.ToString());
-            count++;
-            _line.Clear().Append(word);
-        }
-        into?.Add(_line.ToString());
-        return count + 1;
     }
 
     private void Encode(Func<string, float> measure)

@@ -52,10 +52,13 @@ public static class TourPilot
         loading.loadButton?.Tap();
         Until(world, () => game.gameMaster is { HasStarted: true }, 10f);
         Until(world, () => game.waveIndex >= 1, 30f, player.Act);
-        Play(world, 8f, player.Act);
-        yield return new TourStep("battle", "The first wave: dragons shoot, kills pay coins that float over the top bar");
-
         var gm = game.gameMaster!;
+        Play(world, 6f, player.Act);
+        var killed = gm.enemiesKilled;
+        Until(world, () => gm.enemiesKilled > killed, 20f, player.Act);
+        Play(world, 0.3f, player.Act);
+        yield return new TourStep("battle", "The first wave: dragons shoot, a kill pays coins that float up over the board");
+
         if (DragAHalfway(game) is { } drag)
         {
             Play(world, 0.4f);
@@ -77,7 +80,8 @@ public static class TourPilot
             Until(world, () => panel.IsOpen, 2f);
             Play(world, SettleSeconds);
             if (!panel.IsOpen) continue;
-            yield return new TourStep("panel-" + Kebab(name), $"The {panel.title} panel ({name})");
+            var shortName = name.EndsWith("Panel", StringComparison.Ordinal) ? name[..^"Panel".Length] : name;
+            yield return new TourStep("panel-" + Kebab(shortName), $"The panel \"{panel.title}\" ({name})");
             Close(world, panel);
         }
 
