@@ -151,6 +151,7 @@ public sealed class DesktopHost
                 fixedStep = false;
                 world.Step(dt);
             }
+            else input.Discard();
             world.Audio.Update();
             cursor.Update(world);
 

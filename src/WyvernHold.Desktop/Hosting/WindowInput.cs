@@ -74,4 +74,11 @@ public sealed class WindowInput
 
     /// <summary>Ends a held press when the window loses the focus, since its release may never arrive.</summary>
     public void Release(World world) => _pointer.Release(world.Input);
+
+    /// <summary>Drops the button edges heard while the game does not run (minimised), so none lands late.</summary>
+    public void Discard()
+    {
+        if (MouseButtonHook.Installed) MouseButtonHook.Drain(_edges);
+        _edges.Clear();
+    }
 }

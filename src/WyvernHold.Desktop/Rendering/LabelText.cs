@@ -69,7 +69,12 @@ public sealed unsafe class LabelText
         _text = text;
         _fontTexture = font.Texture.Id;
         (_boxWidth, _boxHeight, _fontSize, _wrap) = (boxWidth, boxHeight, fontSize, wrap);
+        Relayout(text, font, spacingRatio, boxWidth, boxHeight, fontSize, wrap);
+    }
 
+    // Apart from Update, so a frame whose text has not changed makes no measuring closure.
+    private void Relayout(string text, Font font, float spacingRatio, float boxWidth, float boxHeight, float fontSize, bool wrap)
+    {
         var baseSize = (float)Math.Max(1, font.BaseSize);
         // Widths at the font's own size scale linearly with the size drawn (the spacing is a share of the size).
         float Measure(string s) => s.Length == 0 ? 0f : Raylib.MeasureTextEx(font, s, baseSize, baseSize * spacingRatio).X / baseSize;

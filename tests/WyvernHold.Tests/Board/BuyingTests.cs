@@ -128,6 +128,18 @@ public sealed class BuyingTests
         Assert.Equal(1, game.Gm.emptySlotsNumber);
     }
 
+    [Theory]
+    [InlineData(1, "Level 2 Zoey")]
+    [InlineData(4, "Level 5 Leo")]
+    public void The_rare_offer_names_the_level_and_the_dragon_with_a_space_between(int discovered, string text)
+    {
+        var game = new GameFixture(beforeStart: gm => gm.lastDragonDiscovered = discovered);
+        game.Button("GemDragonButton").Tap();
+        game.Step();
+        var offer = game.World.Find("GemDragon")!.FindChild("Frame")!.FindChild("Text")!.GetComponent<WyvernHold.Platform.Widgets.Label>()!;
+        Assert.Equal(text, offer.Text);
+    }
+
     [Fact]
     public void A_gem_dragon_costs_the_ladder_price_advances_it_and_closes_its_popup_a_second_later()
     {
