@@ -128,8 +128,10 @@ public sealed class TextFitCheck
     /// <summary>The share of a stretched frame's width and height taken by its rim on each side.</summary>
     private static (float X, float Y) Border(string? sprite) => sprite switch
     {
-        // The panel is painted on 90 × 120 design units with a rim of about 10 units.
+        // The panels are painted with a rim of about 10 design units: on 90 × 120, 120 × 60 and 90 × 90.
         Screens.SpriteNames.Panel => (10f / 90f, 10f / 120f),
+        Screens.SpriteKeys.PanelWide => (10f / 120f, 10f / 60f),
+        Screens.SpriteKeys.PanelSquare => (10f / 90f, 10f / 90f),
         _ => (0f, 0f),
     };
 
