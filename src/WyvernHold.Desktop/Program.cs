@@ -40,6 +40,8 @@ public static partial class Program
             return ExitFailed;
         }
 
+        if (options.Mode == LaunchMode.Tour) return RunTour(options);
+
         Action<World>? atExit = options.DumpState ? world => Console.WriteLine(DumpState(world)) : null;
         if (options.Mode == LaunchMode.Headless)
             return HeadlessHost.Play(options.DataDirectory, options.Frames!.Value, Console.Error, atExit, services: p => DesktopServices.Create(options, p));
@@ -58,6 +60,41 @@ public static partial class Program
         {
             profile.Log.Error($"Wyvern Hold stopped: {e}");
             return ExitFailed;
+        }
+    }
+
+    /// <summary>The tour plays a new game on a profile of its own in a temporary directory, removed afterwards.</summary>
+    private static int RunTour(LaunchOptions options)
+    {
+        var directory = Path.Combine(Path.GetTempPath(), "wyvernhold-tour-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var profile = Profile.TryOpen(directory, out var message);
+            if (profile is null)
+            {
+                Console.Error.WriteLine(message);
+                return ExitFailed;
+            }
+            try
+            {
+                return DesktopHost.Run(options, profile);
+            }
+            catch (Exception e)
+            {
+                profile.Log.Error($"The tour stopped: {e}");
+                return ExitFailed;
+            }
+        }
+        finally
+        {
+            try
+            {
+                if (Directory.Exists(directory)) Directory.Delete(directory, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A profile left in the temporary directory does no harm.
+            }
         }
     }
 

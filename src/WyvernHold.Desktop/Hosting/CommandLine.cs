@@ -29,6 +29,9 @@ public static class CommandLine
           --sounds DIR       write every synthesised sound to DIR as a WAV file, with index.tsv
                              (clip, length, loop, moment), and quit
           --no-analytics     keep no analytics records (otherwise analytics.jsonl in the data directory)
+          --tour DIR         play a scripted tour of every screen and panel on a fresh profile, write
+                             one PNG per step at window and full-screen size into DIR with an index,
+                             a contact sheet and a text-fit report; exit 1 when a text does not fit
           --dump-state       print the game state as JSON when the run ends
           --export FILE      write the profile (saves, preferences, statistics) to FILE (.zip) and quit
           --import FILE      replace the profile with the one in FILE (.zip), after checking every file
@@ -39,13 +42,13 @@ public static class CommandLine
           --help             show this text
 
         Exit codes: 0 done, 1 could not run (no display, data directory in use or unusable,
-        file not written), 2 bad command line.
+        file not written, a text of the tour does not fit), 2 bad command line.
         """;
 
     /// <summary>Parses the arguments; returns null and a reason when they are not valid.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
-        string? dataDirectory = null, screenshot = null, gallery = null, export = null, import = null, scene = null, taps = null, sounds = null, show = null;
+        string? dataDirectory = null, screenshot = null, gallery = null, export = null, import = null, scene = null, taps = null, sounds = null, show = null, tour = null;
         int? frames = null;
         bool headless = false, dumpState = false, help = false, install = false, uninstall = false, noAnalytics = false;
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -128,6 +131,9 @@ public static class CommandLine
                 case "--tap":
                     if (!TakeValue(args, ref i, inlineValue, arg, out taps, out error)) return null;
                     break;
+                case "--tour":
+                    if (!TakeValue(args, ref i, inlineValue, arg, out tour, out error)) return null;
+                    break;
                 default:
                     error = $"Unknown option '{args[i]}'.";
                     return null;
@@ -141,7 +147,7 @@ public static class CommandLine
 
         error = help ? null : Conflict(headless, frames, screenshot, gallery, taps) ?? ProfileConflict(headless, frames, screenshot ?? gallery, export, import)
             ?? InstallConflict(install, uninstall, args.Count) ?? (scene is not null && screenshot is null ? "--scene needs --screenshot FILE." : null)
-            ?? Conflict(sounds, show, headless, screenshot, gallery);
+            ?? Conflict(sounds, show, headless, screenshot, gallery) ?? TourConflict(tour, headless, screenshot, gallery, frames, dataDirectory);
         if (error is not null) return null;
         var mode = help ? LaunchMode.Help
             : install ? LaunchMode.Install
@@ -152,6 +158,7 @@ public static class CommandLine
             : headless ? LaunchMode.Headless
             : screenshot is not null ? LaunchMode.Screenshot
             : gallery is not null ? LaunchMode.Gallery
+            : tour is not null ? LaunchMode.Tour
             : LaunchMode.Window;
         return new LaunchOptions
         {
@@ -159,6 +166,7 @@ public static class CommandLine
             DataDirectory = dataDirectory,
             Frames = frames,
             OutputFile = screenshot ?? gallery ?? export ?? import,
+            TourDirectory = tour,
             DumpState = dumpState,
             Scene = scene ?? ScreenshotPilot.Scenes[0],
             Taps = taps is null ? [] : taps.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
@@ -204,6 +212,15 @@ public static class CommandLine
     {
         if (sounds is not null && (headless || screenshot is not null || gallery is not null)) return "--sounds runs alone; leave out --headless, --screenshot and --gallery.";
         if (show is not null && screenshot is null) return "--show opens a panel for --screenshot; give --screenshot FILE too.";
+        return null;
+    }
+
+    private static string? TourConflict(string? tour, bool headless, string? screenshot, string? gallery, int? frames, string? dataDirectory)
+    {
+        if (tour is null) return null;
+        if (headless || screenshot is not null || gallery is not null) return "--tour draws its own pictures; it goes with none of --headless, --screenshot and --gallery.";
+        if (frames is not null) return "--tour plays its own steps; leave out --frames.";
+        if (dataDirectory is not null) return "--tour plays a new game on a fresh profile of its own; leave out --data-dir.";
         return null;
     }
 

@@ -61,6 +61,7 @@ public sealed class DesktopHost
     {
         if (!OpenWindow(_settings.Width, _settings.Height, hidden: false, _profile.Log)) return 1;
         Raylib.SetExitKey(KeyboardKey.Null);
+        MouseButtonHook.TryInstall(_profile.Log);
         Raylib.SetWindowMinSize(DesktopSettings.MinWidth, DesktopSettings.MinHeight);
         PlaceWindow();
 
@@ -83,7 +84,9 @@ public sealed class DesktopHost
                     ScreenshotPilot.Tap(world, _options.Taps);
                 }
                 if (_options.ShowPanel is { } panel && !ScreenshotPilot.ShowPanel(world, panel)) _profile.Log.Line($"There is no panel named {panel} to show.");
-                exitCode = Loop(world, renderer);
+                exitCode = _options.Mode == LaunchMode.Tour
+                    ? Tour(world, renderer, art, _options.TourDirectory!)
+                    : Loop(world, renderer);
                 if (world.Application.RestoreBackupRequested is not { } backup || Raylib.WindowShouldClose()) break;
                 // The player chose a backup: this game saves and ends, the backup comes back, and the game starts on it.
                 world.SendQuit();
@@ -187,6 +190,7 @@ public sealed class DesktopHost
                 FramePacing.Steps(dt, Focused(focused), steps);
                 foreach (var step in steps) world.Step(step);
             }
+            else input.Discard();
             world.Audio.Update();
             cursor.Update(world);
 
@@ -200,6 +204,19 @@ public sealed class DesktopHost
             if (last) return screenshot is null || written ? 0 : 1;
         }
         return 0;
+    }
+
+    private static int Tour(World world, WorldRenderer renderer, IArt art, string directory)
+    {
+        var full = Path.GetFullPath(directory);
+        var recorder = new TourRecorder(renderer, art);
+        var written = recorder.Run(world, full);
+        if (!written) Console.Error.WriteLine($"Some pictures of the tour could not be written to {full}.");
+        foreach (var problem in recorder.Problems) Console.Error.WriteLine(problem);
+        if (recorder.Problems.Count > 0)
+            Console.Error.WriteLine($"{recorder.Problems.Count} text problems; see {Path.Combine(full, TourRecorder.ReportFile)}.");
+        else Console.WriteLine($"The tour is in {full} ({TourRecorder.IndexFile}, {TourRecorder.SheetFile}); every text fits.");
+        return written && recorder.Problems.Count == 0 ? 0 : 1;
     }
 
     private static bool WriteScreenshot(string path)

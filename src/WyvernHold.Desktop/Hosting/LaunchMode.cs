@@ -12,5 +12,6 @@ public enum LaunchMode
     Install,
     Uninstall,
     Sounds,
+    Tour,
     Help,
 }

@@ -14,6 +14,9 @@ public sealed class LaunchOptions
     /// <summary>The PNG to write in the screenshot and gallery modes.</summary>
     public string? OutputFile { get; init; }
 
+    /// <summary>The directory the tour writes its pictures into (--tour).</summary>
+    public string? TourDirectory { get; init; }
+
     public bool DumpState { get; init; }
 
     /// <summary>What the screenshot shows (one of <c>ScreenshotPilot.Scenes</c>).</summary>

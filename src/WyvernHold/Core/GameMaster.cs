@@ -3,6 +3,7 @@ using WyvernHold.Platform.Animation;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Timing;
 using WyvernHold.Platform.Widgets;
+using WyvernHold.Presentation;
 
 namespace WyvernHold.Core;
 
@@ -212,7 +213,8 @@ public sealed partial class GameMaster : GameBehaviour
     protected override void Update()
     {
         if (!gameRunning) return;
-        if (World.Input.BackPressed) ShowExitPanel();
+        // Desktop back key: it closes the front-most open panel first; only with none open does it ask about leaving.
+        if (World.Input.BackPressed && !BackKey.CloseTopPanel(World)) ShowExitPanel();
 
         if (lives <= 0)
         {

@@ -113,6 +113,7 @@ public sealed class BattleScreen : IScreenBuilder
         waves.timeBetweenEnemies = GameContent.TimeBetweenEnemies;
         waves.effectStepDuration = GameContent.PortalEffectStep;
         waves.newBossAnimation = BattleTemplates.BossPuff;
+        waves.coinPopupLayer = layout.Popups;
         gm.enemyAvatars = Enumerable.Range(1, GameSizes.GameLevels).Select(SpriteNames.BossOf).ToArray();
 
         var egg = layout.Egg;
@@ -138,7 +139,9 @@ public sealed class BattleScreen : IScreenBuilder
         levelWave.waveText = layout.WaveText;
         levelWave.levelFormat = "Level {0}";
         levelWave.waveFormat = "Wave {0}/5";
-        top.AddComponent<ShowTime>().timeText = layout.CountdownText;
+        var time = top.AddComponent<ShowTime>();
+        time.timeText = layout.CountdownText;
+        time.icon = layout.CountdownIcon;
 
         // The level marks at both ends of the progress bar, and the level before (shown from level 2 on).
         var progress = layout.ProgressFill.Node.Parent!;

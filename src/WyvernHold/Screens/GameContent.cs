@@ -43,8 +43,11 @@ public static class GameContent
 
     // --- A new game ----------------------------------------------------------------------------------
 
-    /// <summary>Coins of a new game: enough for three level-1 dragons, so the first merge comes at once.</summary>
-    public const double StartMoney = 300;
+    /// <summary>
+    /// Coins of a new game: four level-1 dragons, so the first merge comes at once and the first wave is won with the
+    /// egg whole even by a player who takes a couple of seconds over each buy (three were too few for that).
+    /// </summary>
+    public const double StartMoney = 400;
 
     public const int StartGems = 100;
 
@@ -69,11 +72,15 @@ public static class GameContent
     /// <summary>Seconds of one step of the portal effect.</summary>
     public const float PortalEffectStep = 0.25f;
 
+    /// <summary>Seconds between two shots of a dragon, at every level.</summary>
+    public const float ShotInterval = 0.5f;
+
     /// <summary>
-    /// Seconds between two shots of a dragon: 1.2 s at level 1, quicker with every level, 0.45 s at level 96,
-    /// so stronger dragons also feel faster.
+    /// Seconds between two shots of a dragon of <paramref name="level"/>. The power the game shows is
+    /// <c>Attack</c> × 2 (<see cref="DragonStats.ShownPower"/>), so one shot every half second makes the
+    /// shown power the damage a dragon really deals per second, at every level.
     /// </summary>
-    public static float AttackCycle(int level) => 1.2f - 0.75f * (Math.Clamp(level, 1, 96) - 1) / 95f;
+    public static float AttackCycle(int level) => ShotInterval;
 
     // --- Board visuals --------------------------------------------------------------------------------
 

@@ -22,13 +22,14 @@ public static class ShopControls
         var quick = Ui.Box(world, bar, "QuickBuy", new Vector2(-60f, 0f), new Vector2(400f, 200f), SpriteNames.Button, Ui.ButtonGreen);
         var quickButton = quick.AddComponent<Button>();
         quick.AddComponent<PlayButtonAnimation>();
-        var dragon = Ui.Box(world, quick, "Dragon", new Vector2(-110f, -10f), new Vector2(150f, 150f), SpriteNames.Dragon(1), Rgba.White)
+        // Left half: the level badge and the dragon offered; right half: "Buy" over the coin and the price.
+        var dragon = Ui.Box(world, quick, "Dragon", new Vector2(-84f, -4f), new Vector2(126f, 126f), SpriteNames.Dragon(1), Rgba.White)
             .GetComponent<Picture>()!;
-        var badge = Ui.Box(world, quick, "Badge", new Vector2(-170f, 55f), new Vector2(70f, 70f), SpriteNames.RaceBadge(1), Rgba.White);
-        var level = Ui.Text(world, badge, "Level", Vector2.Zero, new Vector2(70f, 60f), "1", 38f, material: "dark");
-        Ui.Text(world, quick, "Caption", new Vector2(70f, -45f), new Vector2(240f, 60f), "Buy", 52f, material: "dark");
-        Ui.Box(world, quick, "Coin", new Vector2(-5f, 35f), new Vector2(50f, 50f), SpriteNames.Coin, Rgba.White);
-        var cost = Ui.Text(world, quick, "Cost", new Vector2(100f, 35f), new Vector2(200f, 60f), "100", 44f, align: TextAlign.Left, material: "dark");
+        var badge = Ui.Box(world, quick, "Badge", new Vector2(-166f, 48f), new Vector2(58f, 58f), SpriteNames.RaceBadge(1), Rgba.White);
+        var level = Ui.Text(world, badge, "Level", Vector2.Zero, new Vector2(52f, 44f), "1", 34f, material: "dark");
+        Ui.Text(world, quick, "Caption", new Vector2(90f, -40f), new Vector2(190f, 60f), "Buy", 52f, material: "dark");
+        Ui.Box(world, quick, "Coin", new Vector2(22f, 36f), new Vector2(46f, 46f), SpriteNames.Coin, Rgba.White);
+        var cost = Ui.Text(world, quick, "Cost", new Vector2(119f, 36f), new Vector2(136f, 56f), "100", 42f, align: TextAlign.Left, material: "dark");
         var quickRace = quick.AddComponent<DisplayRace>();
         quickRace.levelHolder = badge.GetComponent<Picture>();
         quickRace.levelText = level;
@@ -56,6 +57,7 @@ public static class ShopControls
         opener.otherButton = shopButton;
         Ui.Button(world, shopFrame, "Done", new Vector2(0f, 560f), new Vector2(380f, 120f), "Close", Ui.ButtonGreen, opener.HandleUpgradeParamters, 52f);
         Ui.CloseButton(world, shopFrame, opener.HandleUpgradeParamters);
+        Ui.OpenWith(shopRoot, opener.HandleUpgradeParamters);
 
         var quickBuy = quick.AddComponent<QuickBuyBestDragon>();
         quickBuy.button = quickButton;
@@ -89,7 +91,7 @@ public static class ShopControls
             if (gm is null) return;
             var d = gm.lastDragonDiscovered;
             offerDragon.Sprite = SpriteNames.Dragon(d + 1);
-            offerText.Text = $"Level {d + 1}{DragonsDataBase.dragonName[d]}".Replace("  ", " ");
+            offerText.Text = $"Level {d + 1} {DragonsDataBase.dragonName[d].Trim()}";
         };
         var offerButton = Ui.Button(world, bar, "GemDragonButton", new Vector2(-390f, 20f), new Vector2(190f, 150f), "Rare", Ui.ButtonPurple,
             () => offerRoot.SetActive(true));

@@ -18,6 +18,7 @@ public class CommandLineTests
     // --help wins over options that do not fit together.
     [InlineData("--headless --help", LaunchMode.Help, null, null, null, false)]
     [InlineData("--screenshot a.png --gallery b.png -h", LaunchMode.Help, null, null, "a.png", false)]
+    [InlineData("--tour /tmp/tour", LaunchMode.Tour, null, null, null, false)]
     public void Reads_a_good_command_line(string line, LaunchMode mode, string? dataDirectory, int? frames, string? output, bool dumpState)
     {
         var options = CommandLine.Parse(Split(line), out var error);
@@ -29,6 +30,7 @@ public class CommandLineTests
         Assert.Equal(frames, options.Frames);
         Assert.Equal(output, options.OutputFile);
         Assert.Equal(dumpState, options.DumpState);
+        Assert.Equal(mode == LaunchMode.Tour ? "/tmp/tour" : null, options.TourDirectory);
     }
 
     [Theory]
@@ -63,6 +65,10 @@ public class CommandLineTests
     [InlineData("--sounds out --headless --frames 5", "--sounds runs alone")]
     [InlineData("--sounds out --screenshot a.png", "--sounds runs alone")]
     [InlineData("--show SettingsPanel", "give --screenshot FILE too")]
+    [InlineData("--tour", "--tour needs a value")]
+    [InlineData("--tour out --screenshot a.png", "--tour draws its own pictures")]
+    [InlineData("--tour out --frames 5", "leave out --frames")]
+    [InlineData("--tour out --data-dir d", "fresh profile of its own")]
     public void Refuses_a_bad_command_line_with_a_reason(string line, string reason)
     {
         var options = CommandLine.Parse(Split(line), out var error);
@@ -99,7 +105,7 @@ public class CommandLineTests
     [Fact]
     public void Usage_names_every_option_and_the_exit_codes()
     {
-        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--scene", "--tap", "--show", "--export", "--import", "--install", "--uninstall", "--gallery", "--sounds", "--no-analytics", "--dump-state", "--help" })
+        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--scene", "--tap", "--show", "--export", "--import", "--install", "--uninstall", "--gallery", "--tour", "--sounds", "--no-analytics", "--dump-state", "--help" })
             Assert.Contains(option, CommandLine.Usage);
         Assert.Contains("2 bad command line", CommandLine.Usage);
     }

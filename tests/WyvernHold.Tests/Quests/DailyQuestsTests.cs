@@ -2,6 +2,7 @@ using WyvernHold.Persistence;
 using WyvernHold.Platform.Storage;
 using WyvernHold.Platform.Widgets;
 using WyvernHold.Quests;
+using WyvernHold.Screens;
 
 namespace WyvernHold.Tests.Quests;
 
@@ -110,7 +111,7 @@ public sealed class DailyQuestsTests : IDisposable
         Assert.True(panel.ActiveSelf);
         Assert.True(RowButton(game, ManageQuests.MergeDragons).Tap());
         Assert.False(panel.ActiveSelf);
-        Assert.Equal(300, game.Gm.money);
+        Assert.Equal(GameContent.StartMoney, game.Gm.money);
     }
 
     [Fact]
@@ -125,7 +126,7 @@ public sealed class DailyQuestsTests : IDisposable
         OpenPanel(game);
         Assert.Equal(["267", "800", "400", "400", "800"], Enumerable.Range(0, 5).Select(Reward).ToArray());
         RowButton(game, ManageQuests.Login).Tap();
-        Assert.Equal(300 + 267, game.Gm.money);
+        Assert.Equal(GameContent.StartMoney + 267, game.Gm.money);
     }
 
     [Fact]
@@ -135,7 +136,7 @@ public sealed class DailyQuestsTests : IDisposable
         OpenPanel(game);
         RowButton(game, ManageQuests.Login).Tap();
         for (var i = 0; i < 5; i++) Raise(game, "merge");
-        Assert.Equal(333, game.Gm.money);
+        Assert.Equal(GameContent.StartMoney + 33, game.Gm.money);
         game.World.SendQuit();
         var file = new FileDataDirectory(_dir, TimeProvider.System).ReadAll(SaveLoadManager.QuestStatsFile)!;
         Assert.Equal([1, 0, 5, 0, 0], SaveRecordCodec.TryDecodeQuestStats(file)!.questStats);
@@ -146,7 +147,7 @@ public sealed class DailyQuestsTests : IDisposable
         Assert.Equal("Progress: 5/20", Daily(game).MergeDragonsProgressText!.Text);
         Assert.Equal("TOMORROW", Caption(game, ManageQuests.Login));
         RowButton(game, ManageQuests.Login).Tap();
-        Assert.Equal(333, game.Gm.money);
+        Assert.Equal(GameContent.StartMoney + 33, game.Gm.money);
 
         // Past midnight, while the game runs: opening the panel brings the new day's quests.
         game.World.Screens.Current!.FindDescendant("QuestsPanel")!.SetActive(false);
@@ -155,6 +156,6 @@ public sealed class DailyQuestsTests : IDisposable
         Assert.Equal(["CLAIM", "3 VIDEOS", "GO", "GO", "GO"], Captions(game));
         Assert.Equal("Progress: 0/20", Daily(game).MergeDragonsProgressText!.Text);
         RowButton(game, ManageQuests.Login).Tap();
-        Assert.Equal(366, game.Gm.money);
+        Assert.Equal(GameContent.StartMoney + 66, game.Gm.money);
     }
 }
