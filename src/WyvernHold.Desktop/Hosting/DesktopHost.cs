@@ -26,12 +26,21 @@ public sealed class DesktopHost
     private readonly LaunchOptions _options;
     private readonly Profile _profile;
     private readonly DesktopSettings _settings;
+    private readonly DisplayOptions _display;
 
     private DesktopHost(LaunchOptions options, Profile profile)
     {
         _options = options;
         _profile = profile;
         _settings = DesktopSettings.Load(profile.Directory, profile.Clock, profile.Log);
+        _display = new DisplayOptions { ScientificNumbers = _settings.ScientificNumbers, ShowKeyHints = _settings.KeyHints };
+        // The player's display choices live in the window's settings file, written as soon as they change.
+        _display.Changed += () =>
+        {
+            _settings.ScientificNumbers = _display.ScientificNumbers;
+            _settings.KeyHints = _display.ShowKeyHints;
+            _settings.Save(_profile.Directory, _profile.Log);
+        };
     }
 
     /// <summary>Runs the window until the end; <paramref name="atExit"/> sees the world after its quit path. Returns the exit code.</summary>
@@ -74,7 +83,7 @@ public sealed class DesktopHost
             var renderer = new WorldRenderer(art);
             while (true)
             {
-                world = GameBootstrap.Start(_profile.CreateOptions(audio, DesktopServices.Create(_options, _profile, art)));
+                world = GameBootstrap.Start(_profile.CreateOptions(audio, DesktopServices.Create(_options, _profile, art), display: _display));
                 EnsureHostBehaviours(world);
                 // A screenshot shows the battle under way, not the loading screen.
                 if (_options.Mode == LaunchMode.Screenshot)

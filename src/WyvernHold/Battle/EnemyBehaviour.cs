@@ -162,7 +162,7 @@ public sealed class EnemyBehaviour : GameBehaviour
         }
         else popup = World.Instantiate(coinPopup!, null, at);
         var label = popup.GetComponentInChildren<Label>(includeHidden: true);
-        if (label is not null) label.Text = "+" + Format.FormatNumber(paid);
+        if (label is not null) label.Text = "+" + Game.FormatNumber(paid);
     }
 
     private void Remove()

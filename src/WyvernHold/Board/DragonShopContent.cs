@@ -79,7 +79,7 @@ public sealed class DragonShopContent : GameBehaviour, IClaimRewardWithAds
         {
             var record = gm.dragonsStats[id - 1];
             if (dragonImage is not null) dragonImage.Sprite = record.DragonPng;
-            if (power is not null) power.Text = Format.FormatNumber(DragonStats.ShownPower(record.Attack));
+            if (power is not null) power.Text = Game.FormatNumber(DragonStats.ShownPower(record.Attack));
         }
         if (dragonName is not null) dragonName.Text = DragonsDataBase.dragonName[id - 1];
         SetStateButton();
@@ -222,7 +222,7 @@ public sealed class DragonShopContent : GameBehaviour, IClaimRewardWithAds
         // A row can go straight from the silhouette to a coin price (a restored game): it is lit here too.
         if (dragonImage is not null) dragonImage.Color = Rgba.White;
         buttons[0].SetActive(true);
-        SetButtonLabel(buttons[0], Format.FormatNumber(gm.GetCostOfDragon(id - 1)));
+        SetButtonLabel(buttons[0], Game.FormatNumber(gm.GetCostOfDragon(id - 1)));
         buttons[1].SetActive(false);
         buttons[2].SetActive(false);
         buttons[3].SetActive(false);

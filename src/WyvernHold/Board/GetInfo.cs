@@ -35,12 +35,12 @@ public sealed class GetInfo : GameBehaviour
         if (shopItem is null) return;
         var v = Math.Clamp(shopItem.level, 1, DragonLevels.MaxLevelDragons);
         if (dragonImage is not null) dragonImage.Sprite = shopItem.DragonPng;
-        if (cost is not null) cost.Text = Format.FormatNumber(DragonsDataBase.dragonPrice[v - 1]);
+        if (cost is not null) cost.Text = Game.FormatNumber(DragonsDataBase.dragonPrice[v - 1]);
         // The table's base power; the panel labels it apart from the shown power below.
-        if (attack is not null) attack.Text = Format.FormatNumber(DragonsDataBase.dragonPower[v - 1]);
+        if (attack is not null) attack.Text = Game.FormatNumber(DragonsDataBase.dragonPower[v - 1]);
         if (attackSpeed is not null) attackSpeed.Text = DragonsDataBase.dragonAS[v - 1].ToString(CultureInfo.InvariantCulture);
         if (level is not null) level.Text = Format.IntegerText(v);
-        if (power is not null) power.Text = Format.FormatNumber(DragonStats.ShownPower(shopItem.Attack));
+        if (power is not null) power.Text = Game.FormatNumber(DragonStats.ShownPower(shopItem.Attack));
         if (dragonName is not null) dragonName.Text = DragonsDataBase.dragonName[v - 1];
         GetNewCost();
     }
@@ -50,6 +50,6 @@ public sealed class GetInfo : GameBehaviour
     {
         var gm = Game.gameMaster;
         if (shopItem is null || gm is null || cost is null) return;
-        cost.Text = Format.FormatNumber(gm.GetCostOfDragon(Math.Clamp(shopItem.level, 1, DragonLevels.MaxLevelDragons) - 1));
+        cost.Text = Game.FormatNumber(gm.GetCostOfDragon(Math.Clamp(shopItem.level, 1, DragonLevels.MaxLevelDragons) - 1));
     }
 }

@@ -46,7 +46,7 @@ public sealed partial class GameMaster
         var c = d + 1;
         if (panel.dragonImage is not null) panel.dragonImage.Sprite = dragonsStats[d].DragonPng;
         if (panel.dragonName is not null) panel.dragonName.Text = DragonsDataBase.dragonName[d];
-        if (panel.power is not null) panel.power.Text = Format.FormatNumber(DragonStats.ShownPower(dragonsStats[d].Attack));
+        if (panel.power is not null) panel.power.Text = Game.FormatNumber(DragonStats.ShownPower(dragonsStats[d].Attack));
         var r = DragonLevels.Race(c);
         if (r < panel.levelHolder.Length)
         {

@@ -64,6 +64,9 @@ public sealed class GameSession
     /// <summary>The shop row the quick-buy auto-scroll goes to.</summary>
     public int scrollID;
 
+    /// <summary>An amount in the notation the player chose (the world's display options).</summary>
+    public string FormatNumber(double value) => Format.FormatNumber(value, World.Display.ScientificNumbers);
+
     /// <summary>True while the main tutorial holds the game.</summary>
     public bool tutorial;
 

@@ -31,6 +31,6 @@ public abstract class QuestReward : GameBehaviour
     public void SetReward(double price)
     {
         Amount = Share(price);
-        if (questReward is not null) questReward.Text = Format.FormatNumber(Amount);
+        if (questReward is not null) questReward.Text = Game.FormatNumber(Amount);
     }
 }

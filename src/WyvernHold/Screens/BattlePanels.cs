@@ -235,7 +235,7 @@ public static class BattlePanels
         Ui.Text(world, frame, "Text", new Vector2(0f, -150f), new Vector2(780f, 200f), "All 96 levels are won.\nThe hold is safe.", 52f, Ui.DarkText);
         var carry = Ui.Text(world, frame, "CarryOver", new Vector2(0f, 40f), new Vector2(780f, 120f), "", 42f, Ui.DarkText);
         var events = root.AddComponent<ShownHiddenEvents>();
-        events.Shown += () => carry.Text = $"Start a new hold with {Format.FormatNumber(gm.gems + ResetGame.CarryOverBonus)} gems";
+        events.Shown += () => carry.Text = $"Start a new hold with {GameSession.Of(world).FormatNumber(gm.gems + ResetGame.CarryOverBonus)} gems";
         Ui.Button(world, frame, "ClaimAndReset", new Vector2(0f, 260f), new Vector2(520f, 140f), "Claim and restart", Ui.ButtonGreen, reset.ClaimAndReset, 50f);
     }
 

@@ -100,7 +100,9 @@ public sealed class BattleScreen : IScreenBuilder
         (StatisticsPanel, BackupsPanel) = (statistics, backups);
         settings.AddEntry("StatisticsEntry", "Statistics", () => statistics.SetActive(true));
         settings.AddEntry("BackupsEntry", "Backups", () => backups.SetActive(true));
+        DisplaySettingsEntries.Build(world, settings);
         BuildBattle(world, layout, gm, waves);
+        KeyboardShortcuts.Build(world, root);
         yield return 1f;
     }
 

@@ -40,6 +40,7 @@ public sealed class World
         Data = options.Data;
         Storage = options.Storage;
         Backups = options.Backups;
+        Display = options.Display;
         Clock = options.Clock;
         Random = options.Random;
         Log = options.Log;
@@ -67,6 +68,9 @@ public sealed class World
 
     /// <summary>Whether progress reaches the disk (the notice and the exit code read it).</summary>
     public StorageStatus Storage { get; }
+
+    /// <summary>How the player likes things shown.</summary>
+    public DisplayOptions Display { get; }
 
     /// <summary>The profile's backups, or null without a real data directory.</summary>
     public Backups? Backups { get; }
