@@ -9,6 +9,7 @@ public static class Program
         ["saves"] = SaveCodecBench.Run,
         ["battle"] = BattleBench.Run,
         ["savefiles"] = SaveFilesBench.Run,
+        ["startup"] = StartupBench.Run,
     };
 
     public static int Main(string[] args)

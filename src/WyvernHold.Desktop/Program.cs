@@ -15,6 +15,8 @@ public static partial class Program
 
     public static int Main(string[] args)
     {
+        // The clock of --print-startup starts before anything else the program does.
+        var startup = new StartupReport(Console.Out);
         FixCultureRuntime.Apply();
         var options = CommandLine.Parse(args, out var error);
         if (options is null)
@@ -43,16 +45,22 @@ public static partial class Program
             return ExitFailed;
         }
         Action<World>? atExit = options.DumpState ? world => Console.WriteLine(DumpState(world)) : null;
+        var report = options.PrintStartup ? startup : null;
         try
         {
             if (options.Mode == LaunchMode.Headless)
             {
                 var world = GameBootstrap.Start(profile.CreateOptions());
-                HeadlessHost.Run(world, options.Frames!.Value);
+                // The callback comes before each frame, so its second call follows the first.
+                HeadlessHost.Run(world, options.Frames!.Value, report is null ? null : w => { if (w.Time.FrameCount > 0) report.FirstFrame(); });
+                report?.FirstFrame();
                 atExit?.Invoke(world);
+                report?.End();
                 return ExitOk;
             }
-            return DesktopHost.Run(options, profile, atExit);
+            var code = DesktopHost.Run(options, profile, atExit, report);
+            report?.End();
+            return code;
         }
         catch (Exception e)
         {

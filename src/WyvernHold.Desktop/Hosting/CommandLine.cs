@@ -20,6 +20,8 @@ public static class CommandLine
           --screenshot FILE  play into the first wave, draw, write FILE (.png) and quit
           --gallery FILE     write a sheet of all generated pictures to FILE (.png) and quit
           --dump-state       print the game state as JSON when the run ends
+          --print-startup    print the time from start to the first frame when it is drawn,
+                             and the peak memory of the process when the run ends
           --help             show this text
 
         Exit codes: 0 done, 1 could not run (no display, data directory in use or unusable,
@@ -31,7 +33,7 @@ public static class CommandLine
     {
         string? dataDirectory = null, screenshot = null, gallery = null;
         int? frames = null;
-        bool headless = false, dumpState = false, help = false;
+        bool headless = false, dumpState = false, printStartup = false, help = false;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
         for (var i = 0; i < args.Count; i++)
@@ -62,6 +64,9 @@ public static class CommandLine
                 case "--dump-state":
                     dumpState = true;
                     break;
+                case "--print-startup":
+                    printStartup = true;
+                    break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, inlineValue, arg, out dataDirectory, out error)) return null;
                     break;
@@ -84,14 +89,14 @@ public static class CommandLine
                     error = $"Unknown option '{args[i]}'.";
                     return null;
             }
-            if (inlineValue is not null && arg is "--help" or "--headless" or "--dump-state")
+            if (inlineValue is not null && arg is "--help" or "--headless" or "--dump-state" or "--print-startup")
             {
                 error = $"{arg} takes no value.";
                 return null;
             }
         }
 
-        error = help ? null : Conflict(headless, frames, screenshot, gallery);
+        error = help ? null : Conflict(headless, frames, screenshot, gallery, printStartup);
         if (error is not null) return null;
         var mode = help ? LaunchMode.Help
             : headless ? LaunchMode.Headless
@@ -105,11 +110,13 @@ public static class CommandLine
             Frames = frames,
             OutputFile = screenshot ?? gallery,
             DumpState = dumpState,
+            PrintStartup = printStartup,
         };
     }
 
-    private static string? Conflict(bool headless, int? frames, string? screenshot, string? gallery)
+    private static string? Conflict(bool headless, int? frames, string? screenshot, string? gallery, bool printStartup)
     {
+        if (printStartup && gallery is not null) return "--print-startup reports on a run of the game, not on the gallery.";
         if (headless && frames is null) return "--headless needs --frames N.";
         if (headless && (screenshot is not null || gallery is not null)) return "--headless cannot draw a screenshot or a gallery.";
         if (screenshot is not null && gallery is not null) return "Choose one of --screenshot and --gallery.";

@@ -23,17 +23,22 @@ public sealed class DesktopHost
     private readonly LaunchOptions _options;
     private readonly Profile _profile;
     private readonly DesktopSettings _settings;
+    private readonly StartupReport? _startup;
 
-    private DesktopHost(LaunchOptions options, Profile profile)
+    private DesktopHost(LaunchOptions options, Profile profile, StartupReport? startup)
     {
         _options = options;
         _profile = profile;
+        _startup = startup;
         _settings = DesktopSettings.Load(profile.Directory, profile.Clock, profile.Log);
     }
 
-    /// <summary>Runs the window until the end; <paramref name="atExit"/> sees the world after its quit path. Returns the exit code.</summary>
-    public static int Run(LaunchOptions options, Profile profile, Action<World>? atExit = null) =>
-        new DesktopHost(options, profile).Run(atExit);
+    /// <summary>
+    /// Runs the window until the end; <paramref name="atExit"/> sees the world after its quit path, and
+    /// <paramref name="startup"/> hears of the first frame. Returns the exit code.
+    /// </summary>
+    public static int Run(LaunchOptions options, Profile profile, Action<World>? atExit = null, StartupReport? startup = null) =>
+        new DesktopHost(options, profile, startup).Run(atExit);
 
     /// <summary>Opens the window (hidden when asked); false, with a line on standard error, when that failed.</summary>
     public static bool OpenWindow(int width, int height, bool hidden, Log log)
@@ -158,6 +163,7 @@ public sealed class DesktopHost
             var last = limit > 0 && frames >= limit;
             var written = last && screenshot is not null && WriteScreenshot(screenshot);
             Raylib.EndDrawing();
+            if (frames == 1) _startup?.FirstFrame();
             if (last) return screenshot is null || written ? 0 : 1;
         }
         return 0;

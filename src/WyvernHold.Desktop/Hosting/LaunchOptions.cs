@@ -15,4 +15,7 @@ public sealed class LaunchOptions
     public string? OutputFile { get; init; }
 
     public bool DumpState { get; init; }
+
+    /// <summary>--print-startup: print the time to the first frame and the peak memory.</summary>
+    public bool PrintStartup { get; init; }
 }
