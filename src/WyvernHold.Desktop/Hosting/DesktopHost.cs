@@ -55,12 +55,15 @@ public sealed class DesktopHost
 
     private int Run(Action<World>? atExit)
     {
+        // The art is drawn in software while the window opens; only its upload needs the window.
+        RaylibLog.Install(_profile.Log);
+        var making = ArtFactory.Start(_profile.Log);
         if (!OpenWindow(_settings.Width, _settings.Height, hidden: false, _profile.Log)) return 1;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(DesktopSettings.MinWidth, DesktopSettings.MinHeight);
         PlaceWindow();
 
-        var art = ArtFactory.Create(_profile.Log);
+        var art = making.Finish();
         var audio = RaylibAudio.Open(_profile.Log);
         World? world = null;
         var exitCode = 0;

@@ -11,16 +11,34 @@ namespace WyvernHold.Desktop.Art.Raster;
 internal sealed class Surface
 {
     private readonly Vector4[] _px;
+    private readonly int _n;
 
     public Surface(int width, int height, float designWidth)
+        : this(NewPixels(width * height), width, height, designWidth)
     {
+    }
+
+    /// <summary>A clear surface drawn in the first <paramref name="width"/> × <paramref name="height"/> pixels of a (pooled) buffer.</summary>
+    public Surface(Vector4[] buffer, int width, int height, float designWidth)
+    {
+        if (buffer.Length < width * height) throw new ArgumentException("The buffer is smaller than the surface.", nameof(buffer));
         Width = width;
         Height = height;
         Scale = width / designWidth;
-        _px = new Vector4[width * height];
-        // Touch every page now with a write: later read-then-write blending would fault each page twice.
-        Array.Fill(_px, default);
+        _px = buffer;
+        _n = width * height;
     }
+
+    /// <summary>A new pixel buffer, its every page touched now with a write: later read-then-write blending would fault each page twice.</summary>
+    public static Vector4[] NewPixels(int length)
+    {
+        var px = new Vector4[length];
+        Array.Fill(px, default);
+        return px;
+    }
+
+    /// <summary>The whole buffer the pixels live in, which may be longer than the surface; for the pool.</summary>
+    public Vector4[] PixelBuffer => _px;
 
     public int Width { get; }
     public int Height { get; }
@@ -31,7 +49,7 @@ internal sealed class Surface
     /// <summary>Clears the pixels and starts a new drawing with the given design width.</summary>
     public void Reset(float designWidth)
     {
-        Array.Clear(_px);
+        Array.Clear(_px, 0, _n);
         Scale = Width / designWidth;
         ResetZoom();
     }
@@ -41,7 +59,7 @@ internal sealed class Surface
     public float Zoom { get; private set; } = 1f;
     private float _ax, _ay;
 
-    public Span<Vector4> Pixels => _px;
+    public Span<Vector4> Pixels => _px.AsSpan(0, _n);
 
     /// <summary>From now on, drawings are zoomed by <paramref name="zoom"/> about the design point (ax, ay).</summary>
     public void SetZoom(float zoom, float ax, float ay)
@@ -58,18 +76,20 @@ internal sealed class Surface
     public void Stamp(float[] mask, Vector4 colour)
     {
         var premultiplied = new Vector4(colour.X, colour.Y, colour.Z, 1f) * colour.W;
-        for (int i = 0; i < _px.Length; i++)
+        var px = Pixels;
+        var coverage = mask.AsSpan(0, px.Length);
+        for (int i = 0; i < px.Length; i++)
         {
-            float m = mask[i];
+            float m = coverage[i];
             if (m <= 0f) continue;
-            _px[i] = premultiplied * m + _px[i] * (1f - colour.W * m);
+            px[i] = premultiplied * m + px[i] * (1f - colour.W * m);
         }
     }
 
     /// <summary>A length of <paramref name="pixels"/> screen pixels in the current drawing units.</summary>
     public float Px(float pixels) => pixels / (Scale * Zoom);
 
-    public void Clear() => Array.Clear(_px);
+    public void Clear() => Array.Clear(_px, 0, _n);
 
     private const int Tile = 8;
 
@@ -247,12 +267,13 @@ internal sealed class Surface
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Over(Surface top)
     {
-        var src = top._px;
-        for (int i = 0; i < _px.Length; i++)
+        var px = Pixels;
+        var src = top.Pixels[..px.Length];
+        for (int i = 0; i < px.Length; i++)
         {
             var s = src[i];
             if (s.W <= 0f) continue;
-            _px[i] = s + _px[i] * (1f - s.W);
+            px[i] = s + px[i] * (1f - s.W);
         }
     }
 
