@@ -41,24 +41,28 @@ internal sealed class ArtJob
         {
             foreach (var (page, chain) in sink.Ready.GetConsumingEnumerable())
             {
-                textures[page] = upload.Upload(chain, ArtFactory.PageSize, plan.PageHeights[page]);
+                textures[page] = upload.Upload(chain.Span, ArtFactory.PageSize, plan.PageHeights[page]);
                 sink.Release(chain);
             }
             _drawing.GetAwaiter().GetResult();
         }
         catch
         {
+            // The drawing must stop before the buffers it writes into are given back.
+            sink.Abandon();
+            try { _drawing.Wait(); } catch (AggregateException) { }
             foreach (var texture in textures) if (texture.Id != 0) Raylib.UnloadTexture(texture);
             throw;
         }
         finally
         {
+            sink.Dispose();
             SurfacePool.Drain();
             MaskCache.Clear();
         }
         var font = LoadFont(_font.GetAwaiter().GetResult(), upload, out bool owned);
         var art = new GeneratedArt(textures, Map(plan), font, owned);
-        // The boxes and page buffers the drawing left go back to the system before the game starts.
+        // What the painters left on the managed heap goes back to the system before the game starts.
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         _watch.Stop();
         _log.Line($"Art generated in {_watch.ElapsedMilliseconds} ms");
@@ -93,18 +97,21 @@ internal sealed class ArtJob
             var order = firsts.Concat(byPage.Except(firsts)).ToList();
             // One core stays free for the main thread, which opens the window and uploads finished pages meanwhile.
             var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
-            Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), options, r => r.Run(sink));
+            Parallel.ForEach(Partitioner.Create(ThenClose(order), EnumerablePartitionerOptions.NoBuffering), options, r => r.Run(sink));
             sink.DrawingFinished();
-            // The drawing's surfaces and garbage go back to the system now, often before the pages are uploaded.
-            SurfacePool.Drain();
-            MaskCache.Clear();
-            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
         catch
         {
             sink.Abandon();
             throw;
         }
+    }
+
+    /// <summary>The recipes; once the last is handed out, surfaces given back go straight back to the system.</summary>
+    private static IEnumerable<SpriteRecipe> ThenClose(List<SpriteRecipe> order)
+    {
+        foreach (var recipe in order) yield return recipe;
+        SurfacePool.Close();
     }
 
     private static string Kind(string key) => key.Contains('/') ? key[..key.IndexOf('/')] : key;

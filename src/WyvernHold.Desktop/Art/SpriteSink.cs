@@ -7,19 +7,19 @@ namespace WyvernHold.Desktop.Art;
 /// <summary>
 /// Where recipes hand their finished surfaces: into their planned places on the atlas pages. Only a few pages are
 /// open at a time, in page order, each in a buffer that is used again once its page is uploaded; a sprite whose page
-/// is not open yet waits as bytes in a box of its own size and is laid in when the page opens. The worker that
-/// writes a page's last sprite builds its mipmaps and queues it, so the main thread uploads it while the other pages
-/// are still being drawn.
+/// is not open yet waits as bytes in a box of its own size, laid in (and given back) when the page opens. The worker
+/// that writes a page's last sprite builds its mipmaps and queues it, so the main thread uploads it while the other
+/// pages are still being drawn.
 /// </summary>
-internal sealed class SpriteSink
+internal sealed class SpriteSink : IDisposable
 {
     private readonly AtlasPlan _plan;
     private readonly int _pagesAtOnce;
-    private readonly byte[]?[] _pages;
+    private readonly SystemBuffer<byte>?[] _pages;
     private readonly int[] _toWrite;
     private readonly int[] _toArrive;
-    private readonly List<(AtlasPlan.Placement Place, byte[] Box)>?[] _waiting;
-    private readonly Stack<byte[]> _spare = new();
+    private readonly List<(AtlasPlan.Placement Place, SystemBuffer<byte> Box)>?[] _waiting;
+    private readonly Stack<SystemBuffer<byte>> _spare = new();
     private readonly object _lock = new();
     private int _nextToOpen, _open, _queued;
     private bool _abandoned;
@@ -30,10 +30,10 @@ internal sealed class SpriteSink
         ArgumentOutOfRangeException.ThrowIfLessThan(pagesAtOnce, 1);
         _plan = plan;
         _pagesAtOnce = pagesAtOnce;
-        _pages = new byte[plan.PageCount][];
+        _pages = new SystemBuffer<byte>[plan.PageCount];
         _toWrite = new int[plan.PageCount];
         _toArrive = new int[plan.PageCount];
-        _waiting = new List<(AtlasPlan.Placement, byte[])>[plan.PageCount];
+        _waiting = new List<(AtlasPlan.Placement, SystemBuffer<byte>)>[plan.PageCount];
         foreach (var pl in plan.Placements) _toWrite[pl.Page]++;
         Array.Copy(_toWrite, _toArrive, _toWrite.Length);
         if (plan.PageCount == 0) Ready.CompleteAdding();
@@ -41,9 +41,9 @@ internal sealed class SpriteSink
 
     /// <summary>
     /// Pages whose every sprite is written and whose mipmaps are built, in the order they finish; complete once every
-    /// page has been queued. Hand each page back with <see cref="Release"/> when it is uploaded.
+    /// page has been queued. Hand each page back with <see cref="Release"/> once it is uploaded.
     /// </summary>
-    public BlockingCollection<(int Page, byte[] Chain)> Ready { get; } = new();
+    public BlockingCollection<(int Page, SystemBuffer<byte> Chain)> Ready { get; } = new();
 
     /// <summary>How many page buffers were made; the others were used again.</summary>
     public int BuffersMade { get; private set; }
@@ -55,15 +55,14 @@ internal sealed class SpriteSink
         if (surface.Width != place.Width || surface.Height != place.Height)
             throw new InvalidOperationException($"Sprite {key} was drawn at {surface.Width} x {surface.Height}, planned {place.Width} x {place.Height}.");
         Interlocked.Decrement(ref _toArrive[place.Page]);
-        var page = OpenPage(place.Page);
-        if (page is not null)
+        if (OpenPage(place.Page) is { } page)
         {
-            surface.CopyTo(page, _plan.PageSize, place.X, place.Y, AtlasPlan.Border);
+            surface.CopyTo(page.Span, _plan.PageSize, place.X, place.Y, AtlasPlan.Border);
             Written(place.Page);
             return;
         }
         var box = Box(place);
-        surface.CopyTo(box, place.Width + 2 * AtlasPlan.Border, AtlasPlan.Border, AtlasPlan.Border, AtlasPlan.Border);
+        surface.CopyTo(box.Span, place.Width + 2 * AtlasPlan.Border, AtlasPlan.Border, AtlasPlan.Border, AtlasPlan.Border);
         Wait(place, box);
     }
 
@@ -74,27 +73,26 @@ internal sealed class SpriteSink
         if (surface.Width != place.Width * 2 || surface.Height != place.Height * 2)
             throw new InvalidOperationException($"Silhouette {key} does not fit its planned place.");
         Interlocked.Decrement(ref _toArrive[place.Page]);
-        var page = OpenPage(place.Page);
-        if (page is not null)
+        if (OpenPage(place.Page) is { } page)
         {
-            surface.CopySilhouetteTo(page, _plan.PageSize, place.X, place.Y, AtlasPlan.Border, top, bottom);
+            surface.CopySilhouetteTo(page.Span, _plan.PageSize, place.X, place.Y, AtlasPlan.Border, top, bottom);
             Written(place.Page);
             return;
         }
         var box = Box(place);
-        surface.CopySilhouetteTo(box, place.Width + 2 * AtlasPlan.Border, AtlasPlan.Border, AtlasPlan.Border, AtlasPlan.Border, top, bottom);
+        surface.CopySilhouetteTo(box.Span, place.Width + 2 * AtlasPlan.Border, AtlasPlan.Border, AtlasPlan.Border, AtlasPlan.Border, top, bottom);
         Wait(place, box);
     }
 
-    /// <summary>Takes back an uploaded page's buffer and opens the next pages in it.</summary>
-    public void Release(byte[] chain)
+    /// <summary>Takes back an uploaded page's buffer and opens the next pages in it; the last buffers go back to the system.</summary>
+    public void Release(SystemBuffer<byte> chain)
     {
         List<int>? finished;
         lock (_lock)
         {
             _open--;
-            // Once every page is open no buffer is needed again, so the last ones are let go.
             if (_nextToOpen < _pages.Length) _spare.Push(chain);
+            else chain.Dispose();
             finished = OpenDue(_plan.PageCount - 1);
         }
         Finish(finished);
@@ -119,18 +117,39 @@ internal sealed class SpriteSink
         lock (_lock)
         {
             _abandoned = true;
-            Ready.CompleteAdding();
+            if (!Ready.IsAddingCompleted) Ready.CompleteAdding();
+        }
+    }
+
+    /// <summary>Gives back every buffer the sink still holds (pages not taken, waiting boxes, spares).</summary>
+    public void Dispose()
+    {
+        lock (_lock)
+        {
+            _abandoned = true;
+            if (!Ready.IsAddingCompleted) Ready.CompleteAdding();
+            while (Ready.TryTake(out var item)) item.Chain.Dispose();
+            for (int p = 0; p < _pages.Length; p++)
+            {
+                _pages[p]?.Dispose();
+                _pages[p] = null;
+                if (_waiting[p] is { } waiting) foreach (var (_, box) in waiting) box.Dispose();
+                _waiting[p] = null;
+            }
+            while (_spare.TryPop(out var spare)) spare.Dispose();
         }
     }
 
     /// <summary>The buffer of the page when it is open, opening it (and those before it) when there is room; otherwise null.</summary>
-    private byte[]? OpenPage(int page)
+    private SystemBuffer<byte>? OpenPage(int page)
     {
         var buffer = Volatile.Read(ref _pages[page]);
         if (buffer is not null) return buffer;
         List<int>? finished;
         lock (_lock)
         {
+            // After a failure the rest of the drawing stops at its next sprite.
+            if (_abandoned) throw new OperationCanceledException("The art was abandoned.");
             finished = OpenDue(page);
             buffer = _pages[page];
         }
@@ -138,7 +157,7 @@ internal sealed class SpriteSink
         return buffer;
     }
 
-    private void Wait(AtlasPlan.Placement place, byte[] box)
+    private void Wait(AtlasPlan.Placement place, SystemBuffer<byte> box)
     {
         List<int>? finished = null;
         lock (_lock)
@@ -161,7 +180,7 @@ internal sealed class SpriteSink
     private List<int>? OpenDue(int upTo)
     {
         List<int>? finished = null;
-        while (_nextToOpen <= upTo && _open < _pagesAtOnce && _nextToOpen < _pages.Length)
+        while (_nextToOpen <= upTo && _open < _pagesAtOnce && _nextToOpen < _pages.Length && !_abandoned)
         {
             int p = _nextToOpen++;
             _open++;
@@ -179,18 +198,18 @@ internal sealed class SpriteSink
     }
 
     /// <summary>A clear buffer for the page: a spare one when there is one (only its first level needs clearing).</summary>
-    private byte[] Buffer(int page)
+    private SystemBuffer<byte> Buffer(int page)
     {
         int height = _plan.PageHeights[page];
-        int bytes = MipChain.TotalBytes(_plan.PageSize, height);
-        if (_spare.TryPop(out var spare) && spare.Length >= bytes)
+        if (_spare.TryPop(out var spare) && spare.Length >= MipChain.TotalBytes(_plan.PageSize, height))
         {
-            Array.Clear(spare, 0, _plan.PageSize * height * 4);
+            spare.Span[..(_plan.PageSize * height * 4)].Clear();
             return spare;
         }
-        var fresh = new byte[MipChain.TotalBytes(_plan.PageSize, _plan.PageHeights[0])];
+        spare?.Dispose();
+        var fresh = new SystemBuffer<byte>(MipChain.TotalBytes(_plan.PageSize, _plan.PageHeights[0]));
         // Touch the memory now, on one thread, so the drawing threads do not fault its pages in side by side.
-        Array.Fill(fresh, (byte)0);
+        fresh.Span.Clear();
         BuffersMade++;
         return fresh;
     }
@@ -206,26 +225,33 @@ internal sealed class SpriteSink
         foreach (int page in pages)
         {
             var chain = _pages[page]!;
-            MipChain.Build(chain, _plan.PageSize, _plan.PageHeights[page]);
+            MipChain.Build(chain.Span, _plan.PageSize, _plan.PageHeights[page]);
             lock (_lock)
             {
                 _pages[page] = null;
-                if (_abandoned) return;
+                if (_abandoned)
+                {
+                    chain.Dispose();
+                    return;
+                }
                 Ready.Add((page, chain));
                 if (++_queued == _pages.Length) Ready.CompleteAdding();
             }
         }
     }
 
-    private static byte[] Box(AtlasPlan.Placement place) =>
-        new byte[(place.Width + 2 * AtlasPlan.Border) * (place.Height + 2 * AtlasPlan.Border) * 4];
+    private static SystemBuffer<byte> Box(AtlasPlan.Placement place) =>
+        new((place.Width + 2 * AtlasPlan.Border) * (place.Height + 2 * AtlasPlan.Border) * 4);
 
-    /// <summary>Copies a sprite's box (the sprite and its border) into its place on the page.</summary>
-    private void Lay(byte[] page, AtlasPlan.Placement place, byte[] box)
+    /// <summary>Copies a sprite's box (the sprite and its border) into its place on the page, and gives the box back.</summary>
+    private void Lay(SystemBuffer<byte> page, AtlasPlan.Placement place, SystemBuffer<byte> box)
     {
         int rowBytes = (place.Width + 2 * AtlasPlan.Border) * 4, rows = place.Height + 2 * AtlasPlan.Border;
         int target = ((place.Y - AtlasPlan.Border) * _plan.PageSize + place.X - AtlasPlan.Border) * 4;
+        var from = box.Span;
+        var to = page.Span;
         for (int y = 0; y < rows; y++)
-            System.Buffer.BlockCopy(box, y * rowBytes, page, target + y * _plan.PageSize * 4, rowBytes);
+            from.Slice(y * rowBytes, rowBytes).CopyTo(to.Slice(target + y * _plan.PageSize * 4, rowBytes));
+        box.Dispose();
     }
 }
