@@ -10,8 +10,9 @@ using WyvernHold.Simulation;
 namespace WyvernHold.Desktop.Hosting;
 
 /// <summary>
-/// The game in a window: opens it, makes the art and the sounds, builds the world and runs one world step
-/// and one drawing per frame until the player closes the window or the game asks to quit; then the quit path.
+/// The game in a window: starts drawing the art, opens the window meanwhile, uploads the art, makes the sounds,
+/// builds the world and runs one world step and one drawing per frame until the player closes the window or the
+/// game asks to quit; then the quit path.
 /// </summary>
 public sealed class DesktopHost
 {
