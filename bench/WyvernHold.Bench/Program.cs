@@ -11,6 +11,7 @@ public static class Program
         ["savefiles"] = SaveFilesBench.Run,
         ["windowcpu"] = WindowCpuBench.Run,
         ["shop"] = ShopBench.Run,
+        ["startup"] = StartupBench.Run,
     };
 
     public static int Main(string[] args)

@@ -16,6 +16,8 @@ public static partial class Program
 
     public static int Main(string[] args)
     {
+        // The clock of --print-startup starts before anything else the program does.
+        var startup = new StartupReport(Console.Out);
         FixCultureRuntime.Apply();
         var options = CommandLine.Parse(args, out var error);
         if (options is null)
@@ -52,9 +54,12 @@ public static partial class Program
             Console.Error.WriteLine(message);
             return ExitFailed;
         }
+        var report = options.PrintStartup ? startup : null;
         try
         {
-            return DesktopHost.Run(options, profile, atExit);
+            var code = DesktopHost.Run(options, profile, atExit, report);
+            report?.End();
+            return code;
         }
         catch (Exception e)
         {

@@ -39,6 +39,8 @@ public static class CommandLine
           --install          put this (published) program, a menu entry and its icon under your own
                              directories (~/.local/bin, ~/.local/share/applications and icons)
           --uninstall        remove what --install put there; saves are kept
+          --print-startup    print the time from start to the first frame when it is drawn,
+                             and the peak memory of the process when the run ends
           --help             show this text
 
         Exit codes: 0 done, 1 could not run (no display, data directory in use or unusable,
@@ -50,7 +52,7 @@ public static class CommandLine
     {
         string? dataDirectory = null, screenshot = null, gallery = null, export = null, import = null, scene = null, taps = null, sounds = null, show = null, tour = null;
         int? frames = null;
-        bool headless = false, dumpState = false, help = false, install = false, uninstall = false, noAnalytics = false;
+        bool headless = false, dumpState = false, printStartup = false, help = false, install = false, uninstall = false, noAnalytics = false;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
         for (var i = 0; i < args.Count; i++)
@@ -96,6 +98,9 @@ public static class CommandLine
                 case "--show":
                     if (!TakeValue(args, ref i, inlineValue, arg, out show, out error)) return null;
                     break;
+                case "--print-startup":
+                    printStartup = true;
+                    break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, inlineValue, arg, out dataDirectory, out error)) return null;
                     break;
@@ -138,7 +143,7 @@ public static class CommandLine
                     error = $"Unknown option '{args[i]}'.";
                     return null;
             }
-            if (inlineValue is not null && arg is "--help" or "--headless" or "--dump-state" or "--install" or "--uninstall" or "--no-analytics")
+            if (inlineValue is not null && arg is "--help" or "--headless" or "--dump-state" or "--install" or "--uninstall" or "--no-analytics" or "--print-startup")
             {
                 error = $"{arg} takes no value.";
                 return null;
@@ -147,7 +152,8 @@ public static class CommandLine
 
         error = help ? null : Conflict(headless, frames, screenshot, gallery, taps) ?? ProfileConflict(headless, frames, screenshot ?? gallery, export, import)
             ?? InstallConflict(install, uninstall, args.Count) ?? (scene is not null && screenshot is null ? "--scene needs --screenshot FILE." : null)
-            ?? Conflict(sounds, show, headless, screenshot, gallery) ?? TourConflict(tour, headless, screenshot, gallery, frames, dataDirectory);
+            ?? Conflict(sounds, show, headless, screenshot, gallery) ?? TourConflict(tour, headless, screenshot, gallery, frames, dataDirectory)
+            ?? (printStartup && gallery is not null ? "--print-startup reports on a run of the game, not on the gallery." : null);
         if (error is not null) return null;
         var mode = help ? LaunchMode.Help
             : install ? LaunchMode.Install
@@ -173,6 +179,7 @@ public static class CommandLine
             SoundsDirectory = sounds,
             ShowPanel = show,
             NoAnalytics = noAnalytics,
+            PrintStartup = printStartup,
         };
     }
 

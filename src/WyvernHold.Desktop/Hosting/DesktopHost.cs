@@ -10,8 +10,9 @@ using WyvernHold.Simulation;
 namespace WyvernHold.Desktop.Hosting;
 
 /// <summary>
-/// The game in a window: opens it, makes the art and the sounds, builds the world and runs one world step
-/// and one drawing per frame until the player closes the window or the game asks to quit; then the quit path.
+/// The game in a window: starts drawing the art, opens the window meanwhile, uploads the art, makes the sounds,
+/// builds the world and runs one world step and one drawing per frame until the player closes the window or the
+/// game asks to quit; then the quit path.
 /// </summary>
 public sealed class DesktopHost
 {
@@ -27,11 +28,13 @@ public sealed class DesktopHost
     private readonly Profile _profile;
     private readonly DesktopSettings _settings;
     private readonly DisplayOptions _display;
+    private readonly StartupReport? _startup;
 
-    private DesktopHost(LaunchOptions options, Profile profile)
+    private DesktopHost(LaunchOptions options, Profile profile, StartupReport? startup)
     {
         _options = options;
         _profile = profile;
+        _startup = startup;
         _settings = DesktopSettings.Load(profile.Directory, profile.Clock, profile.Log);
         _display = new DisplayOptions { ScientificNumbers = _settings.ScientificNumbers, ShowKeyHints = _settings.KeyHints };
         // The player's display choices live in the window's settings file, written as soon as they change.
@@ -43,9 +46,12 @@ public sealed class DesktopHost
         };
     }
 
-    /// <summary>Runs the window until the end; <paramref name="atExit"/> sees the world after its quit path. Returns the exit code.</summary>
-    public static int Run(LaunchOptions options, Profile profile, Action<World>? atExit = null) =>
-        new DesktopHost(options, profile).Run(atExit);
+    /// <summary>
+    /// Runs the window until the end; <paramref name="atExit"/> sees the world after its quit path, and
+    /// <paramref name="startup"/> hears of the first frame. Returns the exit code.
+    /// </summary>
+    public static int Run(LaunchOptions options, Profile profile, Action<World>? atExit = null, StartupReport? startup = null) =>
+        new DesktopHost(options, profile, startup).Run(atExit);
 
     /// <summary>Opens the window (hidden when asked); false, with a line on standard error, when that failed.</summary>
     public static bool OpenWindow(int width, int height, bool hidden, Log log)
@@ -68,13 +74,16 @@ public sealed class DesktopHost
 
     private int Run(Action<World>? atExit)
     {
+        // The art is drawn in software while the window opens; only its upload needs the window.
+        RaylibLog.Install(_profile.Log);
+        var making = ArtFactory.Start(_profile.Log);
         if (!OpenWindow(_settings.Width, _settings.Height, hidden: false, _profile.Log)) return 1;
         Raylib.SetExitKey(KeyboardKey.Null);
         MouseButtonHook.TryInstall(_profile.Log);
         Raylib.SetWindowMinSize(DesktopSettings.MinWidth, DesktopSettings.MinHeight);
         PlaceWindow();
 
-        var art = new FeedPictures(ArtFactory.Create(_profile.Log), _profile.Log);
+        var art = new FeedPictures(making.Finish(), _profile.Log);
         var audio = RaylibAudio.Open(_profile.Log);
         World? world = null;
         var exitCode = 0;
@@ -210,6 +219,7 @@ public sealed class DesktopHost
             var last = limit > 0 && frames >= limit;
             var written = last && screenshot is not null && WriteScreenshot(screenshot);
             Raylib.EndDrawing();
+            if (frames == 1) _startup?.FirstFrame();
             if (last) return screenshot is null || written ? 0 : 1;
         }
         return 0;

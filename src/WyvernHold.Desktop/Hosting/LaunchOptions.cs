@@ -31,4 +31,6 @@ public sealed class LaunchOptions
 
     /// <summary>Set by --no-analytics: no analytics records are kept.</summary>
     public bool NoAnalytics { get; init; }
+    /// <summary>--print-startup: print the time to the first frame and the peak memory.</summary>
+    public bool PrintStartup { get; init; }
 }

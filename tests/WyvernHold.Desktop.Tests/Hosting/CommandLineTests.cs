@@ -34,6 +34,20 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--frames 30 --print-startup", LaunchMode.Window)]
+    [InlineData("--print-startup --headless --frames 5", LaunchMode.Headless)]
+    [InlineData("--screenshot a.png --print-startup", LaunchMode.Screenshot)]
+    public void Reads_the_start_up_report(string line, LaunchMode mode)
+    {
+        var options = CommandLine.Parse(Split(line), out var error);
+
+        Assert.Null(error);
+        Assert.Equal(mode, options!.Mode);
+        Assert.True(options.PrintStartup);
+        Assert.False(CommandLine.Parse(["--frames", "30"], out _)!.PrintStartup);
+    }
+
+    [Theory]
     [InlineData("--bogus", "Unknown option '--bogus'")]
     [InlineData("shot.png", "Unknown option 'shot.png'")]
     [InlineData("--bogus --help", "Unknown option '--bogus'")]
@@ -69,6 +83,8 @@ public class CommandLineTests
     [InlineData("--tour out --screenshot a.png", "--tour draws its own pictures")]
     [InlineData("--tour out --frames 5", "leave out --frames")]
     [InlineData("--tour out --data-dir d", "fresh profile of its own")]
+    [InlineData("--print-startup=yes", "--print-startup takes no value")]
+    [InlineData("--gallery a.png --print-startup", "not on the gallery")]
     public void Refuses_a_bad_command_line_with_a_reason(string line, string reason)
     {
         var options = CommandLine.Parse(Split(line), out var error);
@@ -105,7 +121,7 @@ public class CommandLineTests
     [Fact]
     public void Usage_names_every_option_and_the_exit_codes()
     {
-        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--scene", "--tap", "--show", "--export", "--import", "--install", "--uninstall", "--gallery", "--tour", "--sounds", "--no-analytics", "--dump-state", "--help" })
+        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--scene", "--tap", "--show", "--export", "--import", "--install", "--uninstall", "--gallery", "--tour", "--sounds", "--no-analytics", "--dump-state", "--print-startup", "--help" })
             Assert.Contains(option, CommandLine.Usage);
         Assert.Contains("2 bad command line", CommandLine.Usage);
     }
