@@ -12,6 +12,8 @@ public static class Program
         ["windowcpu"] = WindowCpuBench.Run,
         ["autoplay"] = AutoplayBench.Run,
         ["alloc"] = AllocationBench.Run,
+        ["shop"] = ShopBench.Run,
+        ["startup"] = StartupBench.Run,
     };
 
     public static int Main(string[] args)

@@ -1,3 +1,4 @@
+using WyvernHold.Desktop.Audio;
 using WyvernHold.Desktop.Hosting;
 using WyvernHold.Platform.Diagnostics;
 using WyvernHold.Platform.Scene;
@@ -6,7 +7,7 @@ using WyvernHold.Simulation;
 
 namespace WyvernHold.Desktop;
 
-/// <summary>The command line: the window, a headless run, a screenshot or the art gallery.</summary>
+/// <summary>The command line: the window, a headless run, a screenshot, the art gallery or the sounds.</summary>
 public static partial class Program
 {
     public const int ExitOk = 0;
@@ -15,6 +16,8 @@ public static partial class Program
 
     public static int Main(string[] args)
     {
+        // The clock of --print-startup starts before anything else the program does.
+        var startup = new StartupReport(Console.Out);
         FixCultureRuntime.Apply();
         var options = CommandLine.Parse(args, out var error);
         if (options is null)
@@ -32,14 +35,18 @@ public static partial class Program
         if (options.Mode == LaunchMode.Gallery) return RunGallery(options.OutputFile!);
         if (options.Mode is LaunchMode.Export or LaunchMode.Import) return MoveProfile(options);
         if (options.Mode is LaunchMode.Install or LaunchMode.Uninstall) return InstallOrUninstall(options.Mode);
+        if (options.Mode == LaunchMode.Sounds) return WriteSounds(options.SoundsDirectory!);
         if (options.Mode != LaunchMode.Headless && !DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return ExitFailed;
         }
 
+        if (options.Mode == LaunchMode.Tour) return RunTour(options);
+
         Action<World>? atExit = options.DumpState ? world => Console.WriteLine(DumpState(world)) : null;
-        if (options.Mode == LaunchMode.Headless) return HeadlessHost.Play(options.DataDirectory, options.Frames!.Value, Console.Error, atExit);
+        if (options.Mode == LaunchMode.Headless)
+            return HeadlessHost.Play(options.DataDirectory, options.Frames!.Value, Console.Error, atExit, services: p => DesktopServices.Create(options, p));
 
         using var profile = Profile.TryOpen(options.DataDirectory, out var message);
         if (profile is null)
@@ -47,14 +54,52 @@ public static partial class Program
             Console.Error.WriteLine(message);
             return ExitFailed;
         }
+        var report = options.PrintStartup ? startup : null;
         try
         {
-            return DesktopHost.Run(options, profile, atExit);
+            var code = DesktopHost.Run(options, profile, atExit, report);
+            report?.End();
+            return code;
         }
         catch (Exception e)
         {
             profile.Log.Error($"Wyvern Hold stopped: {e}");
             return ExitFailed;
+        }
+    }
+
+    /// <summary>The tour plays a new game on a profile of its own in a temporary directory, removed afterwards.</summary>
+    private static int RunTour(LaunchOptions options)
+    {
+        var directory = Path.Combine(Path.GetTempPath(), "wyvernhold-tour-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var profile = Profile.TryOpen(directory, out var message);
+            if (profile is null)
+            {
+                Console.Error.WriteLine(message);
+                return ExitFailed;
+            }
+            try
+            {
+                return DesktopHost.Run(options, profile);
+            }
+            catch (Exception e)
+            {
+                profile.Log.Error($"The tour stopped: {e}");
+                return ExitFailed;
+            }
+        }
+        finally
+        {
+            try
+            {
+                if (Directory.Exists(directory)) Directory.Delete(directory, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A profile left in the temporary directory does no harm.
+            }
         }
     }
 
@@ -109,6 +154,21 @@ public static partial class Program
             : ProfileTransfer.Import(profile, options.OutputFile!, out message);
         (ok ? Console.Out : Console.Error).WriteLine(message);
         return ok ? ExitOk : ExitFailed;
+    }
+
+    private static int WriteSounds(string directory)
+    {
+        try
+        {
+            var count = SoundExport.Write(directory);
+            Console.WriteLine($"{count} sounds written to {Path.GetFullPath(directory)}");
+            return ExitOk;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"The sounds could not be written to {directory}: {e.Message}");
+            return ExitFailed;
+        }
     }
 
     private static int RunGallery(string path)

@@ -15,9 +15,12 @@ namespace WyvernHold.Tests;
 /// <summary>The battle screen built headless, with helpers to step frames, tap buttons and drag dragons.</summary>
 internal sealed class GameFixture
 {
-    public GameFixture(IDataDirectory? data = null, IPreferences? preferences = null, Action<GameMaster>? beforeStart = null)
+    /// <summary>The wall clock's time when a fixture starts, unless a test gives another.</summary>
+    public static readonly DateTimeOffset StartTime = new(2026, 12, 22, 12, 0, 0, TimeSpan.Zero);
+
+    public GameFixture(IDataDirectory? data = null, IPreferences? preferences = null, Action<GameMaster>? beforeStart = null, DateTimeOffset? now = null)
     {
-        Clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 22, 12, 0, 0, TimeSpan.Zero));
+        Clock = new FakeTimeProvider(now ?? StartTime);
         Preferences = preferences ?? new MemoryPreferences();
         World = GameBootstrap.Start(new WorldOptions { Preferences = Preferences, Data = data, Clock = Clock, Random = new SeededRandom(7), Log = new Log(LogLines) }, GameScreens.Battle);
         Screen = (BattleScreen)World.Screens.GetBuilder(GameScreens.Battle)!;

@@ -16,15 +16,19 @@ internal static class AppIcon
     /// <summary>The icon as straight RGBA bytes, <see cref="Size"/> × <see cref="Size"/>.</summary>
     public static byte[] Rgba()
     {
-        var badge = new Surface(Size, Size, 100f);
+        var badge = SurfacePool.Rent(Size, Size, 100f);
         badge.Draw(new CircleShape(50f, 50f, 46f), new LinearPaint(0f, 4f, 0f, 96f, Colours.Hex(0xFFD36B), Colours.Hex(0xF08A2C)), Colours.Hex(0x7A3A12), 6f);
-        var figure = new Surface(Size, Size, 100f);
-        var back = new Surface(Size, Size, 100f);
+        var figure = SurfacePool.Rent(Size, Size, 100f);
+        var back = SurfacePool.Rent(Size, Size, 100f);
         DragonPainter.Draw(new DragonLook(DragonLevel), figure, back);
         back.Over(figure);
         badge.Over(back);
         var rgba = new byte[Size * Size * 4];
         badge.CopyTo(rgba, Size, 0, 0, 0);
+        // The surfaces' memory goes back to the pool; nothing may touch them after this.
+        SurfacePool.Return(figure);
+        SurfacePool.Return(back);
+        SurfacePool.Return(badge);
         return rgba;
     }
 

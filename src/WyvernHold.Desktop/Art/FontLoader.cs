@@ -17,7 +17,8 @@ internal static class FontLoader
         public GlyphInfo* Glyphs;
         public Rectangle* Recs;
         public int Count;
-        public int AtlasSize;
+        public int AtlasWidth;
+        public int AtlasHeight;
         public byte[] Chain = [];
     }
 
@@ -50,37 +51,31 @@ internal static class FontLoader
             Raylib.UnloadFontData(glyphs, codepoints.Length);
             return null;
         }
-        int size = Math.Max(atlas.Width, atlas.Height);
-        var chain = new byte[MipChain.TotalBytes(size, size)];
-        ToWhite((byte*)atlas.Data, atlas.Width, atlas.Height, chain, size);
+        // The atlas keeps the shape raylib gave it (often twice as wide as high); glyph places are in pixels either way.
+        int width = atlas.Width, height = atlas.Height;
+        var chain = new byte[MipChain.TotalBytes(width, height)];
+        ToWhite((byte*)atlas.Data, width, height, chain);
         Raylib.UnloadImage(atlas);
-        MipChain.Build(chain, size, size);
-        return new Prepared { Glyphs = glyphs, Recs = recs, Count = codepoints.Length, AtlasSize = size, Chain = chain };
+        MipChain.Build(chain, width, height);
+        return new Prepared { Glyphs = glyphs, Recs = recs, Count = codepoints.Length, AtlasWidth = width, AtlasHeight = height, Chain = chain };
     }
 
     /// <summary>Gray-and-alpha glyph coverage to white RGBA with that coverage as alpha.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static unsafe void ToWhite(byte* src, int w, int h, byte[] chain, int size)
+    private static unsafe void ToWhite(byte* src, int w, int h, byte[] chain)
     {
-        for (int i = 0; i < size * size * 4; i += 4)
+        for (int i = 0; i < w * h; i++)
         {
-            chain[i] = 255; chain[i + 1] = 255; chain[i + 2] = 255;
+            chain[4 * i] = 255; chain[4 * i + 1] = 255; chain[4 * i + 2] = 255;
+            chain[4 * i + 3] = src[2 * i + 1];
         }
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-                chain[(y * size + x) * 4 + 3] = src[(y * w + x) * 2 + 1];
     }
 
     /// <summary>Uploads the atlas; the font owns the glyph data from then on.</summary>
-    public static unsafe Font Finish(Prepared p)
+    public static unsafe Font Finish(Prepared p, PageUpload upload)
     {
-        Texture2D texture;
-        fixed (byte* data = p.Chain)
-        {
-            var image = new Image { Data = data, Width = p.AtlasSize, Height = p.AtlasSize, Mipmaps = MipChain.Levels(p.AtlasSize, p.AtlasSize), Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        var texture = upload.Upload(p.Chain, p.AtlasWidth, p.AtlasHeight);
+        p.Chain = [];
         return new Font { BaseSize = Size, GlyphCount = p.Count, GlyphPadding = Padding, Texture = texture, Recs = p.Recs, Glyphs = p.Glyphs };
     }
 

@@ -7,7 +7,8 @@ namespace WyvernHold.Desktop.Audio;
 
 /// <summary>
 /// The audio channels on raylib's sound device. Effects are sounds with a few aliases each, so one-shots
-/// overlap; the music tracks stream from WAV bytes kept in native memory. Unknown clip names play nothing.
+/// overlap; the loops (music and waterfall) stream from WAV bytes kept in native memory until the stream is
+/// unloaded, because a stream opened from memory reads that memory while it plays. Unknown clip names play nothing.
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
@@ -67,8 +68,12 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             return new SilentAudio();
         }
         var audio = new RaylibAudio();
-        foreach (var name in SoundSynthesizer.EffectNames) audio.LoadEffect(name);
-        foreach (var name in SoundSynthesizer.MusicNames) audio.LoadTrack(name);
+        // Loops stream (a stream loops without a gap); effects are sounds, so several can overlap.
+        foreach (var clip in SoundSynthesizer.Catalogue)
+        {
+            if (clip.Loop) audio.LoadTrack(clip.Name);
+            else audio.LoadEffect(clip.Name);
+        }
         return audio;
     }
 

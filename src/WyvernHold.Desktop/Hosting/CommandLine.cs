@@ -22,7 +22,16 @@ public static class CommandLine
           --scene NAME       with --screenshot: what the picture shows: battle (the default),
                              upgrades (the upgrade panel open) or power-ups (root, double damage
                              and eggs at work)
+          --tap NAMES        with --screenshot: tap these buttons (names, comma-separated)
+                             before drawing, to show a panel (ShopButton, TreeButton, QuestsButton)
           --gallery FILE     write a sheet of all generated pictures to FILE (.png) and quit
+          --show PANEL       with --screenshot: open the named panel (for example SettingsPanel) first
+          --sounds DIR       write every synthesised sound to DIR as a WAV file, with index.tsv
+                             (clip, length, loop, moment), and quit
+          --no-analytics     keep no analytics records (otherwise analytics.jsonl in the data directory)
+          --tour DIR         play a scripted tour of every screen and panel on a fresh profile, write
+                             one PNG per step at window and full-screen size into DIR with an index,
+                             a contact sheet and a text-fit report; exit 1 when a text does not fit
           --dump-state       print the game state as JSON when the run ends
           --export FILE      write the profile (saves, preferences, statistics) to FILE (.zip) and quit
           --import FILE      replace the profile with the one in FILE (.zip), after checking every file
@@ -30,18 +39,20 @@ public static class CommandLine
           --install          put this (published) program, a menu entry and its icon under your own
                              directories (~/.local/bin, ~/.local/share/applications and icons)
           --uninstall        remove what --install put there; saves are kept
+          --print-startup    print the time from start to the first frame when it is drawn,
+                             and the peak memory of the process when the run ends
           --help             show this text
 
         Exit codes: 0 done, 1 could not run (no display, data directory in use or unusable,
-        file not written), 2 bad command line.
+        file not written, a text of the tour does not fit), 2 bad command line.
         """;
 
     /// <summary>Parses the arguments; returns null and a reason when they are not valid.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
-        string? dataDirectory = null, screenshot = null, gallery = null, export = null, import = null, scene = null;
+        string? dataDirectory = null, screenshot = null, gallery = null, export = null, import = null, scene = null, taps = null, sounds = null, show = null, tour = null;
         int? frames = null;
-        bool headless = false, dumpState = false, help = false, install = false, uninstall = false;
+        bool headless = false, dumpState = false, printStartup = false, help = false, install = false, uninstall = false, noAnalytics = false;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
         for (var i = 0; i < args.Count; i++)
@@ -78,6 +89,18 @@ public static class CommandLine
                 case "--uninstall":
                     uninstall = true;
                     break;
+                case "--no-analytics":
+                    noAnalytics = true;
+                    break;
+                case "--sounds":
+                    if (!TakeValue(args, ref i, inlineValue, arg, out sounds, out error)) return null;
+                    break;
+                case "--show":
+                    if (!TakeValue(args, ref i, inlineValue, arg, out show, out error)) return null;
+                    break;
+                case "--print-startup":
+                    printStartup = true;
+                    break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, inlineValue, arg, out dataDirectory, out error)) return null;
                     break;
@@ -110,28 +133,38 @@ public static class CommandLine
                         return null;
                     }
                     break;
+                case "--tap":
+                    if (!TakeValue(args, ref i, inlineValue, arg, out taps, out error)) return null;
+                    break;
+                case "--tour":
+                    if (!TakeValue(args, ref i, inlineValue, arg, out tour, out error)) return null;
+                    break;
                 default:
                     error = $"Unknown option '{args[i]}'.";
                     return null;
             }
-            if (inlineValue is not null && arg is "--help" or "--headless" or "--dump-state" or "--install" or "--uninstall")
+            if (inlineValue is not null && arg is "--help" or "--headless" or "--dump-state" or "--install" or "--uninstall" or "--no-analytics" or "--print-startup")
             {
                 error = $"{arg} takes no value.";
                 return null;
             }
         }
 
-        error = help ? null : Conflict(headless, frames, screenshot, gallery) ?? ProfileConflict(headless, frames, screenshot ?? gallery, export, import)
-            ?? InstallConflict(install, uninstall, args.Count) ?? (scene is not null && screenshot is null ? "--scene needs --screenshot FILE." : null);
+        error = help ? null : Conflict(headless, frames, screenshot, gallery, taps) ?? ProfileConflict(headless, frames, screenshot ?? gallery, export, import)
+            ?? InstallConflict(install, uninstall, args.Count) ?? (scene is not null && screenshot is null ? "--scene needs --screenshot FILE." : null)
+            ?? Conflict(sounds, show, headless, screenshot, gallery) ?? TourConflict(tour, headless, screenshot, gallery, frames, dataDirectory)
+            ?? (printStartup && gallery is not null ? "--print-startup reports on a run of the game, not on the gallery." : null);
         if (error is not null) return null;
         var mode = help ? LaunchMode.Help
             : install ? LaunchMode.Install
             : uninstall ? LaunchMode.Uninstall
             : export is not null ? LaunchMode.Export
             : import is not null ? LaunchMode.Import
+            : sounds is not null ? LaunchMode.Sounds
             : headless ? LaunchMode.Headless
             : screenshot is not null ? LaunchMode.Screenshot
             : gallery is not null ? LaunchMode.Gallery
+            : tour is not null ? LaunchMode.Tour
             : LaunchMode.Window;
         return new LaunchOptions
         {
@@ -139,13 +172,20 @@ public static class CommandLine
             DataDirectory = dataDirectory,
             Frames = frames,
             OutputFile = screenshot ?? gallery ?? export ?? import,
+            TourDirectory = tour,
             DumpState = dumpState,
             Scene = scene ?? ScreenshotPilot.Scenes[0],
+            Taps = taps is null ? [] : taps.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
+            SoundsDirectory = sounds,
+            ShowPanel = show,
+            NoAnalytics = noAnalytics,
+            PrintStartup = printStartup,
         };
     }
 
-    private static string? Conflict(bool headless, int? frames, string? screenshot, string? gallery)
+    private static string? Conflict(bool headless, int? frames, string? screenshot, string? gallery, string? taps)
     {
+        if (taps is not null && screenshot is null) return "--tap works with --screenshot only.";
         if (headless && frames is null) return "--headless needs --frames N.";
         if (headless && (screenshot is not null || gallery is not null)) return "--headless cannot draw a screenshot or a gallery.";
         if (screenshot is not null && gallery is not null) return "Choose one of --screenshot and --gallery.";
@@ -173,6 +213,22 @@ public static class CommandLine
         error = $"{option} takes a zip file; give a name ending in .zip, not '{path}'.";
         path = null;
         return false;
+    }
+
+    private static string? Conflict(string? sounds, string? show, bool headless, string? screenshot, string? gallery)
+    {
+        if (sounds is not null && (headless || screenshot is not null || gallery is not null)) return "--sounds runs alone; leave out --headless, --screenshot and --gallery.";
+        if (show is not null && screenshot is null) return "--show opens a panel for --screenshot; give --screenshot FILE too.";
+        return null;
+    }
+
+    private static string? TourConflict(string? tour, bool headless, string? screenshot, string? gallery, int? frames, string? dataDirectory)
+    {
+        if (tour is null) return null;
+        if (headless || screenshot is not null || gallery is not null) return "--tour draws its own pictures; it goes with none of --headless, --screenshot and --gallery.";
+        if (frames is not null) return "--tour plays its own steps; leave out --frames.";
+        if (dataDirectory is not null) return "--tour plays a new game on a fresh profile of its own; leave out --data-dir.";
+        return null;
     }
 
     private static bool TakeValue(IReadOnlyList<string> args, ref int i, string? inlineValue, string option, out string? value, out string? error)

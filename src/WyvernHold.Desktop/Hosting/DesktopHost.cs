@@ -10,8 +10,9 @@ using WyvernHold.Simulation;
 namespace WyvernHold.Desktop.Hosting;
 
 /// <summary>
-/// The game in a window: opens it, makes the art and the sounds, builds the world and runs one world step
-/// and one drawing per frame until the player closes the window or the game asks to quit; then the quit path.
+/// The game in a window: starts drawing the art, opens the window meanwhile, uploads the art, makes the sounds,
+/// builds the world and runs one world step and one drawing per frame until the player closes the window or the
+/// game asks to quit; then the quit path.
 /// </summary>
 public sealed class DesktopHost
 {
@@ -26,17 +27,31 @@ public sealed class DesktopHost
     private readonly LaunchOptions _options;
     private readonly Profile _profile;
     private readonly DesktopSettings _settings;
+    private readonly DisplayOptions _display;
+    private readonly StartupReport? _startup;
 
-    private DesktopHost(LaunchOptions options, Profile profile)
+    private DesktopHost(LaunchOptions options, Profile profile, StartupReport? startup)
     {
         _options = options;
         _profile = profile;
+        _startup = startup;
         _settings = DesktopSettings.Load(profile.Directory, profile.Clock, profile.Log);
+        _display = new DisplayOptions { ScientificNumbers = _settings.ScientificNumbers, ShowKeyHints = _settings.KeyHints };
+        // The player's display choices live in the window's settings file, written as soon as they change.
+        _display.Changed += () =>
+        {
+            _settings.ScientificNumbers = _display.ScientificNumbers;
+            _settings.KeyHints = _display.ShowKeyHints;
+            _settings.Save(_profile.Directory, _profile.Log);
+        };
     }
 
-    /// <summary>Runs the window until the end; <paramref name="atExit"/> sees the world after its quit path. Returns the exit code.</summary>
-    public static int Run(LaunchOptions options, Profile profile, Action<World>? atExit = null) =>
-        new DesktopHost(options, profile).Run(atExit);
+    /// <summary>
+    /// Runs the window until the end; <paramref name="atExit"/> sees the world after its quit path, and
+    /// <paramref name="startup"/> hears of the first frame. Returns the exit code.
+    /// </summary>
+    public static int Run(LaunchOptions options, Profile profile, Action<World>? atExit = null, StartupReport? startup = null) =>
+        new DesktopHost(options, profile, startup).Run(atExit);
 
     /// <summary>Opens the window (hidden when asked); false, with a line on standard error, when that failed.</summary>
     public static bool OpenWindow(int width, int height, bool hidden, Log log)
@@ -59,12 +74,16 @@ public sealed class DesktopHost
 
     private int Run(Action<World>? atExit)
     {
+        // The art is drawn in software while the window opens; only its upload needs the window.
+        RaylibLog.Install(_profile.Log);
+        var making = ArtFactory.Start(_profile.Log);
         if (!OpenWindow(_settings.Width, _settings.Height, hidden: false, _profile.Log)) return 1;
         Raylib.SetExitKey(KeyboardKey.Null);
+        MouseButtonHook.TryInstall(_profile.Log);
         Raylib.SetWindowMinSize(DesktopSettings.MinWidth, DesktopSettings.MinHeight);
         PlaceWindow();
 
-        var art = ArtFactory.Create(_profile.Log);
+        var art = new FeedPictures(making.Finish(), _profile.Log);
         var audio = RaylibAudio.Open(_profile.Log);
         World? world = null;
         var exitCode = 0;
@@ -73,15 +92,19 @@ public sealed class DesktopHost
             var renderer = new WorldRenderer(art);
             while (true)
             {
-                world = GameBootstrap.Start(_profile.CreateOptions(audio));
+                world = GameBootstrap.Start(_profile.CreateOptions(audio, DesktopServices.Create(_options, _profile, art), display: _display));
                 EnsureHostBehaviours(world);
                 // A screenshot shows the battle under way, not the loading screen.
                 if (_options.Mode == LaunchMode.Screenshot)
                 {
                     ScreenshotPilot.Prepare(world);
                     ScreenshotPilot.Show(world, _options.Scene);
+                    ScreenshotPilot.Tap(world, _options.Taps);
                 }
-                exitCode = Loop(world, renderer);
+                if (_options.ShowPanel is { } panel && !ScreenshotPilot.ShowPanel(world, panel)) _profile.Log.Line($"There is no panel named {panel} to show.");
+                exitCode = _options.Mode == LaunchMode.Tour
+                    ? Tour(world, renderer, art, _options.TourDirectory!)
+                    : Loop(world, renderer);
                 if (world.Application.RestoreBackupRequested is not { } backup || Raylib.WindowShouldClose()) break;
                 // The player chose a backup: this game saves and ends, the backup comes back, and the game starts on it.
                 world.SendQuit();
@@ -185,6 +208,7 @@ public sealed class DesktopHost
                 FramePacing.Steps(dt, Focused(focused), steps);
                 foreach (var step in steps) world.Step(step);
             }
+            else input.Discard();
             world.Audio.Update();
             cursor.Update(world);
 
@@ -195,9 +219,23 @@ public sealed class DesktopHost
             var last = limit > 0 && frames >= limit;
             var written = last && screenshot is not null && WriteScreenshot(screenshot);
             Raylib.EndDrawing();
+            if (frames == 1) _startup?.FirstFrame();
             if (last) return screenshot is null || written ? 0 : 1;
         }
         return 0;
+    }
+
+    private static int Tour(World world, WorldRenderer renderer, IArt art, string directory)
+    {
+        var full = Path.GetFullPath(directory);
+        var recorder = new TourRecorder(renderer, art);
+        var written = recorder.Run(world, full);
+        if (!written) Console.Error.WriteLine($"Some pictures of the tour could not be written to {full}.");
+        foreach (var problem in recorder.Problems) Console.Error.WriteLine(problem);
+        if (recorder.Problems.Count > 0)
+            Console.Error.WriteLine($"{recorder.Problems.Count} text problems; see {Path.Combine(full, TourRecorder.ReportFile)}.");
+        else Console.WriteLine($"The tour is in {full} ({TourRecorder.IndexFile}, {TourRecorder.SheetFile}); every text fits.");
+        return written && recorder.Problems.Count == 0 ? 0 : 1;
     }
 
     private static bool WriteScreenshot(string path)

@@ -5,8 +5,9 @@ using WyvernHold.Platform.Storage;
 namespace WyvernHold.Desktop.Hosting;
 
 /// <summary>
-/// The window's size and place, kept between starts in "desktop.json" beside the saves. The file is
-/// written atomically; one that cannot be read is set aside and the defaults are used.
+/// The window's size and place and how the player likes things shown (number notation, key hints), kept between
+/// starts in "desktop.json" beside the saves, not in the game's preferences. The file is written atomically; one that
+/// cannot be read is set aside and the defaults are used.
 /// </summary>
 public sealed class DesktopSettings
 {
@@ -24,6 +25,12 @@ public sealed class DesktopSettings
     public int? X { get; set; }
     public int? Y { get; set; }
 
+    /// <summary>Amounts in scientific notation instead of the game's letters.</summary>
+    public bool ScientificNumbers { get; set; }
+
+    /// <summary>Key caps on the buttons that have a keyboard shortcut.</summary>
+    public bool KeyHints { get; set; }
+
     public static DesktopSettings Load(string directory, TimeProvider clock, Log log)
     {
         var path = Path.Combine(directory, FileName);
@@ -38,6 +45,8 @@ public sealed class DesktopSettings
             {
                 Width = ReadSide(root, "width", DefaultWidth, MinWidth),
                 Height = ReadSide(root, "height", DefaultHeight, MinHeight),
+                ScientificNumbers = ReadFlag(root, "scientificNumbers"),
+                KeyHints = ReadFlag(root, "keyHints"),
             };
             if (root.TryGetProperty("x", out var x) && root.TryGetProperty("y", out var y))
             {
@@ -53,6 +62,9 @@ public sealed class DesktopSettings
             return new DesktopSettings();
         }
     }
+
+    private static bool ReadFlag(JsonElement root, string name) =>
+        root.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.True;
 
     private static int ReadSide(JsonElement root, string name, int fallback, int min)
     {
@@ -89,6 +101,8 @@ public sealed class DesktopSettings
                 w.WriteNumber("x", x);
                 w.WriteNumber("y", y);
             }
+            w.WriteBoolean("scientificNumbers", ScientificNumbers);
+            w.WriteBoolean("keyHints", KeyHints);
             w.WriteEndObject();
         }
         return buffer.ToArray();

@@ -11,5 +11,7 @@ public enum LaunchMode
     Import,
     Install,
     Uninstall,
+    Sounds,
+    Tour,
     Help,
 }

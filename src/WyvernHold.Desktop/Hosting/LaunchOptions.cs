@@ -14,8 +14,23 @@ public sealed class LaunchOptions
     /// <summary>The PNG to write in the screenshot and gallery modes.</summary>
     public string? OutputFile { get; init; }
 
+    /// <summary>The directory the tour writes its pictures into (--tour).</summary>
+    public string? TourDirectory { get; init; }
+
     public bool DumpState { get; init; }
 
     /// <summary>What the screenshot shows (one of <c>ScreenshotPilot.Scenes</c>).</summary>
     public string Scene { get; init; } = "battle";
+    /// <summary>Buttons to tap, by name, before the screenshot is drawn (--tap).</summary>
+    public IReadOnlyList<string> Taps { get; init; } = [];
+    /// <summary>Where --sounds writes the synthesised clips.</summary>
+    public string? SoundsDirectory { get; init; }
+
+    /// <summary>The panel --show opens before the screenshot.</summary>
+    public string? ShowPanel { get; init; }
+
+    /// <summary>Set by --no-analytics: no analytics records are kept.</summary>
+    public bool NoAnalytics { get; init; }
+    /// <summary>--print-startup: print the time to the first frame and the peak memory.</summary>
+    public bool PrintStartup { get; init; }
 }

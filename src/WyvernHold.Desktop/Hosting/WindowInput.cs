@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using WyvernHold.Platform.Input;
 using WyvernHold.Platform.Scene;
@@ -19,12 +18,37 @@ public sealed class WindowInput
         (KeyboardKey.Up, Key.Up),
         (KeyboardKey.Down, Key.Down),
         (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.A, Key.A),
+        (KeyboardKey.B, Key.B),
+        (KeyboardKey.C, Key.C),
+        (KeyboardKey.D, Key.D),
+        (KeyboardKey.E, Key.E),
+        (KeyboardKey.F, Key.F),
+        (KeyboardKey.G, Key.G),
+        (KeyboardKey.H, Key.H),
+        (KeyboardKey.I, Key.I),
+        (KeyboardKey.J, Key.J),
+        (KeyboardKey.K, Key.K),
+        (KeyboardKey.L, Key.L),
+        (KeyboardKey.M, Key.M),
+        (KeyboardKey.N, Key.N),
+        (KeyboardKey.O, Key.O),
+        (KeyboardKey.P, Key.P),
+        (KeyboardKey.Q, Key.Q),
+        (KeyboardKey.R, Key.R),
+        (KeyboardKey.S, Key.S),
+        (KeyboardKey.T, Key.T),
+        (KeyboardKey.U, Key.U),
+        (KeyboardKey.V, Key.V),
+        (KeyboardKey.W, Key.W),
+        (KeyboardKey.X, Key.X),
+        (KeyboardKey.Y, Key.Y),
+        (KeyboardKey.Z, Key.Z),
     ];
 
-    private Vector2 _lastMouse = new(float.NaN, float.NaN);
-    private Vector2 _lastCanvas;
     private readonly bool[] _keyHeld = new bool[Keys.Length];
-    private bool _held;
+    private readonly PointerFeed _pointer = new();
+    private readonly List<PointerEdge> _edges = new();
 
     /// <summary>True when Alt is held, so Alt+Enter toggles full screen instead of reaching the game.</summary>
     public static bool AltHeld => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
@@ -33,26 +57,14 @@ public sealed class WindowInput
     {
         var input = world.Input;
         var mouse = Raylib.GetMousePosition();
-        var canvas = area.ScreenToCanvas(mouse);
-        // A move every frame the mouse moved, so a drag follows it smoothly.
-        if (mouse != _lastMouse || canvas != _lastCanvas)
-        {
-            _lastMouse = mouse;
-            _lastCanvas = canvas;
-            input.QueuePointerMove(canvas);
-        }
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !_held)
-        {
-            _held = true;
-            input.QueuePointerDown(canvas);
-        }
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left) && _held)
-        {
-            _held = false;
-            input.QueuePointerUp(canvas);
-        }
+        // Every edge as it happened where the button listener is in place; otherwise raylib's state of this frame.
+        if (MouseButtonHook.Installed) MouseButtonHook.Drain(_edges);
+        else if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _edges.Add(new PointerEdge(true, mouse));
+        else if (Raylib.IsMouseButtonReleased(MouseButton.Left)) _edges.Add(new PointerEdge(false, mouse));
+        _pointer.Feed(input, area, _edges, mouse);
+        _edges.Clear();
         var wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0f) input.QueueWheel(canvas, wheel);
+        if (wheel != 0f) input.QueueWheel(area.ScreenToCanvas(mouse), wheel);
 
         // Presses come from raylib's queue, so a key pressed and let go within one frame still counts.
         var alt = AltHeld;
@@ -87,10 +99,12 @@ public sealed class WindowInput
     }
 
     /// <summary>Ends a held press when the window loses the focus, since its release may never arrive.</summary>
-    public void Release(World world)
+    public void Release(World world) => _pointer.Release(world.Input);
+
+    /// <summary>Drops the button edges heard while the game does not run (minimised), so none lands late.</summary>
+    public void Discard()
     {
-        if (!_held) return;
-        _held = false;
-        world.Input.QueuePointerUp(_lastCanvas);
+        if (MouseButtonHook.Installed) MouseButtonHook.Drain(_edges);
+        _edges.Clear();
     }
 }

@@ -108,8 +108,7 @@ public sealed unsafe class WorldRenderer
         _area = area;
         _camera = world.Camera;
         _scenePixelsPerUnit = _camera.ViewHeight > 0f ? area.Height / _camera.ViewHeight : 0f;
-        _font = _art.UiFont;
-        _spacingRatio = _font.Texture.Id == Raylib.GetFontDefault().Texture.Id ? 0.1f : 0f;
+        UseFont();
 
         Raylib.DrawRectangle(area.X, area.Y, area.Width, area.Height, BackgroundColor);
         _drawList.Build(world);
@@ -121,6 +120,12 @@ public sealed unsafe class WorldRenderer
         var ui = _drawList.Ui;
         for (var i = 0; i < ui.Count; i++) DrawNode(ui[i], whole);
         Raylib.EndScissorMode();
+    }
+
+    private void UseFont()
+    {
+        _font = _art.UiFont;
+        _spacingRatio = _font.Texture.Id == Raylib.GetFontDefault().Texture.Id ? 0.1f : 0f;
     }
 
     private void DrawNode(Node node, Scissor whole)
@@ -353,19 +358,27 @@ public sealed unsafe class WorldRenderer
         }
     }
 
+    /// <summary>The label's text laid out in its box, as it is drawn (the text-fit check reads the same layout).</summary>
+    internal LabelText Layout(Label label)
+    {
+        if (_font.Texture.Id == 0) UseFont();
+        var text = _labels.GetValue(label, static _ => new LabelText());
+        var box = label.Node.Size;
+        text.Update(label.Text, label.Material, _font, _spacingRatio, box.X, box.Y, label.FontSize, label.Wrap);
+        var bold = (label.Style & FontStyle.Bold) != 0;
+        label.PreferredWidth = text.NaturalWidth + (bold ? BoldOffset(label.FontSize) : 0f);
+        return text;
+    }
+
     private void DrawLabel(Label label, Placement p, in Look look)
     {
-        var text = _labels.GetValue(label, static _ => new LabelText());
-        text.Update(label.Text, label.Material, _font, _spacingRatio);
-        var baseSize = Math.Max(1, _font.BaseSize);
+        var text = Layout(label);
         var bold = (label.Style & FontStyle.Bold) != 0;
-        label.PreferredWidth = text.MaxWidth * label.FontSize / baseSize + (bold ? BoldOffset(label.FontSize) : 0f);
-
-        var size = label.FontSize * p.UnitPixels;
+        var size = text.Size * p.UnitPixels;
         var tint = Tint(label.Color, look);
         if (size < 2f || tint.A == 0) return;
         var spacing = size * _spacingRatio;
-        var scale = size / baseSize;
+        var scale = p.UnitPixels;
         var totalHeight = size * text.LineCount;
         var (rs, rc) = MathF.SinCos(p.Rotation * DegToRad);
         var outline = text.HasOutline ? Shade(text.Outline, look) : default;

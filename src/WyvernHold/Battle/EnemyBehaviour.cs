@@ -27,6 +27,12 @@ public sealed class EnemyBehaviour : GameBehaviour
     /// <summary>Shows the coins a kill paid, where it died (presentation only).</summary>
     public NodeTemplate? coinPopup;
 
+    /// <summary>
+    /// The UI layer the pop-up floats in (canvas pixels), so it shows over the bars and under any panel;
+    /// without one it floats in the scene.
+    /// </summary>
+    public Node? coinPopupLayer;
+
     /// <summary>True once the enemy has reached the egg; it does nothing more.</summary>
     public bool ReachedEgg { get; private set; }
 
@@ -147,9 +153,16 @@ public sealed class EnemyBehaviour : GameBehaviour
 
     private void ShowCoins(double paid)
     {
-        var popup = World.Instantiate(coinPopup!, null, Node.Position + new Vector3(0f, 0.4f, 0f));
+        var at = Node.Position + new Vector3(0f, 0.4f, 0f);
+        Node popup;
+        if (coinPopupLayer is { IsDestroyed: false })
+        {
+            popup = World.Instantiate(coinPopup!, coinPopupLayer);
+            popup.LocalPosition = new Vector3(World.Camera.WorldToCanvas(at), 0f) - coinPopupLayer.Position;
+        }
+        else popup = World.Instantiate(coinPopup!, null, at);
         var label = popup.GetComponentInChildren<Label>(includeHidden: true);
-        if (label is not null) label.Text = "+" + Format.FormatNumber(paid);
+        if (label is not null) label.Text = "+" + Game.FormatNumber(paid);
     }
 
     private void Remove()

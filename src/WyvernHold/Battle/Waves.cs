@@ -19,6 +19,9 @@ public sealed class Waves : GameBehaviour, IWaveSpawner
     public float enemySpeed = 1.5f;
     public float effectStepDuration = 0.25f;
     public NodeTemplate? newBossAnimation;
+
+    /// <summary>The UI layer where the enemies' coin pop-ups float (presentation only).</summary>
+    public Node? coinPopupLayer;
     public Node? currentEnemy;
 
     /// <summary>The boss look of each game level (the boss uses its level's template with this picture).</summary>
@@ -94,6 +97,7 @@ public sealed class Waves : GameBehaviour, IWaveSpawner
             behaviour.enemy.hp = hp;
             behaviour.enemy.value = value;
             if (boss) behaviour.deathAnimation = newBossAnimation;
+            behaviour.coinPopupLayer = coinPopupLayer;
         }
         if (boss)
         {

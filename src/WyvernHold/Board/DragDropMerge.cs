@@ -36,6 +36,8 @@ public sealed class DragDropMerge : GameBehaviour, IDragHandler, IEndDragHandler
 
     private readonly List<Tween> _pulses = new();
     private Vector3 _pointer;
+    private Node? _badge;
+    private Vector3 _badgeRest;
 
     protected override void Awake()
     {
@@ -64,6 +66,13 @@ public sealed class DragDropMerge : GameBehaviour, IDragHandler, IEndDragHandler
 
     public void OnDrag()
     {
+        DragStep();
+        // The level badge travels with the dragon, at its usual corner.
+        if (_badge is { IsDestroyed: false }) _badge.Position = Node.Position + _badgeRest;
+    }
+
+    private void DragStep()
+    {
         var gm = Game.gameMaster;
         gm?.DeactivateRunes();
         Game.somethingIsDragged = true;
@@ -75,6 +84,8 @@ public sealed class DragDropMerge : GameBehaviour, IDragHandler, IEndDragHandler
         {
             isDragged = true;
             StartPulse(own);
+            _badge = own?.Badge;
+            if (_badge is not null) _badgeRest = _badge.LocalPosition;
         }
 
         var board = Game.dragonSlots;
@@ -160,6 +171,8 @@ public sealed class DragDropMerge : GameBehaviour, IDragHandler, IEndDragHandler
         var own = OwnSlot;
         Game.somethingIsDragged = false;
         shadow?.SetActive(true);
+        if (_badge is { IsDestroyed: false }) _badge.LocalPosition = _badgeRest;
+        _badge = null;
         StopPulse(own);
         if (sellButton is not null) sellButton.Color = invisible;
         if (gm is null || board is null || own is null)

@@ -25,12 +25,64 @@ public sealed class DragonShopContent : GameBehaviour, IClaimRewardWithAds
     public Node[] buttons = [];
 
     public Picture? dragonImage;
+    public Label? levelText, dragonName, power;
+
+    /// <summary>The rarity marks: 0 Common, 1 Rare, 2 Legendary.</summary>
+    public Node[] dragonRarity = [];
+
+    /// <summary>One race egg and one level badge per race (0..7).</summary>
+    public Node[] eggType = [], levelHolder = [];
+
+    /// <summary>The look of the level label for each race (0..7).</summary>
+    public string[] materials = [];
+
+    public int dragonType;
     public Button? actualButton;
+
+    /// <summary>Opens the info panel of the row's level; hidden while the level is undiscovered.</summary>
+    public Node? infoButton;
+
+    /// <summary>Colour of the picture of a level not yet discovered.</summary>
+    public static readonly Rgba Silhouette = new(0f, 0f, 0f, 0.35f);
 
     protected override void Awake()
     {
         dragonTest = id - 1;
         UpdateShopBetweenPlays.Of(World).Rows.Add(this);
+    }
+
+    protected override void Start()
+    {
+        InitializeRow();
+        if (actualButton is null) return;
+        actualButton.OnClick.AddListener(BuyDragon);
+        actualButton.OnClick.AddListener(UpdateShopBetweenPlays.Of(World).UpdateShopItems);
+    }
+
+    /// <summary>Fills the row once: level, rarity mark, race look, picture, name and power, then the button state.</summary>
+    public void InitializeRow()
+    {
+        dragonTest = id - 1;
+        var s = id >= DragonLevels.SecondIterationOfDragons ? 4 : 0;
+        if (levelText is not null)
+        {
+            levelText.Text = Format.IntegerText(id);
+            if (s + id % 4 < materials.Length) levelText.Material = materials[s + id % 4];
+        }
+        var rarity = DragonLevels.RarityIndex(id);
+        for (var i = 0; i < dragonRarity.Length; i++) dragonRarity[i].SetActive(i == rarity);
+        dragonType = id % 4;
+        for (var i = 0; i < levelHolder.Length; i++) levelHolder[i].SetActive(i == dragonType + s);
+        for (var i = 0; i < eggType.Length; i++) eggType[i].SetActive(i == dragonType + s);
+        var gm = Game.gameMaster;
+        if (gm is not null && id - 1 < gm.dragonsStats.Length)
+        {
+            var record = gm.dragonsStats[id - 1];
+            if (dragonImage is not null) dragonImage.Sprite = record.DragonPng;
+            if (power is not null) power.Text = Game.FormatNumber(DragonStats.ShownPower(record.Attack));
+        }
+        if (dragonName is not null) dragonName.Text = DragonsDataBase.dragonName[id - 1];
+        SetStateButton();
     }
 
     protected override void OnDestroy() => UpdateShopBetweenPlays.Of(World).Rows.Remove(this);
@@ -79,7 +131,7 @@ public sealed class DragonShopContent : GameBehaviour, IClaimRewardWithAds
         }
         else if (id <= d + 1 && (id != u + 2 || wasBoughtWithAdd))
         {
-            var g = Game.gemPrice[id - u - 2];
+            var g = Game.gemPrice[GemIndex(id, u)];
             if (Bought(DragonPurchase.Buy(Game, dragonTest, PurchaseCurrency.Gems, g, out var slot), slot))
             {
                 AdvanceLadder(Game, gm.maxFibboGemsValue);
@@ -97,6 +149,10 @@ public sealed class DragonShopContent : GameBehaviour, IClaimRewardWithAds
         }
         gm.GetNrOfFreeSlots();
     }
+
+    // The ladder price of a row above the video row. A reachable game never offers more than the ladder holds; a save
+    // with the markers far apart (taken in range one by one) gets the ladder's last price instead of a failure.
+    private int GemIndex(int rowId, int unlocked) => Math.Clamp(rowId - unlocked - 2, 0, Game.gemPrice.Length - 1);
 
     /// <summary>Places the row's dragon without taking anything (the video dragon).</summary>
     public bool InstantiateDragon() => Bought(DragonPurchase.Buy(Game, dragonTest, PurchaseCurrency.Free, 0, out var slot), slot);
@@ -120,7 +176,7 @@ public sealed class DragonShopContent : GameBehaviour, IClaimRewardWithAds
         if (gm is null || buttons.Length < 4) yield break;
         buttons[0].SetActive(false);
         buttons[1].SetActive(true);
-        SetButtonLabel(buttons[1], Game.gemPrice[id - gm.lastDragonUnlocked - 2].ToString(CultureInfo.InvariantCulture));
+        SetButtonLabel(buttons[1], Game.gemPrice[GemIndex(id, gm.lastDragonUnlocked)].ToString(CultureInfo.InvariantCulture));
         buttons[2].SetActive(false);
         buttons[3].SetActive(false);
     }
@@ -135,10 +191,14 @@ public sealed class DragonShopContent : GameBehaviour, IClaimRewardWithAds
         if (actualButton is not null) actualButton.Interactable = true;
         if (id > u + 1 && id > d + 1)
         {
-            if (dragonImage is not null) dragonImage.Color = new Rgba(0f, 0f, 0f, 0.35f);
+            // Not discovered: a dark shape without a price, so nothing suggests it can be bought.
+            if (dragonImage is not null) dragonImage.Color = Silhouette;
             if (actualButton is not null) actualButton.Interactable = false;
+            foreach (var button in buttons) button.SetActive(false);
+            infoButton?.SetActive(false);
             return;
         }
+        infoButton?.SetActive(true);
         if (buttons.Length < 4) return;
         if (id > u + 1)
         {
@@ -147,7 +207,7 @@ public sealed class DragonShopContent : GameBehaviour, IClaimRewardWithAds
             {
                 buttons[0].SetActive(false);
                 buttons[1].SetActive(true);
-                SetButtonLabel(buttons[1], Game.gemPrice[id - u - 2].ToString(CultureInfo.InvariantCulture));
+                SetButtonLabel(buttons[1], Game.gemPrice[GemIndex(id, u)].ToString(CultureInfo.InvariantCulture));
                 buttons[2].SetActive(false);
                 buttons[3].SetActive(false);
                 Game.scrollID = u + 1;
@@ -159,8 +219,10 @@ public sealed class DragonShopContent : GameBehaviour, IClaimRewardWithAds
             buttons[3].SetActive(false);
             return;
         }
+        // A row can go straight from the silhouette to a coin price (a restored game): it is lit here too.
+        if (dragonImage is not null) dragonImage.Color = Rgba.White;
         buttons[0].SetActive(true);
-        SetButtonLabel(buttons[0], Format.FormatNumber(gm.GetCostOfDragon(id - 1)));
+        SetButtonLabel(buttons[0], Game.FormatNumber(gm.GetCostOfDragon(id - 1)));
         buttons[1].SetActive(false);
         buttons[2].SetActive(false);
         buttons[3].SetActive(false);

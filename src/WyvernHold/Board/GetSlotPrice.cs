@@ -11,6 +11,6 @@ public sealed class GetSlotPrice : GameBehaviour
 
     protected override void Awake()
     {
-        if (price is not null) price.Text = Format.FormatNumber(UpgradeSlots.slotPrices[Math.Clamp(index, 0, UpgradeSlots.slotPrices.Length - 1)]);
+        if (price is not null) price.Text = Game.FormatNumber(UpgradeSlots.slotPrices[Math.Clamp(index, 0, UpgradeSlots.slotPrices.Length - 1)]);
     }
 }

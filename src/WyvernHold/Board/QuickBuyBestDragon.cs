@@ -25,6 +25,7 @@ public sealed class QuickBuyBestDragon : GameBehaviour
     public Button? button;
 
     private int _shownIndex = -1;
+    private bool _scientific;
 
     protected override void Awake()
     {
@@ -49,9 +50,10 @@ public sealed class QuickBuyBestDragon : GameBehaviour
         if (gm is null) return;
         var c = ChooseBest(gm.money, gm.emptySlotsNumber, gm.lastDragonUnlocked, gm.GetCostOfDragon);
         indexAvailableDragon = c;
-        if (c == _shownIndex) return;
-        _shownIndex = c;
-        if (cost is not null) cost.Text = Format.FormatNumber(gm.GetCostOfDragon(c));
+        var scientific = World.Display.ScientificNumbers;
+        if (c == _shownIndex && scientific == _scientific) return;
+        (_shownIndex, _scientific) = (c, scientific);
+        if (cost is not null) cost.Text = Game.FormatNumber(gm.GetCostOfDragon(c));
         if (dragon is not null && c < gm.dragonsStats.Length) dragon.Sprite = gm.dragonsStats[c].DragonPng;
         if (level is not null) level.Text = (c + 1).ToString(CultureInfo.InvariantCulture);
         display?.SwitchSprite(DragonLevels.Race(c + 1));

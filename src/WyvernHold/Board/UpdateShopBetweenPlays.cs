@@ -16,23 +16,30 @@ public sealed class UpdateShopBetweenPlays
         _game = game;
         game.Events.ShopRowsChanged += UpdateShopItems;
         var prefs = game.World.Preferences;
-        game.SavePass.OnLoad(SaveOrder.LoadShopRows, UpdateShopItems);
-        game.SavePass.OnLoad(SaveOrder.LoadGemLadder, () => DragonShopContent.LoadPrice(game, prefs));
+        // The rows show gem prices, so they are refreshed once the saved ladder is back, never before.
+        game.SavePass.OnLoad(SaveOrder.LoadGemLadder, () =>
+        {
+            DragonShopContent.LoadPrice(game, prefs);
+            UpdateShopItems();
+        });
         game.SavePass.OnSave(SaveOrder.SaveGemLadder, () => DragonShopContent.SavePrice(game, prefs));
     }
 
     /// <summary>The shop of the world, made (and joined to the save pass) the first time.</summary>
     public static UpdateShopBetweenPlays Of(World world) => world.Items.GetOrAdd(() => new UpdateShopBetweenPlays(GameSession.Of(world)));
 
-    /// <summary>The rows of the shop in level order, registered by the rows as they are built.</summary>
+    /// <summary>The rows of the shop, registered by the rows as they wake.</summary>
     public List<DragonShopContent> Rows { get; } = new();
 
-    /// <summary>Refreshes the rows of every discovered level.</summary>
+    /// <summary>Refreshes the rows of every discovered level (the others keep their silhouette).</summary>
     public void UpdateShopItems()
     {
         var gm = _game.gameMaster;
         if (gm is null) return;
         Rows.RemoveAll(static r => r.IsDestroyed);
-        for (var i = 0; i <= gm.lastDragonDiscovered && i < Rows.Count; i++) Rows[i].SetStateButton();
+        var d = gm.lastDragonDiscovered;
+        // By level, not by place in the list: a row that woke late still gets its own state.
+        foreach (var row in Rows)
+            if (row.id - 1 <= d) row.SetStateButton();
     }
 }

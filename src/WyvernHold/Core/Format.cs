@@ -44,6 +44,40 @@ public static class Format
     }
 
     /// <summary>
+    /// The amount in the notation the player chose: the game's letters, or from 10^6 on scientific notation with three
+    /// decimals ("1.235e6"); below 10^6 both read as the whole number.
+    /// </summary>
+    public static string FormatNumber(double value, bool scientific) =>
+        scientific && value >= Bounds[0] ? Scientific(value) : FormatNumber(value);
+
+    /// <summary>Scientific text with three decimals, "1.235e6"; a mantissa that rounds up to 10 moves to the next power.</summary>
+    public static string Scientific(double value)
+    {
+        if (double.IsNaN(value) || double.IsInfinity(value) || value <= 0) return GeneralText(value);
+        var exponent = (int)Math.Floor(Math.Log10(value));
+        var mantissa = Math.Round(value / Math.Pow(10, exponent), 3, MidpointRounding.AwayFromZero);
+        if (mantissa >= 10)
+        {
+            mantissa /= 10;
+            exponent++;
+        }
+        else if (mantissa < 1)
+        {
+            mantissa *= 10;
+            exponent--;
+        }
+        return mantissa.ToString("0.000", Invariant) + "e" + exponent.ToString(Invariant);
+    }
+
+    /// <summary>The board power in the player's notation: scientific (with no letter) where the letters would begin.</summary>
+    public static string FormatPowerNumber(double value, Label powerMultiplier, bool scientific)
+    {
+        if (!scientific || value < Bounds[1]) return FormatPowerNumber(value, powerMultiplier);
+        powerMultiplier.Text = string.Empty;
+        return Scientific(value);
+    }
+
+    /// <summary>
     /// Digits of a board power, whose letter goes to a separate label: no letter below 10^9, then "K" up to 10^12,
     /// and so on to "Z" from 10^33 with no upper bound.
     /// </summary>

@@ -59,6 +59,8 @@ public sealed class GameEvents
     public event Action<TimeSpan>? OfflineTimeCredited;
     /// <summary>A power-up upgrade level was bought ("Root", "DoubleDamage", "Incubator").</summary>
     public event Action<string>? UpgradeBought;
+    /// <summary>A rewarded video was watched to its end.</summary>
+    public event Action? VideoWatched;
 
     /// <summary>A reward was paid out.</summary>
     public event Action<LastReward>? RewardClaimed;
@@ -94,6 +96,7 @@ public sealed class GameEvents
     public void RaiseCoinsEarned(double coins) => Raise(CoinsEarned, coins, nameof(CoinsEarned));
     public void RaiseOfflineTimeCredited(TimeSpan away) => Raise(OfflineTimeCredited, away, nameof(OfflineTimeCredited));
     public void RaiseUpgradeBought(string powerUp) => Raise(UpgradeBought, powerUp, nameof(UpgradeBought));
+    public void RaiseVideoWatched() => Raise(VideoWatched, nameof(VideoWatched));
     public void RaiseRewardClaimed(LastReward reward) => Raise(RewardClaimed, reward, nameof(RewardClaimed));
     public void RaiseActionRefused(string notice) => Raise(ActionRefused, notice, nameof(ActionRefused));
     public void RaiseQuestChecked(string quest) => Raise(QuestChecked, quest, nameof(QuestChecked));

@@ -46,7 +46,7 @@ public sealed partial class GameMaster
         var c = d + 1;
         if (panel.dragonImage is not null) panel.dragonImage.Sprite = dragonsStats[d].DragonPng;
         if (panel.dragonName is not null) panel.dragonName.Text = DragonsDataBase.dragonName[d];
-        if (panel.power is not null) panel.power.Text = Format.FormatNumber(DragonStats.ShownPower(dragonsStats[d].Attack));
+        if (panel.power is not null) panel.power.Text = Game.FormatNumber(DragonStats.ShownPower(dragonsStats[d].Attack));
         var r = DragonLevels.Race(c);
         if (r < panel.levelHolder.Length)
         {
@@ -71,12 +71,15 @@ public sealed partial class GameMaster
         }
     }
 
-    /// <summary>Shows the dragon pictures of the panel's four family pairs.</summary>
+    /// <summary>
+    /// Shows the dragon pictures of the panel's family members already found; a member still to find keeps its egg
+    /// alone, so each member has one clear look.
+    /// </summary>
     public void SetSomeDragons()
     {
         var panel = unlockDragonPanel;
         if (panel is null) return;
-        foreach (var (_, dragon) in panel.eggs) dragon.Node.SetActive(true);
+        foreach (var (egg, dragon) in panel.eggs) dragon.Node.SetActive(!egg.Node.ActiveSelf);
     }
 
     /// <summary>Shows the egg of the new dragon's race on the panel.</summary>

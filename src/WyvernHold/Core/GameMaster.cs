@@ -3,6 +3,7 @@ using WyvernHold.Platform.Animation;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Timing;
 using WyvernHold.Platform.Widgets;
+using WyvernHold.Presentation;
 
 namespace WyvernHold.Core;
 
@@ -85,6 +86,7 @@ public sealed partial class GameMaster : GameBehaviour
     private readonly List<Node> _players = new();
     private readonly int[] _levelCounts = new int[96];
     private double _shownPower = double.NaN;
+    private bool _shownScientific;
     private readonly Label _letterFallback = new();
 
     protected override void Awake()
@@ -212,7 +214,8 @@ public sealed partial class GameMaster : GameBehaviour
     protected override void Update()
     {
         if (!gameRunning) return;
-        if (World.Input.BackPressed) ShowExitPanel();
+        // Desktop back key: it closes the front-most open panel first; only with none open does it ask about leaving.
+        if (World.Input.BackPressed && !BackKey.CloseTopPanel(World)) ShowExitPanel();
 
         if (lives <= 0)
         {
@@ -443,8 +446,9 @@ public sealed partial class GameMaster : GameBehaviour
             var dragon = node.GetComponent<IDamageDealer>();
             if (dragon is not null) sum += DragonStats.ShownPower(dragon.damage);
         }
-        if (totalPowerText is null || sum.Equals(_shownPower)) return;
-        _shownPower = sum;
-        totalPowerText.Text = Format.FormatPowerNumber(sum, powerMultiplier ?? _letterFallback);
+        var scientific = World.Display.ScientificNumbers;
+        if (totalPowerText is null || sum.Equals(_shownPower) && scientific == _shownScientific) return;
+        (_shownPower, _shownScientific) = (sum, scientific);
+        totalPowerText.Text = Format.FormatPowerNumber(sum, powerMultiplier ?? _letterFallback, World.Display.ScientificNumbers);
     }
 }

@@ -64,9 +64,15 @@ public sealed class GameSession
     /// <summary>The shop row the quick-buy auto-scroll goes to.</summary>
     public int scrollID;
 
+    /// <summary>An amount in the notation the player chose (the world's display options).</summary>
+    public string FormatNumber(double value) => Format.FormatNumber(value, World.Display.ScientificNumbers);
+
     /// <summary>True while the main tutorial holds the game.</summary>
     public bool tutorial;
 
     /// <summary>True while the one-time dragon-shop hint waits for its gem purchase.</summary>
     public bool dragonShopTutorialNeeded;
+
+    /// <summary>True once the dragon shop was scrolled to the last unlocked row this run (it is done once).</summary>
+    public bool SetScrollShop;
 }

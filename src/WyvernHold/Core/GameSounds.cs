@@ -37,6 +37,16 @@ public sealed class GameSounds
             SwitchMusic();
         };
         events.BossWaveStarted += SwitchMusic;
+        events.PowerUpUsed += powerUp =>
+        {
+            if (powerUp == "Root") Play(static l => l.rootSound);
+            else if (powerUp == "DoubleDamage") Play(static l => l.doubleDamageSound);
+        };
+        events.RewardClaimed += _ => Play(static l => l.claimReward);
+        events.PanelOpened += panel =>
+        {
+            if (panel == "DailyQuests") Play(static l => l.dailyQuestPanelSound);
+        };
     }
 
     /// <summary>The game sounds of the world, joined to its events the first time.</summary>

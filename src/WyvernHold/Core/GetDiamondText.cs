@@ -7,12 +7,14 @@ public sealed class GetDiamondText : GameBehaviour
 {
     public Label? diamondText;
     private int? _shown;
+    private bool _scientific;
 
     protected override void Update()
     {
         var gm = Game.gameMaster;
-        if (gm is null || diamondText is null || gm.gems == _shown) return;
-        _shown = gm.gems;
-        diamondText.Text = Format.FormatNumber(gm.gems);
+        var scientific = World.Display.ScientificNumbers;
+        if (gm is null || diamondText is null || gm.gems == _shown && scientific == _scientific) return;
+        (_shown, _scientific) = (gm.gems, scientific);
+        diamondText.Text = Game.FormatNumber(gm.gems);
     }
 }

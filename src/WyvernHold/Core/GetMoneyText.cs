@@ -7,12 +7,14 @@ public sealed class GetMoneyText : GameBehaviour
 {
     public Label? moneyText;
     private double _shown = double.NaN;
+    private bool _scientific;
 
     protected override void Update()
     {
         var gm = Game.gameMaster;
-        if (gm is null || moneyText is null || gm.money.Equals(_shown)) return;
-        _shown = gm.money;
-        moneyText.Text = Format.FormatNumber(gm.money);
+        var scientific = World.Display.ScientificNumbers;
+        if (gm is null || moneyText is null || gm.money.Equals(_shown) && scientific == _scientific) return;
+        (_shown, _scientific) = (gm.money, scientific);
+        moneyText.Text = Game.FormatNumber(gm.money);
     }
 }

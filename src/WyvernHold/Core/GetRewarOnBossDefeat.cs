@@ -24,7 +24,7 @@ public sealed class GetRewarOnBossDefeat : GameBehaviour
         var gm = Game.gameMaster;
         if (gm is null) return;
         gm.PauseTime();
-        if (coins is not null) coins.Text = Format.FormatNumber(LevelReward(gm.level) * Game.multiplier);
+        if (coins is not null) coins.Text = Game.FormatNumber(LevelReward(gm.level) * Game.multiplier);
     }
 
     public void GetReward()

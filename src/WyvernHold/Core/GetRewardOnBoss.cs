@@ -14,7 +14,7 @@ public sealed class GetRewardOnBoss : GameBehaviour
     protected override void OnEnable()
     {
         var gm = Game.gameMaster;
-        if (gm is not null && coins is not null) coins.Text = "+" + Format.FormatNumber(Reward(gm));
+        if (gm is not null && coins is not null) coins.Text = "+" + Game.FormatNumber(Reward(gm));
     }
 
     public void GetReward()

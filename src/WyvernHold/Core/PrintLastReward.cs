@@ -36,9 +36,9 @@ public sealed class PrintLastReward : GameBehaviour
     {
         var (pair, text) = reward.rewardType switch
         {
-            Constants.COINS => (coins, Format.FormatNumber(reward.quantity)),
-            Constants.DIAMONDS => (diamons, Format.FormatNumber(reward.quantity)),
-            Constants.TIME_TRAVEL => (timeTravel, Format.FormatNumber(reward.quantity)),
+            Constants.COINS => (coins, Game.FormatNumber(reward.quantity)),
+            Constants.DIAMONDS => (diamons, Game.FormatNumber(reward.quantity)),
+            Constants.TIME_TRAVEL => (timeTravel, Game.FormatNumber(reward.quantity)),
             Constants.ONE_STAR_EGG => (oneStarEgg, reward.quantity.ToString(CultureInfo.InvariantCulture)),
             Constants.TWO_STAR_EGG => (twoStarEgg, reward.quantity.ToString(CultureInfo.InvariantCulture)),
             Constants.THREE_STAR_EGG => (threeStarEgg, reward.quantity.ToString(CultureInfo.InvariantCulture)),

@@ -64,6 +64,13 @@ public static class PreferenceKeys
 
     public static string QuestTarget(string counter) => counter + "Target";
 
+    /// <summary>Int: the local calendar day (days since 1 January of year 1) the daily quest counters belong to.</summary>
+    public const string DailyQuestsDay = "DailyQuestsDay";
+
+    /// <summary>Int per daily quest row (0..4): the local calendar day its reward was last claimed.</summary>
+    public static readonly string[] DailyQuestClaimDay =
+        ["DailyQuestClaimDay0", "DailyQuestClaimDay1", "DailyQuestClaimDay2", "DailyQuestClaimDay3", "DailyQuestClaimDay4"];
+
     /// <summary>Date and time texts, written and read in the invariant general form (month/day/year 24-hour time).</summary>
     public const string DateFormat = "MM/dd/yyyy HH:mm:ss";
 }

@@ -43,8 +43,18 @@ public sealed class BattleLayout
     public Label TotalPowerText { get; private set; } = null!;
     public Label PowerMultiplier { get; private set; } = null!;
     public Label CountdownText { get; private set; } = null!;
+
+    /// <summary>The hourglass beside the countdown; both show only while the countdown runs.</summary>
+    public Node CountdownIcon { get; private set; } = null!;
     public Node BottomBar { get; private set; } = null!;
     public Node Panels { get; private set; } = null!;
+
+    /// <summary>The layer of the leave question, drawn over every panel.</summary>
+    public Node Dialogs { get; private set; } = null!;
+
+    /// <summary>Where coin pop-ups float: over the bars, under any panel.</summary>
+    public Node Popups { get; private set; } = null!;
+
     public Node Notices { get; private set; } = null!;
 
     public static BattleLayout Build(World world, Node root)
@@ -95,21 +105,44 @@ public sealed class BattleLayout
         BossDarkLayer.Node.SetActive(false);
     }
 
+    /// <summary>Width of the road in world units.</summary>
+    public const float PathWidth = 0.9f;
+
     private void BuildPath()
     {
         var path = Create("Path", Scene, Vector3.Zero, Vector2.Zero);
         var points = GameContent.WavePoints;
-        for (var i = 0; i + 1 < points.Length; i++)
+        // Straight runs: points in one line make one piece, so a straight road shows no joint.
+        var runs = new List<(Vector3 From, Vector3 To)>();
+        var start = points[0];
+        for (var i = 1; i < points.Length; i++)
         {
-            var a = points[i];
-            var b = points[i + 1];
+            if (i + 1 < points.Length && Collinear(start, points[i], points[i + 1])) continue;
+            runs.Add((start, points[i]));
+            start = points[i];
+        }
+        // Upright runs go under the level ones, which reach over the bends; a flat stone covers every bend.
+        var ordered = runs.OrderBy(r => MathF.Abs(r.To.X - r.From.X) >= MathF.Abs(r.To.Y - r.From.Y) ? 1 : 0).ToList();
+        for (var i = 0; i < ordered.Count; i++)
+        {
+            var (a, b) = ordered[i];
             var d = b - a;
-            var length = new Vector2(d.X, d.Y).Length();
-            var segment = Create("Segment" + i, path, (a + b) * 0.5f, new Vector2(length + 0.9f, 0.9f), SpriteNames.Path, sort: DrawLayers.Path);
+            var level = MathF.Abs(d.X) >= MathF.Abs(d.Y);
+            var length = new Vector2(d.X, d.Y).Length() + (level ? PathWidth : 0f);
+            var segment = Create("Segment" + i, path, (a + b) * 0.5f, new Vector2(length, PathWidth), SpriteNames.Path, sort: DrawLayers.Path);
             segment.LocalEuler = new Vector3(0f, 0f, MathF.Atan2(d.Y, d.X) * 180f / MathF.PI);
         }
+        for (var i = 1; i < runs.Count; i++)
+            Create("Bend" + i, path, runs[i].From, new Vector2(PathWidth * 1.25f, PathWidth * 1.25f), SpriteKeys.PathStone, sort: DrawLayers.PathBend);
         WavePoints = Create("WavePoints", Scene, Vector3.Zero, Vector2.Zero);
         for (var i = 0; i < points.Length; i++) Create("Point" + i, WavePoints, points[i], Vector2.Zero);
+    }
+
+    private static bool Collinear(Vector3 a, Vector3 b, Vector3 c)
+    {
+        var ab = new Vector2(b.X - a.X, b.Y - a.Y);
+        var bc = new Vector2(c.X - b.X, c.Y - b.Y);
+        return MathF.Abs(ab.X * bc.Y - ab.Y * bc.X) < 1e-4f && Vector2.Dot(ab, bc) > 0f;
     }
 
     private void BuildPortalAndEgg()
@@ -191,16 +224,28 @@ public sealed class BattleLayout
         ProgressFill.FillAmount = 0f;
         ProgressFill.Node.Tag = "ProgressBar";
 
-        Create("Hourglass", top, new Vector3(-505f, 55f, 0f), new Vector2(46f, 46f), SpriteNames.TimeTravel);
+        CountdownIcon = Create("Hourglass", top, new Vector3(-505f, 55f, 0f), new Vector2(46f, 46f), SpriteNames.TimeTravel);
         CountdownText = AddLabel(Create("Countdown", top, new Vector3(-405f, 55f, 0f), new Vector2(150f, 50f)), "", 38f, TextAlign.Left);
-        Create("PowerIcon", top, new Vector3(365f, 55f, 0f), new Vector2(46f, 46f), SpriteNames.PowerIcon);
-        var power = Create("Power", top, new Vector3(440f, 55f, 0f), new Vector2(150f, 50f));
-        TotalPowerText = AddLabel(power, "0", 38f, TextAlign.Right);
-        PowerMultiplier = AddLabel(Create("PowerLetter", power, new Vector3(90f, 0f, 0f), new Vector2(36f, 50f)), "", 38f, TextAlign.Left);
+        // The board's total power: the swords, the word, and the number under it.
+        Create("PowerIcon", top, new Vector3(347f, 55f, 0f), new Vector2(42f, 42f), SpriteNames.PowerIcon);
+        AddLabel(Create("PowerCaption", top, new Vector3(435f, 35f, 0f), new Vector2(130f, 28f)), "Power", 26f, TextAlign.Right);
+        var power = Create("Power", top, new Vector3(435f, 70f, 0f), new Vector2(130f, 38f));
+        TotalPowerText = AddLabel(power, "0", 34f, TextAlign.Right);
+        PowerMultiplier = AddLabel(Create("PowerLetter", power, new Vector3(83f, 0f, 0f), new Vector2(34f, 38f)), "", 34f, TextAlign.Left);
 
         BottomBar = Create("BottomBar", Canvas, new Vector3(540f, 1790f, 0f), new Vector2(1080f, 260f));
-        Panels = Create("Panels", Canvas, new Vector3(540f, 960f, 0f), new Vector2(1080f, 1920f));
-        Notices = Create("Notices", Canvas, new Vector3(540f, 1080f, 0f), new Vector2(900f, 120f));
+        Popups = Create("Popups", Canvas, Vector3.Zero, Vector2.Zero);
+        Panels = Layer("Panels", DrawLayers.PanelLayer, new Vector3(540f, 960f, 0f), new Vector2(1080f, 1920f));
+        Dialogs = Layer("Dialogs", DrawLayers.DialogLayer, new Vector3(540f, 960f, 0f), new Vector2(1080f, 1920f));
+        Notices = Layer("Notices", DrawLayers.NoticeLayer, new Vector3(540f, 1080f, 0f), new Vector2(900f, 120f));
+    }
+
+    // A UI layer of its own inside the canvas: it draws (and takes taps) by its sort order, not its place in the tree.
+    private Node Layer(string name, int sortOrder, Vector3 position, Vector2 size)
+    {
+        var node = Create(name, Canvas, position, size);
+        node.AddComponent<Platform.Widgets.Canvas>().SortOrder = sortOrder;
+        return node;
     }
 
     private static Label AddLabel(Node node, string text, float size, TextAlign align = TextAlign.Center)

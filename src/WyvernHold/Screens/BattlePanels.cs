@@ -25,16 +25,16 @@ public static class BattlePanels
         Victory(world, panels, gm, reward, notices, ads);
         BossDefeat(world, panels, gm, callBoss);
         Restart(world, panels, gm);
-        Exit(world, panels, gm);
+        Exit(world, layout.Dialogs, gm);
         Finished(world, panels, gm);
     }
 
     private static ExitShop AutoClose(World world, Node frame, Node panel, float y)
     {
-        var bar = Ui.Box(world, frame, "AutoClose", new Vector2(0f, y), new Vector2(600f, 22f), SpriteNames.Bar, GameColors.ProgressBack);
-        var fill = Ui.Box(world, bar, "Fill", Vector2.Zero, new Vector2(600f, 22f), SpriteNames.Bar, GameColors.ProgressFill).GetComponent<Picture>()!;
+        var bar = Ui.Box(world, frame, "AutoClose", new Vector2(0f, y), new Vector2(560f, 26f), SpriteNames.Bar, GameColors.ProgressBack);
+        var fill = Ui.Box(world, bar, "Fill", Vector2.Zero, new Vector2(560f, 26f), SpriteNames.BarFill, GameColors.ProgressFill).GetComponent<Picture>()!;
         fill.Fill = FillMethod.Horizontal;
-        var tapText = Ui.Text(world, frame, "TapToClose", new Vector2(0f, y + 50f), new Vector2(600f, 50f), "", 38f, Ui.DarkText);
+        var tapText = Ui.Text(world, frame, "TapToClose", new Vector2(0f, y + 46f), new Vector2(560f, 46f), "", 36f, Ui.DarkText);
         // Behind the frame: a tap beside the panel closes it once that is allowed.
         var tapNode = Ui.Empty(world, panel, "TapArea", Vector2.Zero, new Vector2(1080f, 1920f));
         tapNode.SetSiblingIndex(1);
@@ -49,6 +49,8 @@ public static class BattlePanels
         exit.duration = AutoCloseSeconds;
         exit.tapToClose = tap;
         tapButton.OnClick.AddListener(exit.ExitShopMethod);
+        // The back key closes the panel as a tap beside it would: only once that is allowed.
+        Ui.BackWith(frame, tapButton);
         return exit;
     }
 
@@ -72,7 +74,8 @@ public static class BattlePanels
         print.twoStarEgg = Pair("TwoStarEgg", SpriteNames.RaceEgg(1));
         print.threeStarEgg = Pair("ThreeStarEgg", SpriteNames.RaceEgg(2));
         print.gift = Pair("Gift", SpriteNames.Gift);
-        Ui.Button(world, frame, "Collect", new Vector2(0f, 250f), new Vector2(400f, 120f), "Collect", Ui.ButtonGreen, print.Close, 52f);
+        var collect = Ui.Button(world, frame, "Collect", new Vector2(0f, 250f), new Vector2(400f, 120f), "Collect", Ui.ButtonGreen, print.Close, 52f);
+        Ui.BackWith(frame, collect);
         return root;
     }
 
@@ -80,30 +83,34 @@ public static class BattlePanels
     {
         var (root, frame) = Ui.Modal(world, panels, "VictoryPanel", new Vector2(900f, 1150f), "Victory!");
         root.LocalPosition = Vector3.Zero;
+        Ui.OpenWith(root, null);
         gm.victoryPanel = root;
         var levels = frame.AddComponent<ChangeLevelText>();
-        levels.previousLevel = Ui.Text(world, frame, "Previous", new Vector2(-250f, -330f), new Vector2(160f, 80f), "", 56f, Ui.DarkText);
-        levels.currentLevel = Ui.Text(world, frame, "Current", new Vector2(0f, -340f), new Vector2(200f, 110f), "", 96f, Ui.Gold, material: "dark");
-        levels.nextLevel = Ui.Text(world, frame, "Next", new Vector2(250f, -330f), new Vector2(160f, 80f), "", 56f, Ui.DarkText);
-        Ui.Text(world, frame, "Caption", new Vector2(0f, -220f), new Vector2(800f, 60f), "Level complete", 48f, Ui.DarkText);
-        Ui.Box(world, frame, "Coin", new Vector2(-150f, -90f), new Vector2(120f, 120f), SpriteNames.Coin, Rgba.White);
-        var amount = Ui.Text(world, frame, "Amount", new Vector2(70f, -90f), new Vector2(380f, 110f), "", 84f, Ui.DarkText, TextAlign.Left);
+        levels.previousLevel = Ui.Text(world, frame, "Previous", new Vector2(-220f, -340f), new Vector2(160f, 80f), "", 56f, Ui.DarkText);
+        levels.currentLevel = Ui.Text(world, frame, "Current", new Vector2(0f, -350f), new Vector2(200f, 110f), "", 96f, Ui.Gold, material: "dark");
+        levels.nextLevel = Ui.Text(world, frame, "Next", new Vector2(220f, -340f), new Vector2(160f, 80f), "", 56f, Ui.DarkText);
+        Ui.Text(world, frame, "Caption", new Vector2(0f, -235f), new Vector2(640f, 60f), "Level complete", 48f, Ui.DarkText);
+        // The payment: the coin, then the amount beside it (never under it).
+        Ui.Box(world, frame, "Coin", new Vector2(-150f, -110f), new Vector2(104f, 104f), SpriteNames.Coin, Rgba.White);
+        var amount = Ui.Text(world, frame, "Amount", new Vector2(70f, -110f), new Vector2(320f, 100f), "", 84f, Ui.DarkText, TextAlign.Left);
 
-        var exit = AutoClose(world, frame, root, 420f);
-        var claim = Ui.Button(world, frame, "Claim", new Vector2(0f, 40f), new Vector2(440f, 130f), "Claim", Ui.ButtonGreen, exit.ExitShopMethod, 56f);
+        var exit = AutoClose(world, frame, root, 360f);
+        var claim = Ui.Button(world, frame, "Claim", new Vector2(0f, 30f), new Vector2(440f, 130f), "Claim", Ui.ButtonGreen, exit.ExitShopMethod, 56f);
         gm.victoryClaimButton = claim;
         var pay = claim.Node.AddComponent<GetRewarOnBossDefeat>();
         pay.coins = amount;
         pay.rewardPanel = reward;
 
-        var video = Ui.Button(world, frame, "Double", new Vector2(-200f, 220f), new Vector2(360f, 140f), "x2 Video", Ui.ButtonBlue, null, 46f);
+        var video = Ui.Button(world, frame, "Double", new Vector2(-170f, 200f), new Vector2(320f, 130f), "x2", Ui.ButtonBlue, null, 52f);
+        OfferTag(world, video, "Video", SpriteKeys.IconVideo);
         var doubler = video.Node.AddComponent<Claim2XVictory>();
         doubler.exitShop = exit;
         doubler.adScript = ads;
         video.OnClick.AddListener(doubler.WatchVideo);
 
-        var triple = Ui.Button(world, frame, "Triple", new Vector2(200f, 220f), new Vector2(360f, 140f), "x3  30   ", Ui.ButtonPurple, null, 46f);
-        Ui.Box(world, triple.Node, "Gem", new Vector2(105f, 0f), new Vector2(56f, 56f), SpriteNames.Gem, Rgba.White);
+        // The factor on the left, the price in a tag of its own on the right: "x3" and "30 (gem)" never run together.
+        var triple = Ui.Button(world, frame, "Triple", new Vector2(170f, 200f), new Vector2(320f, 130f), "x3", Ui.ButtonPurple, null, 52f);
+        OfferTag(world, triple, "30", SpriteNames.Gem);
         var tripler = triple.Node.AddComponent<ClaimTripleVictory>();
         tripler.exitShop = exit;
         tripler.rewardPanel = reward;
@@ -111,18 +118,34 @@ public static class BattlePanels
         triple.OnClick.AddListener(tripler.ClaimTriple);
     }
 
+    // Moves a wide button's label to its left and puts a dark tag with a text and an icon on its right.
+    private static void OfferTag(World world, Button button, string text, string icon)
+    {
+        var content = button.Node.GetChild(0);
+        content.LocalPosition = new Vector3(-button.Node.Size.X * 0.3f, 0f, 0f);
+        content.Size = new Vector2(button.Node.Size.X * 0.3f, button.Node.Size.Y);
+        var label = content.GetChild(0);
+        label.Size = content.Size;
+        var tag = Ui.Box(world, button.Node, "Tag", new Vector2(button.Node.Size.X * 0.17f, 0f), new Vector2(button.Node.Size.X * 0.56f, 76f),
+            SpriteKeys.Inset, new Rgba(0.2f, 0.14f, 0.35f, 0.55f));
+        var tagWidth = tag.Size.X;
+        Ui.Text(world, tag, "Text", new Vector2(-tagWidth * 0.14f, 0f), new Vector2(tagWidth * 0.62f, 60f), text, 40f, material: "dark");
+        Ui.Box(world, tag, "Icon", new Vector2(tagWidth * 0.32f, 0f), new Vector2(50f, 50f), icon, Rgba.White);
+    }
+
     private static void BossDefeat(World world, Node panels, GameMaster gm, PlayAnimationCallBossButton callBoss)
     {
         var (root, frame) = Ui.Modal(world, panels, "BossDefeatPanel", new Vector2(860f, 1000f), "The boss won");
         root.LocalPosition = Vector3.Zero;
+        Ui.OpenWith(root, null);
         root.AddComponent<PausingPanel>();
         gm.bossDefeatPanel = root;
         var image = frame.AddComponent<SetBossImageOnDefeat>();
-        image.boss = Ui.Box(world, frame, "Boss", new Vector2(0f, -190f), new Vector2(360f, 360f), null, Rgba.White).GetComponent<Picture>();
-        Ui.Text(world, frame, "Caption", new Vector2(0f, 40f), new Vector2(760f, 60f), "Damage dealt", 46f, Ui.DarkText);
-        image.damageTaken = Ui.Text(world, frame, "Damage", new Vector2(0f, 120f), new Vector2(400f, 100f), "", 84f, Ui.ButtonRed, material: "dark");
-        var exit = AutoClose(world, frame, root, 360f);
-        var claim = Ui.Button(world, frame, "TryAgain", new Vector2(0f, 250f), new Vector2(440f, 130f), "Try again", Ui.ButtonGreen, exit.ExitShopMethod, 52f);
+        image.boss = Ui.Box(world, frame, "Boss", new Vector2(0f, -200f), new Vector2(320f, 320f), null, Rgba.White).GetComponent<Picture>();
+        Ui.Text(world, frame, "Caption", new Vector2(0f, 5f), new Vector2(640f, 60f), "Damage dealt", 46f, Ui.DarkText);
+        image.damageTaken = Ui.Text(world, frame, "Damage", new Vector2(0f, 85f), new Vector2(400f, 100f), "", 84f, Ui.ButtonRed, material: "dark");
+        var exit = AutoClose(world, frame, root, 300f);
+        var claim = Ui.Button(world, frame, "TryAgain", new Vector2(0f, 205f), new Vector2(440f, 120f), "Try again", Ui.ButtonGreen, exit.ExitShopMethod, 52f);
         gm.defeatClaimButton = claim;
         exit.playAnimationScript = callBoss;
     }
@@ -131,6 +154,7 @@ public static class BattlePanels
     {
         var (root, frame) = Ui.Modal(world, panels, "RestartPanel", new Vector2(820f, 760f), "The egg cracked!");
         root.LocalPosition = Vector3.Zero;
+        Ui.OpenWith(root, null);
         gm.normalDefeatPanel = root;
         var animator = root.AddComponent<Animator>();
         gm.animatorDefeatPanel = animator;
@@ -197,7 +221,9 @@ public static class BattlePanels
         gm.exitPanel = root;
         Ui.Text(world, frame, "Text", new Vector2(0f, -40f), new Vector2(680f, 60f), "Your dragons keep their place.", 40f, Ui.DarkText);
         Ui.Button(world, frame, "Quit", new Vector2(-170f, 140f), new Vector2(300f, 120f), "Quit", Ui.ButtonRed, gm.QuitGame, 50f);
-        Ui.Button(world, frame, "Stay", new Vector2(170f, 140f), new Vector2(300f, 120f), "Stay", Ui.ButtonGreen, () => root.SetActive(false), 50f);
+        var stay = Ui.Button(world, frame, "Stay", new Vector2(170f, 140f), new Vector2(300f, 120f), "Stay", Ui.ButtonGreen, () => root.SetActive(false), 50f);
+        // The back key on the leave question answers "stay".
+        Ui.BackWith(frame, stay);
     }
 
     private static void Finished(World world, Node panels, GameMaster gm)
@@ -209,7 +235,7 @@ public static class BattlePanels
         Ui.Text(world, frame, "Text", new Vector2(0f, -150f), new Vector2(780f, 200f), "All 96 levels are won.\nThe hold is safe.", 52f, Ui.DarkText);
         var carry = Ui.Text(world, frame, "CarryOver", new Vector2(0f, 40f), new Vector2(780f, 120f), "", 42f, Ui.DarkText);
         var events = root.AddComponent<ShownHiddenEvents>();
-        events.Shown += () => carry.Text = $"Start a new hold with {Format.FormatNumber(gm.gems + ResetGame.CarryOverBonus)} gems";
+        events.Shown += () => carry.Text = $"Start a new hold with {GameSession.Of(world).FormatNumber(gm.gems + ResetGame.CarryOverBonus)} gems";
         Ui.Button(world, frame, "ClaimAndReset", new Vector2(0f, 260f), new Vector2(520f, 140f), "Claim and restart", Ui.ButtonGreen, reset.ClaimAndReset, 50f);
     }
 
@@ -229,12 +255,13 @@ public static class BattlePanels
             trophy.SetActive(false);
             progress.trophies[i] = trophy;
         }
-        var bar = Ui.Box(world, frame, "Bar", new Vector2(0f, 20f), new Vector2(700f, 50f), SpriteNames.Bar, GameColors.ProgressBack);
-        progress.gameProgressFiller = Ui.Box(world, bar, "Fill", Vector2.Zero, new Vector2(700f, 50f), SpriteNames.Bar, GameColors.ProgressFill).GetComponent<Picture>();
+        var bar = Ui.Box(world, frame, "Bar", new Vector2(0f, 20f), new Vector2(620f, 50f), SpriteNames.Bar, GameColors.ProgressBack);
+        progress.gameProgressFiller = Ui.Box(world, bar, "Fill", Vector2.Zero, new Vector2(620f, 50f), SpriteNames.BarFill, GameColors.ProgressFill).GetComponent<Picture>();
         progress.gameProgressFiller!.Fill = FillMethod.Horizontal;
-        progress.progressPercentage = Ui.Text(world, frame, "Percent", new Vector2(-20f, 110f), new Vector2(200f, 90f), "0", 72f, Ui.DarkText, TextAlign.Right);
-        Ui.Text(world, frame, "PercentSign", new Vector2(120f, 110f), new Vector2(80f, 90f), "%", 72f, Ui.DarkText, TextAlign.Left);
-        Ui.Text(world, frame, "Hint", new Vector2(0f, 200f), new Vector2(780f, 60f), "Trophies at levels 25 and 50", 40f, Ui.DarkText);
+        // The number ends where the sign begins, so "26 %" reads as one value in the middle.
+        progress.progressPercentage = Ui.Text(world, frame, "Percent", new Vector2(-80f, 110f), new Vector2(180f, 90f), "0", 72f, Ui.DarkText, TextAlign.Right);
+        Ui.Text(world, frame, "PercentSign", new Vector2(50f, 110f), new Vector2(80f, 90f), "%", 72f, Ui.DarkText, TextAlign.Left);
+        Ui.Text(world, frame, "Hint", new Vector2(0f, 200f), new Vector2(660f, 60f), "Trophies at levels 25 and 50", 40f, Ui.DarkText);
         var claim = Ui.Button(world, frame, "ClaimTrophy", new Vector2(0f, 330f), new Vector2(440f, 130f), "Claim", Ui.ButtonGreen, progress.ClaimTrophy, 54f);
         claim.Node.SetActive(false);
         progress.claimTrophyButton = claim.Node;

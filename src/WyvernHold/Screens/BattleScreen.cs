@@ -35,7 +35,7 @@ public sealed class BattleScreen : IScreenBuilder
         var gm = controllerNode.AddComponent<GameMaster>();
         var waves = controllerNode.AddComponent<Waves>();
         Controller = gm;
-        EnsureSound(world);
+        SoundBuilder.Build(world);
         // The world-wide parts of the game join the events and the save pass before the controller wakes.
         GameSounds.Of(world);
         Quests.Quests.Of(world);
@@ -78,21 +78,31 @@ public sealed class BattleScreen : IScreenBuilder
 
         layout.SlotGraphics.AddComponent<LoadSlotsGraphics>().slots = layout.Board;
         controllerNode.AddComponent<SaveLoadUpgrades>();
-        controllerNode.AddComponent<Quests.ManageQuests>();
+        var dailyQuests = controllerNode.AddComponent<Quests.ManageQuests>();
         yield return 0.7f;
 
         BuildTopBar(world, layout, gm);
         var notices = BuildNotices(world, layout);
         gm.animatorUICanvas = notices;
-        ShopControls.Build(layout, notices);
-        PowerUpControls.Build(layout, gm);
         var ads = controllerNode.AddComponent<AdScript>();
+        gm.shopContent = ShopControls.Build(layout, notices, ads).ShopContent;
+        PowerUpControls.Build(layout, gm);
+        DragonTreeBuilder.Build(layout);
+        QuestsBuilder.Build(layout, dailyQuests);
         BattlePanels.Build(layout, gm, notices, ads);
+        AnalyticsBuilder.Build(world, gm);
         BattlePanels.Progress(world, layout);
         gm.unlockDragonPanel = NewDragonPanel.Build(world, layout.Panels);
-        StatisticsPanel = Screens.StatisticsPanel.Build(world, layout.Panels);
-        BackupsPanel = Screens.BackupsPanel.Build(world, layout.Panels);
+        var settings = SettingsPanelBuilder.Build(world, layout);
+        MoreGamesPanelBuilder.Build(world, layout, settings);
+        var statistics = Screens.StatisticsPanel.Build(world, layout.Panels);
+        var backups = Screens.BackupsPanel.Build(world, layout.Panels);
+        (StatisticsPanel, BackupsPanel) = (statistics, backups);
+        settings.AddEntry("StatisticsEntry", "Statistics", () => statistics.SetActive(true));
+        settings.AddEntry("BackupsEntry", "Backups", () => backups.SetActive(true));
+        DisplaySettingsEntries.Build(world, settings);
         BuildBattle(world, layout, gm, waves);
+        KeyboardShortcuts.Build(world, root);
         yield return 1f;
     }
 
@@ -105,6 +115,7 @@ public sealed class BattleScreen : IScreenBuilder
         waves.timeBetweenEnemies = GameContent.TimeBetweenEnemies;
         waves.effectStepDuration = GameContent.PortalEffectStep;
         waves.newBossAnimation = BattleTemplates.BossPuff;
+        waves.coinPopupLayer = layout.Popups;
         gm.enemyAvatars = Enumerable.Range(1, GameSizes.GameLevels).Select(SpriteNames.BossOf).ToArray();
 
         var egg = layout.Egg;
@@ -120,15 +131,6 @@ public sealed class BattleScreen : IScreenBuilder
         egg.AddComponent<ShowLives>().text = layout.EggLives;
     }
 
-    private static void EnsureSound(World world)
-    {
-        if (SoundManager.Of(world) is { IsDestroyed: false }) return;
-        // Sound lives outside the screens, so it carries on when a screen is replaced.
-        var node = world.CreateNode("Sound");
-        node.AddComponent<SoundList>();
-        node.AddComponent<SoundManager>();
-    }
-
     private static void BuildTopBar(World world, BattleLayout layout, GameMaster controller)
     {
         var top = layout.Canvas;
@@ -139,7 +141,9 @@ public sealed class BattleScreen : IScreenBuilder
         levelWave.waveText = layout.WaveText;
         levelWave.levelFormat = "Level {0}";
         levelWave.waveFormat = "Wave {0}/5";
-        top.AddComponent<ShowTime>().timeText = layout.CountdownText;
+        var time = top.AddComponent<ShowTime>();
+        time.timeText = layout.CountdownText;
+        time.icon = layout.CountdownIcon;
 
         // The level marks at both ends of the progress bar, and the level before (shown from level 2 on).
         var progress = layout.ProgressFill.Node.Parent!;

@@ -84,23 +84,24 @@ public static class BattleTemplates
         root.World.Destroy(root, 0.45f);
     });
 
+    /// <summary>The coins a kill paid, floating up from the enemy in the pop-up layer (canvas pixels).</summary>
     public static readonly NodeTemplate CoinPopup = new("CoinPopup", root =>
     {
         var world = root.World;
-        root.SortOrder = DrawLayers.CoinPopup;
         var icon = world.CreateNode("Coin", root);
-        icon.LocalPosition = new Vector3(-0.45f, 0f, 0f);
-        icon.Size = new Vector2(0.36f, 0.36f);
-        icon.SortOrder = DrawLayers.CoinPopup;
+        icon.LocalPosition = new Vector3(-50f, 0f, 0f);
+        icon.Size = new Vector2(40f, 40f);
         icon.AddComponent<Picture>().Sprite = SpriteNames.Coin;
         var text = world.CreateNode("Text", root);
-        text.LocalPosition = new Vector3(0.25f, 0f, 0f);
-        text.Size = new Vector2(1.2f, 0.4f);
-        text.SortOrder = DrawLayers.CoinPopupText;
+        text.LocalPosition = new Vector3(36f, 0f, 0f);
+        text.Size = new Vector2(130f, 46f);
         var label = text.AddComponent<Label>();
-        label.FontSize = 0.34f;
+        label.FontSize = 38f;
         label.Color = new Rgba(1f, 0.88f, 0.3f, 1f);
         label.Material = "dark";
-        root.AddComponent<FloatAway>();
+        label.Align = TextAlign.Left;
+        var floating = root.AddComponent<FloatAway>();
+        // Canvas y points down: up the screen is negative.
+        floating.rise = -95f;
     });
 }

@@ -64,6 +64,8 @@ public static class BoardSetup
             upgrade.graphic = layout.SlotGraphics;
             var index = k;
             button.OnClick.AddListener(() => upgrade.BuySlot(index));
+            // The whole locked slot answers a click, as its price tag does.
+            cover.AddComponent<Button>().OnClick.AddListener(() => button.Tap());
             var priceNode = world.CreateNode("Price", node);
             priceNode.Size = new Vector2(1.2f, 0.45f);
             priceNode.SortOrder = DrawLayers.SlotPrice;

@@ -9,6 +9,7 @@ public static class DrawLayers
     public const int Sky = -100;
     public const int Ground = -90;
     public const int Path = -80;
+    public const int PathBend = -79;
     public const int PortalGlow = -70;
     public const int Portal = -69;
     public const int BlackHole = -68;
@@ -32,7 +33,19 @@ public static class DrawLayers
     public const int Puff = 26;
     public const int Badge = 30;
     public const int BadgeText = 31;
-    public const int CoinPopup = 30;
-    public const int CoinPopupText = 31;
     public const int BossGloom = 40;
+
+    // --- UI layers: canvas sort orders, back to front --------------------------------------------
+
+    /// <summary>The top and bottom bars, the buttons, and over them the banners and the coin pop-ups.</summary>
+    public const int HudLayer = 0;
+
+    /// <summary>Every panel; any open panel covers the banners and pop-ups.</summary>
+    public const int PanelLayer = 20;
+
+    /// <summary>The leave question, over every other panel.</summary>
+    public const int DialogLayer = 30;
+
+    /// <summary>The short notices ("Not Enough Money"), over everything, since they answer taps on panels too.</summary>
+    public const int NoticeLayer = 40;
 }

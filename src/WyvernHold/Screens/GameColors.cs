@@ -15,4 +15,7 @@ public static class GameColors
     public static readonly Rgba BarBackground = new(0.08f, 0.12f, 0.25f, 0.85f);
     public static readonly Rgba ProgressBack = new(0.1f, 0.1f, 0.2f, 0.7f);
     public static readonly Rgba ProgressFill = new(1f, 0.78f, 0.2f, 1f);
+
+    /// <summary>The rim around a progress bar that stands on its own (the loading screen).</summary>
+    public static readonly Rgba ProgressFrame = new(0.16f, 0.12f, 0.28f, 0.9f);
 }

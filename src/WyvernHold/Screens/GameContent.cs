@@ -43,8 +43,11 @@ public static class GameContent
 
     // --- A new game ----------------------------------------------------------------------------------
 
-    /// <summary>Coins of a new game: enough for three level-1 dragons, so the first merge comes at once.</summary>
-    public const double StartMoney = 300;
+    /// <summary>
+    /// Coins of a new game: four level-1 dragons, so the first merge comes at once and the first wave is won with the
+    /// egg whole even by a player who takes a couple of seconds over each buy (three were too few for that).
+    /// </summary>
+    public const double StartMoney = 400;
 
     public const int StartGems = 100;
 
@@ -69,11 +72,15 @@ public static class GameContent
     /// <summary>Seconds of one step of the portal effect.</summary>
     public const float PortalEffectStep = 0.25f;
 
+    /// <summary>Seconds between two shots of a dragon, at every level.</summary>
+    public const float ShotInterval = 0.5f;
+
     /// <summary>
-    /// Seconds between two shots of a dragon: 1.2 s at level 1, quicker with every level, 0.45 s at level 96,
-    /// so stronger dragons also feel faster.
+    /// Seconds between two shots of a dragon of <paramref name="level"/>. The power the game shows is
+    /// <c>Attack</c> × 2 (<see cref="DragonStats.ShownPower"/>), so one shot every half second makes the
+    /// shown power the damage a dragon really deals per second, at every level.
     /// </summary>
-    public static float AttackCycle(int level) => 1.2f - 0.75f * (Math.Clamp(level, 1, 96) - 1) / 95f;
+    public static float AttackCycle(int level) => ShotInterval;
 
     // --- Board visuals --------------------------------------------------------------------------------
 
@@ -102,6 +109,89 @@ public static class GameContent
 
     /// <summary>The double-damage row's description once owned; {0} is the current effect length in seconds.</summary>
     public const string DoubleDamageDetails = "Every dragon hits twice as hard for {0} s";
+    // --- Dragon shop and dragon tree ----------------------------------------------------------------
+
+    /// <summary>Seconds the shop list takes to glide to a row after a release, a wheel step or an arrow key.</summary>
+    public const float ShopSnapSeconds = 0.2f;
+
+    /// <summary>Seconds of one page turn of the dragon tree (real time, so it turns while the game is paused).</summary>
+    public const float TreePageTurnSeconds = 0.45f;
+
+    // --- Achievement quests ----------------------------------------------------------------------------
+
+    /// <summary>Seconds of one breath of the quest badge's glow.</summary>
+    public const float QuestBadgePulseSeconds = 0.7f;
+
+    /// <summary>
+    /// The ten achievement ladders: cumulative targets (counters never go back) and the gems each target pays.
+    /// Rewards rise from 5 to 100 gems, in step with the gem prices of slots and upgrades (100 to 1000).
+    /// </summary>
+    public static readonly (string Quest, float[] Targets, int[] Rewards)[] AchievementLadders =
+    [
+        ("LastDragonDiscovered", Steps(5, 95, 5), [5, 5, 10, 10, 15, 15, 20, 20, 25, 30, 35, 40, 45, 50, 60, 70, 80, 90, 100]),
+        ("NumberOfMerges", [1, 10, 50, 100, 250, 500, 1000], [5, 10, 20, 30, 50, 75, 100]),
+        ("DefeatedEnemies", [10, 50, 100, 250, 500, 1000, 2000, 3000], [5, 10, 15, 25, 40, 60, 80, 100]),
+        ("DefeatedBosses", [1, 5, 10, 25, 50, 96], [5, 10, 20, 40, 70, 100]),
+        ("FinishedLevels", [3, 12, 24, 48, 72, 96], [5, 10, 20, 40, 70, 100]),
+        ("RootUse", [1, 5, 10, 25, 50, 100], [5, 10, 20, 40, 70, 100]),
+        ("DoubleDamageUse", [1, 5, 10, 25, 50, 100], [5, 10, 20, 40, 70, 100]),
+        ("IncubatorUse", [1, 5, 10, 25, 50, 100], [5, 10, 20, 40, 70, 100]),
+        ("SoldDragons", [1, 5, 10, 25, 50, 100], [5, 10, 20, 40, 70, 100]),
+        ("FishUse", [1, 5, 10, 25, 50, 100], [5, 10, 20, 40, 70, 100]),
+    ];
+
+    private static float[] Steps(int from, int to, int step)
+    {
+        var values = new float[(to - from) / step + 1];
+        for (var i = 0; i < values.Length; i++) values[i] = from + i * step;
+        return values;
+    }
+    // --- Sound -------------------------------------------------------------------------------------------
+
+    /// <summary>Seconds of the cross-fade between the main and the boss music.</summary>
+    public const float SwitchDuration = 1.5f;
+
+    /// <summary>Volume of the calm main music: under the effects, so merges and coins stay clear.</summary>
+    public const float MusicVolume = 0.55f;
+
+    /// <summary>Volume of the boss music: a little louder than the main music, the fight should feel close.</summary>
+    public const float BossVolume = 0.7f;
+
+    /// <summary>Volume of the waterfall loop: a soft bed under everything.</summary>
+    public const float WaterfallVolume = 0.25f;
+
+    /// <summary>The clip name of the ambient waterfall loop (its channel is muted with the effects).</summary>
+    public const string WaterfallClip = "waterfallSound";
+
+    // --- Motion ------------------------------------------------------------------------------------------
+
+    /// <summary>Seconds a panel takes to pop open (and to shrink away when closed, the same motion backwards).</summary>
+    public const float PanelMotionSeconds = 0.2f;
+
+    // --- Analytics ---------------------------------------------------------------------------------------
+
+    /// <summary>The "Status" of the victory panel's analytics event.</summary>
+    public const string VictoryStatus = "Victory";
+
+    /// <summary>The "Status" of the defeat panels' analytics event.</summary>
+    public const string DefeatStatus = "Defeat";
+
+    // --- More games and links ----------------------------------------------------------------------------
+
+    /// <summary>
+    /// The host of the more-games feeds (for example "https://feeds.example.org"); empty: the panel shows its own tiles
+    /// and nothing is fetched.
+    /// </summary>
+    public const string MoreGamesFeedHost = "";
+
+    /// <summary>Seconds on the wall clock the tiles wait for the feed (and for each picture) before they give up on it.</summary>
+    public const float FeedWaitSeconds = 15f;
+
+    /// <summary>The community invite in the chat application's own link scheme; empty: none.</summary>
+    public const string CommunityAppLink = "";
+
+    /// <summary>The community invite as a web address; empty: the settings show no community entry.</summary>
+    public const string CommunityWebLink = "";
 
     private static Vector3[] BuildSlots()
     {

@@ -22,37 +22,39 @@ public static class NewDragonPanel
         animator.UpdateMode = AnimatorUpdateMode.Unscaled;
         animator.AddState("Open", 0.6f).AddEvent(0.4f, "SetDragons").AddEvent(0.8f, "SetEgg");
 
-        Ui.Box(world, frame, "Glow", new Vector2(0f, -300f), new Vector2(560f, 560f), SpriteNames.PortalGlow, new Rgba(1f, 0.9f, 0.5f, 0.55f));
-        unlock.dragonImage = Ui.Box(world, frame, "Dragon", new Vector2(0f, -300f), new Vector2(460f, 460f), null, Rgba.White)
+        Ui.Box(world, frame, "Glow", new Vector2(0f, -290f), new Vector2(420f, 420f), SpriteNames.PortalGlow, new Rgba(1f, 0.9f, 0.5f, 0.55f));
+        unlock.dragonImage = Ui.Box(world, frame, "Dragon", new Vector2(0f, -290f), new Vector2(400f, 400f), null, Rgba.White)
             .GetComponent<Picture>();
-        unlock.dragonName = Ui.Text(world, frame, "Name", new Vector2(0f, 0f), new Vector2(700f, 90f), "", 72f, Ui.DarkText);
-        unlock.rarity = Ui.Text(world, frame, "Rarity", new Vector2(0f, 70f), new Vector2(700f, 60f), "", 44f, Ui.DarkText);
-        Ui.Box(world, frame, "PowerIcon", new Vector2(-150f, 140f), new Vector2(56f, 56f), SpriteNames.PowerIcon, Rgba.White);
-        Ui.Text(world, frame, "PowerCaption", new Vector2(-40f, 140f), new Vector2(160f, 60f), "Power", 44f, Ui.DarkText);
-        unlock.power = Ui.Text(world, frame, "Power", new Vector2(200f, 140f), new Vector2(300f, 60f), "", 48f, Ui.DarkText, TextAlign.Left);
+        unlock.dragonName = Ui.Text(world, frame, "Name", new Vector2(0f, 10f), new Vector2(640f, 90f), "", 72f, Ui.DarkText);
+        unlock.rarity = Ui.Text(world, frame, "Rarity", new Vector2(0f, 80f), new Vector2(640f, 60f), "", 44f, Ui.DarkText);
+        Ui.Box(world, frame, "PowerIcon", new Vector2(-150f, 150f), new Vector2(56f, 56f), SpriteNames.PowerIcon, Rgba.White);
+        Ui.Text(world, frame, "PowerCaption", new Vector2(-40f, 150f), new Vector2(150f, 60f), "Power", 44f, Ui.DarkText);
+        unlock.power = Ui.Text(world, frame, "Power", new Vector2(150f, 150f), new Vector2(220f, 60f), "", 48f, Ui.DarkText, TextAlign.Left);
 
+        // The level badge in the top left corner, the race and its egg in the top right, both inside the frame's field.
         unlock.levelHolder = new Node[8];
         unlock.dragonType = new Node[8];
         unlock.eggType = new Node[8];
         for (var r = 0; r < 8; r++)
         {
-            var badge = Ui.Box(world, frame, "Level" + r, new Vector2(-300f, -480f), new Vector2(130f, 130f), SpriteNames.RaceBadge(r), Rgba.White);
-            Ui.Text(world, badge, "Text", Vector2.Zero, new Vector2(130f, 100f), "", 58f, material: "dark");
+            var badge = Ui.Box(world, frame, "Level" + r, new Vector2(-285f, -445f), new Vector2(110f, 110f), SpriteNames.RaceBadge(r), Rgba.White);
+            Ui.Text(world, badge, "Text", Vector2.Zero, new Vector2(96f, 80f), "", 54f, material: "dark");
             unlock.levelHolder[r] = badge;
-            var type = Ui.Text(world, frame, "Race" + r, new Vector2(300f, -480f), new Vector2(220f, 60f), Capitalised(SpriteNames.RaceName(r)),
-                44f, Ui.DarkText);
+            var type = Ui.Text(world, frame, "Race" + r, new Vector2(270f, -455f), new Vector2(170f, 56f), Capitalised(SpriteNames.RaceName(r)),
+                42f, Ui.DarkText);
             unlock.dragonType[r] = type.Node;
-            unlock.eggType[r] = Ui.Box(world, frame, "Egg" + r, new Vector2(300f, -400f), new Vector2(70f, 90f), SpriteNames.RaceEgg(r), Rgba.White);
+            unlock.eggType[r] = Ui.Box(world, frame, "Egg" + r, new Vector2(270f, -385f), new Vector2(60f, 78f), SpriteNames.RaceEgg(r), Rgba.White);
         }
 
-        Ui.Text(world, frame, "FamilyCaption", new Vector2(0f, 230f), new Vector2(700f, 56f), "Family", 44f, Ui.DarkText);
+        // The family of four: a found member shows itself, one still to find shows the egg it will hatch from.
+        Ui.Text(world, frame, "FamilyCaption", new Vector2(0f, 235f), new Vector2(640f, 56f), "Family", 44f, Ui.DarkText);
         var pairs = new Picture[4][];
         for (var pair = 0; pair < 4; pair++)
         {
-            var x = -315f + pair * 210f;
-            var slot = Ui.Box(world, frame, "Member" + pair, new Vector2(x, 360f), new Vector2(180f, 180f), SpriteNames.Slot, Rgba.White);
-            var egg = Ui.Box(world, slot, "Egg", Vector2.Zero, new Vector2(100f, 130f), SpriteNames.RaceEgg(0), Rgba.White).GetComponent<Picture>()!;
-            var dragon = Ui.Box(world, slot, "Dragon", Vector2.Zero, new Vector2(160f, 160f), null, Rgba.White).GetComponent<Picture>()!;
+            var x = -240f + pair * 160f;
+            var slot = Ui.Box(world, frame, "Member" + pair, new Vector2(x, 360f), new Vector2(150f, 150f), SpriteNames.Slot, Rgba.White);
+            var egg = Ui.Box(world, slot, "Egg", new Vector2(0f, -6f), new Vector2(80f, 104f), SpriteNames.RaceEgg(0), Rgba.White).GetComponent<Picture>()!;
+            var dragon = Ui.Box(world, slot, "Dragon", new Vector2(0f, -8f), new Vector2(136f, 136f), null, Rgba.White).GetComponent<Picture>()!;
             pairs[pair] = [egg, dragon];
         }
         unlock.egg1 = pairs[0];
@@ -70,8 +72,14 @@ public static class NewDragonPanel
             foreach (var pair in pairs) pair[0].Sprite = egg;
         };
 
-        Ui.Button(world, frame, "Claim", new Vector2(0f, 520f), new Vector2(420f, 130f), "Great!", Ui.ButtonGreen, unlock.ClosePanel, 56f);
+        Ui.Button(world, frame, "Claim", new Vector2(0f, 505f), new Vector2(420f, 120f), "Great!", Ui.ButtonGreen, unlock.ClosePanel, 56f);
         Ui.CloseButton(world, frame, unlock.ClosePanel);
+        // Opened for the last dragon discovered, filled as after a merge.
+        Ui.OpenWith(root, () =>
+        {
+            GameSession.Of(world).gameMaster?.SetInfoPanel();
+            unlock.ShowPanel();
+        });
         return unlock;
     }
 

@@ -11,9 +11,9 @@ namespace WyvernHold.Screens;
 /// <summary>The buying controls of the battle screen: the quick-buy button, the dragon shop panel and the gem dragon offer.</summary>
 public static class ShopControls
 {
-    public sealed record Parts(QuickBuyBestDragon QuickBuy, HandleUpgradesAnimation ShopOpener, Node ShopPanel, GetFreeDragon FreeDragon);
+    public sealed record Parts(QuickBuyBestDragon QuickBuy, HandleUpgradesAnimation ShopOpener, Node ShopPanel, GetFreeDragon FreeDragon, Node ShopContent);
 
-    public static Parts Build(BattleLayout layout, Animator notices)
+    public static Parts Build(BattleLayout layout, Animator notices, IAdScript? ads = null)
     {
         var world = layout.World;
         var bar = layout.BottomBar;
@@ -22,13 +22,14 @@ public static class ShopControls
         var quick = Ui.Box(world, bar, "QuickBuy", new Vector2(-60f, 0f), new Vector2(400f, 200f), SpriteNames.Button, Ui.ButtonGreen);
         var quickButton = quick.AddComponent<Button>();
         quick.AddComponent<PlayButtonAnimation>();
-        var dragon = Ui.Box(world, quick, "Dragon", new Vector2(-110f, -10f), new Vector2(150f, 150f), SpriteNames.Dragon(1), Rgba.White)
+        // Left half: the level badge and the dragon offered; right half: "Buy" over the coin and the price.
+        var dragon = Ui.Box(world, quick, "Dragon", new Vector2(-84f, -4f), new Vector2(126f, 126f), SpriteNames.Dragon(1), Rgba.White)
             .GetComponent<Picture>()!;
-        var badge = Ui.Box(world, quick, "Badge", new Vector2(-170f, 55f), new Vector2(70f, 70f), SpriteNames.RaceBadge(1), Rgba.White);
-        var level = Ui.Text(world, badge, "Level", Vector2.Zero, new Vector2(70f, 60f), "1", 38f, material: "dark");
-        Ui.Text(world, quick, "Caption", new Vector2(70f, -45f), new Vector2(240f, 60f), "Buy", 52f, material: "dark");
-        Ui.Box(world, quick, "Coin", new Vector2(-5f, 35f), new Vector2(50f, 50f), SpriteNames.Coin, Rgba.White);
-        var cost = Ui.Text(world, quick, "Cost", new Vector2(100f, 35f), new Vector2(200f, 60f), "100", 44f, align: TextAlign.Left, material: "dark");
+        var badge = Ui.Box(world, quick, "Badge", new Vector2(-166f, 48f), new Vector2(58f, 58f), SpriteNames.RaceBadge(1), Rgba.White);
+        var level = Ui.Text(world, badge, "Level", Vector2.Zero, new Vector2(52f, 44f), "1", 34f, material: "dark");
+        Ui.Text(world, quick, "Caption", new Vector2(90f, -40f), new Vector2(190f, 60f), "Buy", 52f, material: "dark");
+        Ui.Box(world, quick, "Coin", new Vector2(22f, 36f), new Vector2(46f, 46f), SpriteNames.Coin, Rgba.White);
+        var cost = Ui.Text(world, quick, "Cost", new Vector2(119f, 36f), new Vector2(136f, 56f), "100", 42f, align: TextAlign.Left, material: "dark");
         var quickRace = quick.AddComponent<DisplayRace>();
         quickRace.levelHolder = badge.GetComponent<Picture>();
         quickRace.levelText = level;
@@ -38,22 +39,25 @@ public static class ShopControls
         quickRace.nature = SpriteNames.RaceBadge(3);
 
         // The dragon shop: a pop-up panel opened by its button or by the quick-buy button on a short purse.
-        var (shopRoot, shopFrame) = Ui.Modal(world, layout.Panels, "DragonShop", new Vector2(960f, 1300f), "Dragon Shop");
+        var (shopRoot, shopFrame) = Ui.Modal(world, layout.Panels, "DragonShop", DragonShopBuilder.FrameSize, "Dragon Shop");
         shopRoot.LocalPosition = Vector3.Zero;
         var shopAnimator = shopRoot.Parent!.AddComponent<Animator>();
         var flag = layout.Panels.AddComponent<OpenFlagPanel>();
         flag.animator = shopAnimator;
         flag.panel = shopRoot;
-        Ui.Text(world, shopFrame, "Hint", new Vector2(0f, -60f), new Vector2(820f, 260f),
-            "Merge two equal dragons to discover the next level.\nEvery fifth level found makes an older one cheaper.", 40f, Ui.DarkText);
+        var rows = DragonShopBuilder.Build(world, shopFrame, layout.Panels, ads);
+        // The shop wakes with the screen, so every row is ready (and counted) before the first refresh; its flag hides it at once.
+        shopRoot.SetActive(true);
         var opener = layout.BottomBar.AddComponent<HandleUpgradesAnimation>();
         opener.popUp = shopAnimator;
         opener.panel = shopRoot;
         opener.quickBuy = quickButton;
+        opener.scroll = rows.Content;
         var shopButton = Ui.Button(world, bar, "ShopButton", new Vector2(250f, 20f), new Vector2(190f, 150f), "Shop", Ui.ButtonBlue, opener.HandleUpgradeParamters);
         opener.otherButton = shopButton;
-        Ui.Button(world, shopFrame, "Done", new Vector2(0f, 500f), new Vector2(380f, 120f), "Close", Ui.ButtonGreen, opener.HandleUpgradeParamters, 52f);
+        Ui.Button(world, shopFrame, "Done", new Vector2(0f, 560f), new Vector2(380f, 120f), "Close", Ui.ButtonGreen, opener.HandleUpgradeParamters, 52f);
         Ui.CloseButton(world, shopFrame, opener.HandleUpgradeParamters);
+        Ui.OpenWith(shopRoot, opener.HandleUpgradeParamters);
 
         var quickBuy = quick.AddComponent<QuickBuyBestDragon>();
         quickBuy.button = quickButton;
@@ -63,6 +67,7 @@ public static class ShopControls
         quickBuy.display = quickRace;
         quickBuy.animatorUICanvas = notices;
         quickBuy.openDragonshop = opener;
+        quickBuy.scroll = rows.Content;
         quickBuy.handleAnimationButtons = [shopButton];
 
         // The gem dragon: the best discovered level, for gems.
@@ -86,13 +91,13 @@ public static class ShopControls
             if (gm is null) return;
             var d = gm.lastDragonDiscovered;
             offerDragon.Sprite = SpriteNames.Dragon(d + 1);
-            offerText.Text = $"Level {d + 1}{DragonsDataBase.dragonName[d]}".Replace("  ", " ");
+            offerText.Text = $"Level {d + 1} {DragonsDataBase.dragonName[d].Trim()}";
         };
         var offerButton = Ui.Button(world, bar, "GemDragonButton", new Vector2(-390f, 20f), new Vector2(190f, 150f), "Rare", Ui.ButtonPurple,
             () => offerRoot.SetActive(true));
         offerButton.Node.GetChild(0).LocalPosition = new Vector3(0f, 30f, 0f);
         Ui.Box(world, offerButton.Node, "Gem", new Vector2(0f, -28f), new Vector2(64f, 64f), SpriteNames.Gem, Rgba.White);
 
-        return new Parts(quickBuy, opener, shopRoot, free);
+        return new Parts(quickBuy, opener, shopRoot, free, rows.Content);
     }
 }

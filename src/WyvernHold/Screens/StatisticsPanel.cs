@@ -31,13 +31,13 @@ public static class StatisticsPanel
             values[i] = Ui.Text(world, frame, "Value" + i, new Vector2(240f, y), new Vector2(300f, 70f), "", 42f, Ui.DarkText, TextAlign.Right);
         }
         var events = root.AddComponent<ShownHiddenEvents>();
-        events.Shown += () => Fill(statistics, values);
+        events.Shown += () => Fill(GameSession.Of(world), statistics, values);
         Ui.Button(world, frame, "Done", new Vector2(0f, 490f), new Vector2(380f, 120f), "Close", Ui.ButtonGreen, () => root.SetActive(false), 52f);
         Ui.CloseButton(world, frame, () => root.SetActive(false));
         return root;
     }
 
-    private static void Fill(PlayerStatistics s, Label[] values)
+    private static void Fill(GameSession game, PlayerStatistics s, Label[] values)
     {
         values[0].Text = Duration(s.SecondsPlayed);
         values[1].Text = Format.WholeNumber(s.DragonsBought);
@@ -45,7 +45,7 @@ public static class StatisticsPanel
         values[3].Text = Format.WholeNumber(s.DragonsSold);
         values[4].Text = Format.WholeNumber(s.EnemiesDefeated);
         values[5].Text = Format.WholeNumber(s.BossesDefeated);
-        values[6].Text = Format.FormatNumber(s.CoinsEarned);
+        values[6].Text = game.FormatNumber(s.CoinsEarned);
         values[7].Text = s.BestDragon < 0 ? "-" : "Level " + (s.BestDragon + 1).ToString(CultureInfo.InvariantCulture);
         values[8].Text = s.HighestLevel.ToString(CultureInfo.InvariantCulture);
         values[9].Text = Duration(s.OfflineSeconds);

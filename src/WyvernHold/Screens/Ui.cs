@@ -1,6 +1,7 @@
 using System.Numerics;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
+using WyvernHold.Presentation;
 
 namespace WyvernHold.Screens;
 
@@ -65,7 +66,9 @@ public static class Ui
 
     /// <summary>
     /// A modal panel: a dimmed backdrop over the whole screen that catches every tap, and a framed panel in the middle.
-    /// Returns the root (hidden) and the frame to fill.
+    /// Returns the root (hidden) and the frame to fill. The root carries a <see cref="PanelInfo"/>, so the back key and
+    /// the screenshot tour find the panel: give it a <see cref="CloseButton"/> (or name its way back with
+    /// <see cref="BackWith"/>), and when opening it takes more than showing its root, say how with <see cref="OpenWith"/>.
     /// </summary>
     public static (Node Root, Node Frame) Modal(World world, Node canvas, string name, Vector2 frameSize, string title)
     {
@@ -76,15 +79,45 @@ public static class Ui
         frame.GetComponent<Picture>()!.RaycastTarget = true;
         var ribbon = Box(world, frame, "Ribbon", new Vector2(0f, -frameSize.Y / 2f + 10f), new Vector2(frameSize.X * 0.8f, 120f), SpriteNames.Ribbon, Gold);
         Text(world, ribbon, "Title", Vector2.Zero, new Vector2(frameSize.X * 0.8f, 110f), title, 58f, material: "dark");
+        var info = root.AddComponent<PanelInfo>();
+        info.title = title;
+        info.open = () => ShowWithParents(root);
         root.SetActive(false);
         return (root, frame);
     }
 
-    /// <summary>A round close button at the frame's top right corner.</summary>
+    /// <summary>A round close button at the frame's top right corner; it is also the panel's way back for the back key.</summary>
     public static Button CloseButton(World world, Node frame, Action onTap)
     {
         var size = frame.Size;
         var button = Button(world, frame, "Close", new Vector2(size.X / 2f - 50f, -size.Y / 2f + 50f), new Vector2(96f, 96f), "X", ButtonRed, onTap, 52f);
+        BackWith(frame, button);
         return button;
+    }
+
+    /// <summary>Makes <paramref name="button"/> the way back of the panel that holds <paramref name="inPanel"/> (the back key taps it).</summary>
+    public static void BackWith(Node inPanel, Button button)
+    {
+        var info = PanelOf(inPanel);
+        if (info is not null) info.back = button;
+    }
+
+    /// <summary>How the panel that holds <paramref name="inPanel"/> is opened; null when only play opens it (the tour leaves it to play).</summary>
+    public static void OpenWith(Node inPanel, Action? open)
+    {
+        var info = PanelOf(inPanel);
+        if (info is not null) info.open = open;
+    }
+
+    private static PanelInfo? PanelOf(Node node)
+    {
+        for (var n = node; n is not null; n = n.Parent)
+            if (n.GetComponent<PanelInfo>() is { } info) return info;
+        return null;
+    }
+
+    private static void ShowWithParents(Node node)
+    {
+        for (var n = node; n is not null; n = n.Parent) n.SetActive(true);
     }
 }

@@ -8,21 +8,23 @@ public sealed class AnalyticsHooks
 {
     private AnalyticsHooks(GameSession game)
     {
+        var analytics = AnalyticsManager.Of(game.World);
         var events = game.Events;
-        events.GameStarted += () => Record(AnalyticsManager.AnalyticsType.StartGame, -1);
-        events.LevelWon += level => Record(AnalyticsManager.AnalyticsType.Level, level);
+        events.GameStarted += () => analytics.SendAnalytics(AnalyticsManager.AnalyticsType.StartGame, -1);
+        events.LevelWon += level => analytics.SendAnalytics(AnalyticsManager.AnalyticsType.Level, level);
         events.PanelOpened += panel =>
         {
-            if (panel == "MoreGames") Record(AnalyticsManager.AnalyticsType.MoreGames, -1);
-            else if (panel == "Upgrades") Record(AnalyticsManager.AnalyticsType.Upgrades, -1);
+            var type = panel switch
+            {
+                "MoreGames" => AnalyticsManager.AnalyticsType.MoreGames,
+                "Upgrades" => AnalyticsManager.AnalyticsType.Upgrades,
+                "GoldFish" => AnalyticsManager.AnalyticsType.Fish,
+                _ => (AnalyticsManager.AnalyticsType?)null,
+            };
+            if (type is { } t) analytics.SendAnalytics(t, -1);
         };
     }
 
     /// <summary>The hooks of the world, joined to its events the first time.</summary>
     public static AnalyticsHooks Of(World world) => world.Items.GetOrAdd(() => new AnalyticsHooks(GameSession.Of(world)));
-
-    /// <summary>The records built so far, newest last (the analytics service sends them once it exists).</summary>
-    public List<(AnalyticsManager.AnalyticsType Type, Dictionary<string, object> Parameters)> Records { get; } = new();
-
-    private void Record(AnalyticsManager.AnalyticsType type, int param) => Records.Add((type, AnalyticsManager.SendAnalytics(type, param)));
 }

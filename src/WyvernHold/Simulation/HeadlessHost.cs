@@ -1,3 +1,4 @@
+using WyvernHold.Platform.Services;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Storage;
 
@@ -32,7 +33,8 @@ public static class HeadlessHost
     /// returns the exit code. 1, with the reason on <paramref name="errors"/>, when the directory cannot be used, the game
     /// stopped on an error, or the last save of some file failed.
     /// </summary>
-    public static int Play(string? dataDirectory, int frames, TextWriter errors, Action<World>? atExit = null, ProfileOptions? options = null)
+    public static int Play(string? dataDirectory, int frames, TextWriter errors, Action<World>? atExit = null, ProfileOptions? options = null,
+        Func<Profile, GameServices>? services = null)
     {
         using var profile = Profile.TryOpen(dataDirectory, options ?? new ProfileOptions(), out var message);
         if (profile is null)
@@ -42,7 +44,7 @@ public static class HeadlessHost
         }
         try
         {
-            var world = GameBootstrap.Start(profile.CreateOptions());
+            var world = GameBootstrap.Start(profile.CreateOptions(services: services?.Invoke(profile)));
             Run(world, frames);
             atExit?.Invoke(world);
             return ExitCode(world, errors);

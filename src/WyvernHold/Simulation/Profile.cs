@@ -134,8 +134,9 @@ public sealed class Profile : IDisposable
     }
 
     /// <summary>The options for a world that keeps its state in this directory.</summary>
-    public WorldOptions CreateOptions(IAudioBackend? audio = null, GameServices? services = null, IRandom? random = null) => new()
+    public WorldOptions CreateOptions(IAudioBackend? audio = null, GameServices? services = null, IRandom? random = null, DisplayOptions? display = null) => new()
     {
+        Display = display ?? new DisplayOptions(),
         Preferences = Preferences,
         Data = Data,
         Storage = Storage,

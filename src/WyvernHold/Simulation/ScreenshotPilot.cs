@@ -1,4 +1,3 @@
-using WyvernHold.Board;
 using WyvernHold.Core;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
@@ -8,7 +7,7 @@ namespace WyvernHold.Simulation;
 
 /// <summary>
 /// Plays the first seconds of a game the way a new player would, so a screenshot shows a battle under way:
-/// passes the loading screen, buys dragons with the quick-buy button, merges a pair, and plays into the first wave.
+/// passes the loading screen, buys dragons with the quick-buy button, merges pairs, and plays into the first wave.
 /// </summary>
 public static class ScreenshotPilot
 {
@@ -19,24 +18,14 @@ public static class ScreenshotPilot
     public static void Prepare(World world, float intoWave = 12f, float maxSeconds = 45f)
     {
         var frames = (int)(maxSeconds * 60);
-        var merged = false;
         var waveFrames = 0;
         var game = GameSession.Of(world);
+        var player = new OpeningPlayer(world);
         for (var i = 0; i < frames && !world.Application.QuitRequested; i++)
         {
             LoadingPilot.Act(world);
+            player.Act();
             world.Step(HeadlessHost.FrameSeconds);
-            var gm = game.gameMaster;
-            if (gm is null || !gm.HasStarted) continue;
-            if (gm.unlockDragonPanel?.panel is { ActiveSelf: true } panel)
-            {
-                panel.SetActive(false);
-                continue;
-            }
-            var quickBuy = world.FindComponent<QuickBuyBestDragon>();
-            if (quickBuy?.button is { Interactable: true } && gm.money >= gm.GetCostOfDragon(quickBuy.indexAvailableDragon))
-                quickBuy.button.Tap();
-            if (!merged) merged = MergeFirstPair(game);
             if (game.waveIndex >= 1 && ++waveFrames >= intoWave * 60) break;
         }
     }
@@ -101,23 +90,30 @@ public static class ScreenshotPilot
         for (var i = 0; i < seconds * 60; i++) world.Step(HeadlessHost.FrameSeconds);
     }
 
-    private static bool MergeFirstPair(GameSession game)
+    /// <summary>
+    /// Taps the named buttons one after another, each followed by a second of play, so a screenshot can show a panel
+    /// (the shop, the dragon tree, the quests). A name that matches no shown button is logged and skipped.
+    /// </summary>
+    public static void Tap(World world, IReadOnlyList<string> buttons)
     {
-        for (var a = 0; a < GameSizes.Slots; a++)
+        foreach (var name in buttons)
         {
-            var first = DragonSlotsRef.Slot(game, a);
-            if (first is null || first.slot.empty) continue;
-            for (var b = a + 1; b < GameSizes.Slots; b++)
-            {
-                var second = DragonSlotsRef.Slot(game, b);
-                if (second is null || second.slot.index != first.slot.index) continue;
-                var merge = first.Dragon?.GetComponent<DragDropMerge>();
-                if (merge is null) return false;
-                merge.DragTo(second.Node.Position);
-                merge.OnDrop();
-                return true;
-            }
+            var button = world.Find(name)?.GetComponent<Button>();
+            if (button is null || !button.Tap()) world.Log.Line($"The screenshot found no button '{name}' to tap.");
+            for (var i = 0; i < 60; i++) world.Step(HeadlessHost.FrameSeconds);
         }
-        return false;
     }
+
+    /// <summary>Opens the panel of the name (shown or not) and lets its opening motion settle; false when there is none.</summary>
+    public static bool ShowPanel(World world, string panel, float settleSeconds = 0.5f)
+    {
+        var nodes = new List<Node>();
+        world.CollectAll(nodes);
+        var node = nodes.Find(n => n.Name == panel && !n.IsDestroyed);
+        if (node is null) return false;
+        node.SetActive(true);
+        for (var i = 0; i < settleSeconds * 60; i++) world.Step(HeadlessHost.FrameSeconds);
+        return true;
+    }
+
 }

@@ -18,6 +18,7 @@ public class CommandLineTests
     // --help wins over options that do not fit together.
     [InlineData("--headless --help", LaunchMode.Help, null, null, null, false)]
     [InlineData("--screenshot a.png --gallery b.png -h", LaunchMode.Help, null, null, "a.png", false)]
+    [InlineData("--tour /tmp/tour", LaunchMode.Tour, null, null, null, false)]
     public void Reads_a_good_command_line(string line, LaunchMode mode, string? dataDirectory, int? frames, string? output, bool dumpState)
     {
         var options = CommandLine.Parse(Split(line), out var error);
@@ -29,6 +30,21 @@ public class CommandLineTests
         Assert.Equal(frames, options.Frames);
         Assert.Equal(output, options.OutputFile);
         Assert.Equal(dumpState, options.DumpState);
+        Assert.Equal(mode == LaunchMode.Tour ? "/tmp/tour" : null, options.TourDirectory);
+    }
+
+    [Theory]
+    [InlineData("--frames 30 --print-startup", LaunchMode.Window)]
+    [InlineData("--print-startup --headless --frames 5", LaunchMode.Headless)]
+    [InlineData("--screenshot a.png --print-startup", LaunchMode.Screenshot)]
+    public void Reads_the_start_up_report(string line, LaunchMode mode)
+    {
+        var options = CommandLine.Parse(Split(line), out var error);
+
+        Assert.Null(error);
+        Assert.Equal(mode, options!.Mode);
+        Assert.True(options.PrintStartup);
+        Assert.False(CommandLine.Parse(["--frames", "30"], out _)!.PrintStartup);
     }
 
     [Theory]
@@ -56,6 +72,19 @@ public class CommandLineTests
     [InlineData("--dump-state=1", "--dump-state takes no value")]
     [InlineData("--scene upgrades", "--scene needs --screenshot")]
     [InlineData("--screenshot a.png --scene shop", "--scene is one of battle, upgrades, power-ups, not 'shop'")]
+    [InlineData("--tap ShopButton", "--tap works with --screenshot only")]
+    [InlineData("--screenshot a.png --tap", "--tap needs a value")]
+    [InlineData("--no-analytics=1", "--no-analytics takes no value")]
+    [InlineData("--sounds", "--sounds needs a value")]
+    [InlineData("--sounds out --headless --frames 5", "--sounds runs alone")]
+    [InlineData("--sounds out --screenshot a.png", "--sounds runs alone")]
+    [InlineData("--show SettingsPanel", "give --screenshot FILE too")]
+    [InlineData("--tour", "--tour needs a value")]
+    [InlineData("--tour out --screenshot a.png", "--tour draws its own pictures")]
+    [InlineData("--tour out --frames 5", "leave out --frames")]
+    [InlineData("--tour out --data-dir d", "fresh profile of its own")]
+    [InlineData("--print-startup=yes", "--print-startup takes no value")]
+    [InlineData("--gallery a.png --print-startup", "not on the gallery")]
     public void Refuses_a_bad_command_line_with_a_reason(string line, string reason)
     {
         var options = CommandLine.Parse(Split(line), out var error);
@@ -72,12 +101,38 @@ public class CommandLineTests
     public void A_screenshot_shows_the_scene_asked_for(string line, string scene) =>
         Assert.Equal(scene, CommandLine.Parse(Split(line), out _)!.Scene);
 
+    [Theory]
+    [InlineData("--sounds out", LaunchMode.Sounds, "out", null, false)]
+    [InlineData("--sounds=out --data-dir d", LaunchMode.Sounds, "out", null, false)]
+    [InlineData("--screenshot a.png --show SettingsPanel", LaunchMode.Screenshot, null, "SettingsPanel", false)]
+    [InlineData("--no-analytics", LaunchMode.Window, null, null, true)]
+    [InlineData("--headless --frames 5 --no-analytics", LaunchMode.Headless, null, null, true)]
+    public void Reads_the_sound_panel_and_analytics_options(string line, LaunchMode mode, string? sounds, string? show, bool noAnalytics)
+    {
+        var options = CommandLine.Parse(Split(line), out var error);
+
+        Assert.Null(error);
+        Assert.Equal(mode, options!.Mode);
+        Assert.Equal(sounds, options.SoundsDirectory);
+        Assert.Equal(show, options.ShowPanel);
+        Assert.Equal(noAnalytics, options.NoAnalytics);
+    }
+
     [Fact]
     public void Usage_names_every_option_and_the_exit_codes()
     {
-        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--scene", "--gallery", "--dump-state", "--help" })
+        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--scene", "--tap", "--show", "--export", "--import", "--install", "--uninstall", "--gallery", "--tour", "--sounds", "--no-analytics", "--dump-state", "--print-startup", "--help" })
             Assert.Contains(option, CommandLine.Usage);
         Assert.Contains("2 bad command line", CommandLine.Usage);
+    }
+
+    [Fact]
+    public void A_screenshot_can_tap_named_buttons_first()
+    {
+        var options = CommandLine.Parse(Split("--screenshot shop.png --tap ShopButton,,Next"), out var error);
+        Assert.Null(error);
+        Assert.Equal(["ShopButton", "Next"], options!.Taps);
+        Assert.Empty(CommandLine.Parse(Split("--screenshot shop.png"), out _)!.Taps);
     }
 
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);

@@ -101,6 +101,22 @@ public sealed class BuyingTests
         Assert.Equal(!bought, buyButton.Node.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(0.5f)]    // the padlock, above the price tag
+    [InlineData(-0.45f)]  // the price tag itself
+    public void A_click_anywhere_on_a_locked_slot_buys_it_once(float up)
+    {
+        var game = new GameFixture(beforeStart: gm => gm.gems = 300);
+        var cover = game.Layout.SlotGraphics.GetChild(11).GetChild(0);
+        var at = game.World.Camera.WorldToCanvas(cover.Position + new System.Numerics.Vector3(0f, up, 0f));
+        game.World.Input.QueuePointerDown(at);
+        game.World.Input.QueuePointerUp(at);
+        game.Step();
+        Assert.Equal(50, game.Gm.gems);
+        Assert.True(game.Layout.Slots[11].ActiveSelf);
+        Assert.False(cover.ActiveInHierarchy);
+    }
+
     [Fact]
     public void Filling_the_last_free_slot_keeps_the_last_count_and_a_hidden_slot_is_never_chosen()
     {
@@ -110,6 +126,18 @@ public sealed class BuyingTests
         for (var i = 1; i < 10; i++) game.Place(i, 0);
         Assert.Null(SlotBoard.FindFreeSlot(game.Game));
         Assert.Equal(1, game.Gm.emptySlotsNumber);
+    }
+
+    [Theory]
+    [InlineData(1, "Level 2 Zoey")]
+    [InlineData(4, "Level 5 Leo")]
+    public void The_rare_offer_names_the_level_and_the_dragon_with_a_space_between(int discovered, string text)
+    {
+        var game = new GameFixture(beforeStart: gm => gm.lastDragonDiscovered = discovered);
+        game.Button("GemDragonButton").Tap();
+        game.Step();
+        var offer = game.World.Find("GemDragon")!.FindChild("Frame")!.FindChild("Text")!.GetComponent<WyvernHold.Platform.Widgets.Label>()!;
+        Assert.Equal(text, offer.Text);
     }
 
     [Fact]

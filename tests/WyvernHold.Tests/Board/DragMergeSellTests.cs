@@ -30,6 +30,26 @@ public sealed class DragMergeSellTests
     }
 
     [Fact]
+    public void The_level_badge_travels_with_a_dragged_dragon_and_is_back_at_its_corner_after_the_drop()
+    {
+        var game = new GameFixture();
+        var dragon = game.Place(0, 2).GetComponent<DragDropMerge>()!;
+        var badge = game.Slot(0).Badge!;
+        var rest = badge.LocalPosition;
+        foreach (var point in new[] { SlotAt(game, 0) + new Vector3(0.8f, 1.1f, 0f), SlotAt(game, 6) + new Vector3(0.3f, 0.4f, 0f) })
+        {
+            dragon.DragTo(point);
+            Assert.Equal(dragon.Node.Position + rest, badge.Position);
+        }
+        dragon.OnDrop();
+        game.Step();
+        Assert.Equal(rest, badge.LocalPosition);
+        Assert.False(badge.ActiveSelf);
+        Assert.Equal(rest, game.Slot(6).Badge!.LocalPosition);
+        Assert.True(game.Slot(6).Badge!.ActiveSelf);
+    }
+
+    [Fact]
     public void A_swap_exchanges_levels_and_labels_and_a_move_empties_the_old_slot()
     {
         var game = new GameFixture();
@@ -139,7 +159,9 @@ public sealed class DragMergeSellTests
         Assert.Equal("14", panel.levelHolder[2].GetComponentInChildren<WyvernHold.Platform.Widgets.Label>()!.Text);
         Assert.True(panel.dragonType[2].ActiveSelf);
         game.StepSeconds(1f);
-        Assert.True(panel.eggs[3].Dragon.Node.ActiveSelf);
+        // One look per member: a found one shows the dragon alone, one still to find its egg alone.
+        Assert.Equal([true, true, false, false], panel.eggs.Select(e => e.Dragon.Node.ActiveSelf));
+        Assert.Equal([false, false, true, true], panel.eggs.Select(e => e.Egg.Node.ActiveSelf));
         Assert.True(panel.eggType[2].ActiveSelf);
     }
 }

@@ -152,4 +152,36 @@ public class FormatTests
         Assert.Equal("-9223372036854775808", Format.IntegerText(long.MinValue));
         Assert.Equal("4294967296", Format.IntegerText(4294967296L));
     }
+
+    [Theory]
+    [InlineData(999_999d, "999,999")]
+    [InlineData(1_000_000d, "1.000e6")]
+    [InlineData(1_234_567d, "1.235e6")]
+    [InlineData(9_999_600d, "1.000e7")]
+    [InlineData(2.5e15, "2.500e15")]
+    [InlineData(1.98070406285661e30, "1.981e30")]
+    [InlineData(4e33, "4.000e33")]
+    public void Scientific_notation_has_three_decimals_from_a_million_on(double value, string text) =>
+        Assert.Equal(text, Format.FormatNumber(value, scientific: true));
+
+    [Theory]
+    [InlineData(5e8, "500,000,000", "")]
+    [InlineData(1.5e9, "1.500e9", "")]
+    public void Scientific_power_drops_its_letter(double value, string text, string letter)
+    {
+        var label = new WyvernHold.Platform.Widgets.Label { Text = "K" };
+        Assert.Equal(text, Format.FormatPowerNumber(value, label, scientific: true));
+        Assert.Equal(letter, label.Text);
+    }
+
+    [Fact]
+    public void Switching_the_notation_rewrites_the_coins_on_screen()
+    {
+        var game = new GameFixture(beforeStart: gm => gm.money = 1_234_567);
+        game.Step();
+        Assert.Equal("1,235K", game.Layout.MoneyText.Text);
+        game.World.Display.ScientificNumbers = true;
+        game.Step();
+        Assert.Equal("1.235e6", game.Layout.MoneyText.Text);
+    }
 }

@@ -120,6 +120,33 @@ public sealed class StartAndResetTests : IDisposable
     }
 
     [Fact]
+    public void While_a_start_up_panel_asks_the_loading_bar_waits_out_of_sight_and_the_age_shows_its_value_from_the_start()
+    {
+        var world = Boot();
+        Run(world, 3f, pilot: false);
+        var screen = world.FindComponent<LoadingScreen>()!;
+        var bar = screen.progressBar!.Node;
+        var tap = screen.loadButton!.Node;
+        Assert.True(screen.privacyPanel!.ActiveInHierarchy);
+        Assert.False(bar.ActiveInHierarchy);
+        Assert.False(tap.ActiveInHierarchy);
+
+        screen.StartLoad();
+        Run(world, 0.1f, pilot: false);
+        var age = screen.agePanel!.GetComponent<GetAge>()!;
+        Assert.True(age.IsActiveAndEnabled);
+        Assert.Equal(GetAge.AgeText(age.slider!.Value), age.age!.Text);
+        Assert.False(bar.ActiveInHierarchy);
+
+        age.slider.Value = 40f;
+        age.acceptButton!.Tap();
+        Run(world, 0.1f, pilot: false);
+        Assert.True(bar.ActiveInHierarchy);
+        Assert.True(tap.ActiveInHierarchy);
+        Assert.Equal(1f, screen.progressBar.FillAmount);
+    }
+
+    [Fact]
     public void A_damaged_preference_file_never_costs_the_player_their_saves()
     {
         File.WriteAllBytes(SaveFile, SaveRecordCodec.Encode(new GameStats { money = 5555, level = 7, gems = 1, nrOfDragonsBought = new int[96] }));

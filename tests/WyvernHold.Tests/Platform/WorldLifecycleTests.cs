@@ -49,6 +49,29 @@ public sealed class WorldLifecycleTests
     }
 
     [Fact]
+    public void Components_that_waited_hidden_or_disabled_start_once_shown_and_in_creation_order()
+    {
+        var world = new World();
+        var journal = new List<string>();
+        var panel = world.CreateNode("panel");
+        panel.SetActive(false);
+        AddProbe(world, journal, "x", panel);
+        var shown = AddProbe(world, journal, "y");
+        shown.Enabled = false;
+        AddProbe(world, journal, "z", panel);
+        world.Step(0.1f);
+        world.Step(0.1f);
+        Assert.Equal(["y.Awake", "y.OnEnable", "y.OnDisable"], journal);
+
+        journal.Clear();
+        AddProbe(world, journal, "w");
+        panel.SetActive(true);
+        shown.Enabled = true;
+        world.Step(0.1f);
+        Assert.Equal(["x.Start", "y.Start", "z.Start", "w.Start"], journal.Where(j => j.EndsWith(".Start", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void A_node_destroyed_during_a_frame_is_gone_at_the_end_of_that_frame_not_before()
     {
         var world = new World();

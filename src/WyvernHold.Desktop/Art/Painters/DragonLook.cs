@@ -15,7 +15,8 @@ internal readonly record struct DragonLook(int Level)
 
     public bool SecondSeries => Level >= 49;
 
-    public RacePalette Palette => RacePalette.Of(Race);
+    /// <summary>The race's colours; rare dragons wear the race's deeper rare palette.</summary>
+    public RacePalette Palette => Rarity == 1 ? RacePalette.RareOf(Race) : RacePalette.Of(Race);
 
     /// <summary>How big the dragon stands in its frame: the family's first level is small, the fourth fills it.</summary>
     public float Size => 0.74f + 0.087f * Stage;

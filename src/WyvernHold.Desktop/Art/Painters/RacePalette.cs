@@ -26,5 +26,11 @@ internal sealed record RacePalette(Vector4 Body, Vector4 Belly, Vector4 Accent, 
         new(Colours.Hex(0x2ECFC0), Colours.Hex(0xD0FFF6), Colours.Hex(0xA6F0FF), Colours.Hex(0x9AF1EC), Colours.Hex(0x7DFFF2), Colours.Hex(0x0F7F8C), Colours.Hex(0xB8F4FF)),
     ];
 
+    // Rare dragons: a deeper body and wings in the race's accent colour.
+    private static readonly RacePalette[] Rares = All.Select(p => p with { Body = p.Body.Darker(0.26f), Wing = p.Accent }).ToArray();
+
     public static RacePalette Of(int race) => All[Math.Clamp(race, 0, All.Length - 1)];
+
+    /// <summary>The palette of the race's rare dragons, so a rare level reads apart from the common one of its race at a glance.</summary>
+    public static RacePalette RareOf(int race) => Rares[Math.Clamp(race, 0, Rares.Length - 1)];
 }

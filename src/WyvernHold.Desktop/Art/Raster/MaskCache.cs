@@ -16,12 +16,13 @@ internal static class MaskCache
         string key = $"{name}/{like.Width}x{like.Height}/{like.Scale}/{like.Zoom}";
         return Masks.GetOrAdd(key, _ => new Lazy<float[]>(() =>
         {
-            var s = new Surface(like.Width, like.Height, like.Width / like.Scale);
+            var s = SurfacePool.Rent(like.Width, like.Height, like.Width / like.Scale);
             s.CopyZoom(like);
             draw(s);
             var px = s.Pixels;
             var mask = new float[px.Length];
             for (int i = 0; i < mask.Length; i++) mask[i] = px[i].W;
+            SurfacePool.Return(s);
             return mask;
         })).Value;
     }

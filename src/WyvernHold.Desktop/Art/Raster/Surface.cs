@@ -8,19 +8,29 @@ namespace WyvernHold.Desktop.Art.Raster;
 /// Painters work in design units; <see cref="Scale"/> pixels make one unit, and a zoom about an
 /// anchor lets one drawing be made bigger or smaller without changing its coordinates.
 /// </summary>
-internal sealed class Surface
+internal sealed unsafe class Surface
 {
-    private readonly Vector4[] _px;
+    private readonly SystemBuffer<Vector4> _buffer;
+    private readonly Vector4* _px;
+    private readonly int _n;
 
-    public Surface(int width, int height, float designWidth)
+    /// <summary>
+    /// A surface drawn in the first <paramref name="width"/> × <paramref name="height"/> pixels of a buffer (from the
+    /// pool), which the caller has cleared; the buffer must outlive every use of the surface.
+    /// </summary>
+    public Surface(SystemBuffer<Vector4> buffer, int width, int height, float designWidth)
     {
+        if (buffer.Length < width * height) throw new ArgumentException("The buffer is smaller than the surface.", nameof(buffer));
         Width = width;
         Height = height;
         Scale = width / designWidth;
-        _px = new Vector4[width * height];
-        // Touch every page now with a write: later read-then-write blending would fault each page twice.
-        Array.Fill(_px, default);
+        _buffer = buffer;
+        _px = buffer.Pointer;
+        _n = width * height;
     }
+
+    /// <summary>The whole buffer the pixels live in, which may be longer than the surface; for the pool.</summary>
+    public SystemBuffer<Vector4> PixelBuffer => _buffer;
 
     public int Width { get; }
     public int Height { get; }
@@ -31,7 +41,7 @@ internal sealed class Surface
     /// <summary>Clears the pixels and starts a new drawing with the given design width.</summary>
     public void Reset(float designWidth)
     {
-        Array.Clear(_px);
+        Pixels.Clear();
         Scale = Width / designWidth;
         ResetZoom();
     }
@@ -41,7 +51,7 @@ internal sealed class Surface
     public float Zoom { get; private set; } = 1f;
     private float _ax, _ay;
 
-    public Span<Vector4> Pixels => _px;
+    public Span<Vector4> Pixels => new(_px, _n);
 
     /// <summary>From now on, drawings are zoomed by <paramref name="zoom"/> about the design point (ax, ay).</summary>
     public void SetZoom(float zoom, float ax, float ay)
@@ -58,18 +68,20 @@ internal sealed class Surface
     public void Stamp(float[] mask, Vector4 colour)
     {
         var premultiplied = new Vector4(colour.X, colour.Y, colour.Z, 1f) * colour.W;
-        for (int i = 0; i < _px.Length; i++)
+        var px = Pixels;
+        var coverage = mask.AsSpan(0, px.Length);
+        for (int i = 0; i < px.Length; i++)
         {
-            float m = mask[i];
+            float m = coverage[i];
             if (m <= 0f) continue;
-            _px[i] = premultiplied * m + _px[i] * (1f - colour.W * m);
+            px[i] = premultiplied * m + px[i] * (1f - colour.W * m);
         }
     }
 
     /// <summary>A length of <paramref name="pixels"/> screen pixels in the current drawing units.</summary>
     public float Px(float pixels) => pixels / (Scale * Zoom);
 
-    public void Clear() => Array.Clear(_px);
+    public void Clear() => Pixels.Clear();
 
     private const int Tile = 8;
 
@@ -247,12 +259,13 @@ internal sealed class Surface
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Over(Surface top)
     {
-        var src = top._px;
-        for (int i = 0; i < _px.Length; i++)
+        var px = Pixels;
+        var src = top.Pixels[..px.Length];
+        for (int i = 0; i < px.Length; i++)
         {
             var s = src[i];
             if (s.W <= 0f) continue;
-            _px[i] = s + _px[i] * (1f - s.W);
+            px[i] = s + px[i] * (1f - s.W);
         }
     }
 
@@ -301,28 +314,33 @@ internal sealed class Surface
     public void Halo(Surface source, Vector4 colour, int radiusPixels, float strength)
     {
         int n = Width * Height;
-        if (_haloA is null || _haloA.Length < n) { _haloA = new float[n]; _haloB = new float[n]; }
-        var a = _haloA;
-        var tmp = _haloB!;
-        var src = source._px;
-        for (int i = 0; i < n; i++) a[i] = src[i].W;
-        for (int pass = 0; pass < 2; pass++)
+        // Two planes of n floats, in one pooled buffer.
+        var scratch = SurfacePool.RentBuffer((2 * n + 3) / 4);
+        try
         {
-            BoxBlur(a, tmp, Width, Height, radiusPixels, horizontal: true);
-            BoxBlur(tmp, a, Width, Height, radiusPixels, horizontal: false);
+            float* a = (float*)scratch.Pointer, tmp = a + n;
+            var src = source._px;
+            for (int i = 0; i < n; i++) a[i] = src[i].W;
+            for (int pass = 0; pass < 2; pass++)
+            {
+                BoxBlur(a, tmp, Width, Height, radiusPixels, horizontal: true);
+                BoxBlur(tmp, a, Width, Height, radiusPixels, horizontal: false);
+            }
+            for (int i = 0; i < n; i++)
+            {
+                float v = MathF.Min(1f, a[i] * strength) * colour.W;
+                if (v <= 0f) continue;
+                _px[i] = new Vector4(colour.X * v, colour.Y * v, colour.Z * v, v) + _px[i] * (1f - v);
+            }
         }
-        for (int i = 0; i < n; i++)
+        finally
         {
-            float v = MathF.Min(1f, a[i] * strength) * colour.W;
-            if (v <= 0f) continue;
-            _px[i] = new Vector4(colour.X * v, colour.Y * v, colour.Z * v, v) + _px[i] * (1f - v);
+            SurfacePool.ReturnBuffer(scratch);
         }
     }
 
-    [ThreadStatic] private static float[]? _haloA, _haloB;
-
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void BoxBlur(float[] src, float[] dst, int w, int h, int r, bool horizontal)
+    private static void BoxBlur(float* src, float* dst, int w, int h, int r, bool horizontal)
     {
         int lines = horizontal ? h : w, len = horizontal ? w : h;
         int step = horizontal ? 1 : w;
@@ -331,16 +349,17 @@ internal sealed class Surface
         {
             int start = horizontal ? l * w : l;
             float sum = 0f;
-            for (int i = -r; i <= r; i++) sum += Sample(i);
+            for (int i = -r; i <= r; i++) sum += Sample(src, start, step, len, i);
             for (int i = 0; i < len; i++)
             {
                 dst[start + i * step] = sum * inv;
-                sum += Sample(i + r + 1) - Sample(i - r);
+                sum += Sample(src, start, step, len, i + r + 1) - Sample(src, start, step, len, i - r);
             }
-
-            float Sample(int i) => i < 0 || i >= len ? 0f : src[start + i * step];
         }
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Sample(float* line, int start, int step, int len, int i) => i < 0 || i >= len ? 0f : line[start + i * step];
 
     /// <summary>
     /// Writes the pixels as straight-alpha RGBA into a larger image at (dx, dy), with a border of repeated edge
@@ -348,7 +367,7 @@ internal sealed class Surface
     /// fringe into soft edges.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void CopyTo(byte[] rgba, int stride, int dx, int dy, int border)
+    public void CopyTo(Span<byte> rgba, int stride, int dx, int dy, int border)
     {
         int rowBytes = stride * 4;
         for (int y = 0; y < Height; y++)
@@ -386,7 +405,7 @@ internal sealed class Surface
     /// <paramref name="top"/> to <paramref name="bottom"/>.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void CopySilhouetteTo(byte[] rgba, int stride, int dx, int dy, int border, Vector4 top, Vector4 bottom)
+    public void CopySilhouetteTo(Span<byte> rgba, int stride, int dx, int dy, int border, Vector4 top, Vector4 bottom)
     {
         int rowBytes = stride * 4;
         int w = Width / 2, h = Height / 2;
@@ -405,9 +424,9 @@ internal sealed class Surface
         Extrude(rgba, stride, dx, dy, border, w, h);
     }
 
-    private void Extrude(byte[] rgba, int stride, int dx, int dy, int border) => Extrude(rgba, stride, dx, dy, border, Width, Height);
+    private void Extrude(Span<byte> rgba, int stride, int dx, int dy, int border) => Extrude(rgba, stride, dx, dy, border, Width, Height);
 
-    private static void Extrude(byte[] rgba, int stride, int dx, int dy, int border, int Width, int Height)
+    private static void Extrude(Span<byte> rgba, int stride, int dx, int dy, int border, int Width, int Height)
     {
         int rowBytes = stride * 4;
         for (int y = 0; y < Height; y++)
@@ -416,16 +435,16 @@ internal sealed class Surface
             int right = left + (Width - 1) * 4;
             for (int b = 1; b <= border; b++)
             {
-                Buffer.BlockCopy(rgba, left, rgba, left - b * 4, 4);
-                Buffer.BlockCopy(rgba, right, rgba, right + b * 4, 4);
+                rgba.Slice(left, 4).CopyTo(rgba.Slice(left - b * 4, 4));
+                rgba.Slice(right, 4).CopyTo(rgba.Slice(right + b * 4, 4));
             }
         }
         int widthBytes = (Width + 2 * border) * 4;
         int first = dy * rowBytes + (dx - border) * 4, last = (dy + Height - 1) * rowBytes + (dx - border) * 4;
         for (int b = 1; b <= border; b++)
         {
-            Buffer.BlockCopy(rgba, first, rgba, first - b * rowBytes, widthBytes);
-            Buffer.BlockCopy(rgba, last, rgba, last + b * rowBytes, widthBytes);
+            rgba.Slice(first, widthBytes).CopyTo(rgba.Slice(first - b * rowBytes, widthBytes));
+            rgba.Slice(last, widthBytes).CopyTo(rgba.Slice(last + b * rowBytes, widthBytes));
         }
     }
 

@@ -5,7 +5,7 @@ using WyvernHold.Platform.Widgets;
 
 namespace WyvernHold.Persistence.Lifecycle;
 
-/// <summary>The age question: a slider whose value shows with "+" from 50 on; the first move allows the accept button.</summary>
+/// <summary>The age question: a slider whose value shows (from the start) with "+" from 50 on; the first move allows the accept button.</summary>
 public sealed class GetAge : GameBehaviour
 {
     public Label? age;
@@ -17,6 +17,8 @@ public sealed class GetAge : GameBehaviour
     {
         if (slider is not null) slider.ValueChanged += _ => AgeIsSelected();
         if (acceptButton is not null) acceptButton.Interactable = false;
+        // The value shows from the start, so the question never shows an empty answer.
+        if (age is not null && slider is not null) age.Text = AgeText(slider.Value);
     }
 
     public static string AgeText(float value) =>

@@ -11,4 +11,7 @@ public enum Key
     Up,
     Down,
     Tab,
+
+    // Letters, for the desktop's shortcuts.
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
 }

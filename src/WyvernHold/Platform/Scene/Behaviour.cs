@@ -20,6 +20,9 @@ public abstract class Behaviour
     internal bool Awoken;
     internal bool Started;
 
+    /// <summary>Set while the component is in its world's queue of first frames.</summary>
+    internal bool AwaitingStart;
+
     /// <summary>True once the component's first frame has run.</summary>
     public bool HasStarted => Started;
     internal bool EnableCalled;
@@ -105,6 +108,7 @@ public abstract class Behaviour
         if (EnableCalled) return;
         EnableCalled = true;
         OnEnable();
+        if (!Started) _world?.QueueStart(this);
     }
 
     private void CallDisable()

@@ -5,4 +5,7 @@ public sealed class ScreenInfo
 {
     public int Width { get; set; } = 1080;
     public int Height { get; set; } = 1920;
+
+    /// <summary>The part of the screen clear of notches and bars, or null when that is the whole screen (the desktop).</summary>
+    public ScreenRect? SafeArea { get; set; }
 }

@@ -19,6 +19,11 @@ public sealed class World
 {
     private readonly List<Node> _roots = new();
     private readonly List<Behaviour> _behaviours = new();
+
+    // The components whose type has an Update of its own, in creation order: pictures, labels and buttons have
+    // none, so a screen full of them costs the frame loop nothing.
+    private readonly List<Behaviour> _updating = new();
+    private readonly Dictionary<Type, bool> _typeUpdates = new();
     private readonly List<Node> _pendingDestroy = new();
     private readonly List<(Node Node, double Due)> _delayedDestroy = new();
     private readonly List<Node> _scratch = new();
@@ -26,7 +31,7 @@ public sealed class World
     private bool _anyDestroyed;
     private readonly List<Behaviour> _pendingStart = new();
     private static readonly Predicate<Behaviour> IsDestroyedMatch = b => b.IsDestroyed;
-    private static readonly Predicate<Behaviour> IsStartedOrDestroyed = b => b.Started || b.IsDestroyed;
+    private static readonly Predicate<Behaviour> IsNotAwaitingStart = b => !b.AwaitingStart;
 
     public World(WorldOptions? options = null)
     {
@@ -35,6 +40,7 @@ public sealed class World
         Data = options.Data;
         Storage = options.Storage;
         Backups = options.Backups;
+        Display = options.Display;
         Clock = options.Clock;
         Random = options.Random;
         Log = options.Log;
@@ -62,6 +68,9 @@ public sealed class World
 
     /// <summary>Whether progress reaches the disk (the notice and the exit code read it).</summary>
     public StorageStatus Storage { get; }
+
+    /// <summary>How the player likes things shown.</summary>
+    public DisplayOptions Display { get; }
 
     /// <summary>The profile's backups, or null without a real data directory.</summary>
     public Backups? Backups { get; }
@@ -125,7 +134,29 @@ public sealed class World
     {
         behaviour.CreationIndex = _nextCreationIndex++;
         _behaviours.Add(behaviour);
-        _pendingStart.Add(behaviour);
+        if (HasOwnUpdate(behaviour.GetType())) _updating.Add(behaviour);
+        QueueStart(behaviour);
+    }
+
+    private bool HasOwnUpdate(Type type)
+    {
+        if (_typeUpdates.TryGetValue(type, out var updates)) return updates;
+        var method = type.GetMethod("Update", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public
+            | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes);
+        updates = method?.DeclaringType != typeof(Behaviour);
+        _typeUpdates[type] = updates;
+        return updates;
+    }
+
+    // A component waits for its first frame only while it is shown: a hidden one leaves the queue and joins it
+    // again (in creation order) when it is shown, so hidden panels cost no frame anything.
+    internal void QueueStart(Behaviour behaviour)
+    {
+        if (behaviour.Started || behaviour.AwaitingStart || behaviour.IsDestroyed) return;
+        behaviour.AwaitingStart = true;
+        var i = _pendingStart.Count;
+        while (i > 0 && _pendingStart[i - 1].CreationIndex > behaviour.CreationIndex) i--;
+        _pendingStart.Insert(i, behaviour);
     }
 
     /// <summary>Finds a shown node by name anywhere in the tree, depth first in root order.</summary>
@@ -199,25 +230,27 @@ public sealed class World
     }
 
     // First frames: components that have not started yet, in creation order. Components created by a
-    // Start run in the same pass; hidden ones wait in the list until they are shown.
+    // Start run in the same pass; hidden ones leave the queue until they are shown.
     private void RunStarts()
     {
         if (_pendingStart.Count == 0) return;
         for (var i = 0; i < _pendingStart.Count; i++)
         {
             var b = _pendingStart[i];
-            if (b.Started || !b.IsActiveAndEnabled) continue;
+            if (!b.AwaitingStart) continue;
+            b.AwaitingStart = false;
+            if (b.Started || b.IsDestroyed || !b.IsActiveAndEnabled) continue;
             b.Started = true;
             Guard(b, static x => x.RunStart());
         }
-        _pendingStart.RemoveAll(IsStartedOrDestroyed);
+        _pendingStart.RemoveAll(IsNotAwaitingStart);
     }
 
     // Updates in creation order; components created during updates start next frame.
     // One try block for the loop keeps the common path cheap; a failure resumes after the failed component.
     private void RunUpdates()
     {
-        var count = _behaviours.Count;
+        var count = _updating.Count;
         var i = 0;
         while (i < count)
         {
@@ -225,13 +258,13 @@ public sealed class World
             {
                 for (; i < count; i++)
                 {
-                    var b = _behaviours[i];
+                    var b = _updating[i];
                     if (b.Started && b.EnableCalled && !b.IsDestroyed) b.RunUpdate();
                 }
             }
             catch (Exception e)
             {
-                var b = _behaviours[i];
+                var b = _updating[i];
                 Log.Error($"{b.GetType().Name} on '{b.NodeOrNull?.Name}' failed: {e}");
                 i++;
             }
@@ -275,6 +308,7 @@ public sealed class World
         if (_anyDestroyed)
         {
             _behaviours.RemoveAll(IsDestroyedMatch);
+            _updating.RemoveAll(IsDestroyedMatch);
             _anyDestroyed = false;
         }
     }

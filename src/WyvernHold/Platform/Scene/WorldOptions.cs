@@ -21,6 +21,9 @@ public sealed class WorldOptions
     public IAudioBackend Audio { get; init; } = new SilentAudio();
     public GameServices Services { get; init; } = new GameServices();
 
+    /// <summary>How the player likes things shown (notation, key hints); the host keeps them.</summary>
+    public DisplayOptions Display { get; init; } = new();
+
     /// <summary>The log the world writes to; by default one without sinks.</summary>
     public Log Log { get; init; } = new();
 

@@ -15,6 +15,7 @@ public sealed class GameServices
         Links = offline;
         Feed = offline;
         App = offline;
+        Pictures = offline;
     }
 
     public IRewardedAdService Ads { get; init; }
@@ -24,4 +25,5 @@ public sealed class GameServices
     public ILinkOpener Links { get; init; }
     public IFeedClient Feed { get; init; }
     public IAppInfo App { get; init; }
+    public IPictureLoader Pictures { get; init; }
 }

@@ -3,9 +3,11 @@ namespace WyvernHold.Platform.Services;
 
 /// <summary>
 /// Stand-ins for the outside services where none is present: no videos load, no consent is needed,
-/// analytics is absent, notifications and links are recorded in the log, the feed is unreachable.
+/// analytics is absent, notifications and links are recorded in the log, the feed is unreachable, and pictures
+/// are only checked (there is nothing to draw them on).
 /// </summary>
-public sealed class OfflineServices : IRewardedAdService, IConsentService, IAnalyticsService, INotificationScheduler, ILinkOpener, IFeedClient, IAppInfo
+public sealed class OfflineServices : IRewardedAdService, IConsentService, IAnalyticsService, INotificationScheduler, ILinkOpener, IFeedClient, IAppInfo,
+    IPictureLoader
 {
     private readonly List<(string Title, string Text, TimeSpan Delay)> _scheduled = new();
     private readonly Log _log;
@@ -25,7 +27,12 @@ public sealed class OfflineServices : IRewardedAdService, IConsentService, IAnal
 
     public bool CanRequestAds => true;
 
-    public void CheckDependencies(Action<bool> onChecked) => onChecked(false);
+    // Nothing is missing: the stand-in keeps no records, so there is nothing to resolve.
+    public void CheckDependencies(Action<bool, string> onChecked) => onChecked(true, "available (records are kept nowhere)");
+
+    public object? DefaultApp => null;
+
+    public void LogEvent(string name, IReadOnlyDictionary<string, object> parameters) { }
 
     public void CancelAll() => _scheduled.Clear();
 
@@ -46,6 +53,8 @@ public sealed class OfflineServices : IRewardedAdService, IConsentService, IAnal
     public void FetchText(string address, Action<string?, string?> onDone) => onDone(null, "offline");
 
     public void FetchBytes(string address, Action<byte[]?, string?> onDone) => onDone(null, "offline");
+
+    public bool TryLoad(string key, byte[] data, out string? error) => PictureCheck.IsAcceptable(data, out _, out _, out error);
 
     public string Identifier => "games.wyvernhold";
 

@@ -7,7 +7,20 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 {
     public TapEvent OnClick { get; } = new();
 
-    public bool Interactable { get; set; } = true;
+    private bool _interactable = true;
+
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            _interactable = value;
+            InteractableWrites++;
+        }
+    }
+
+    /// <summary>Counts the writes of <see cref="Interactable"/>, so a short lock can tell whether another component set it meanwhile.</summary>
+    public int InteractableWrites { get; private set; }
 
     protected override void Awake() => OnClick.Log = Log;
 

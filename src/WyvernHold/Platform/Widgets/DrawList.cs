@@ -3,7 +3,8 @@ namespace WyvernHold.Platform.Widgets;
 
 /// <summary>
 /// The shown nodes in the order they are drawn: scene objects by <see cref="Node.SortOrder"/>
-/// (tree order among equals), then each canvas (by its sort order) in tree order.
+/// (tree order among equals), then each canvas (by its sort order) in tree order. A canvas inside another
+/// canvas is a layer of its own: it draws by its own sort order, not where it stands in its parent's tree.
 /// Rebuilt by <see cref="Build"/> into reused lists, so drawing a frame allocates nothing.
 /// </summary>
 public sealed class DrawList
@@ -49,6 +50,7 @@ public sealed class DrawList
         if (canvas is not null)
         {
             _canvases.Add((canvas, _sequence++));
+            CollectNested(node);
             return;
         }
         _sceneWork.Add((node, _sequence++));
@@ -56,11 +58,29 @@ public sealed class DrawList
         for (var i = 0; i < children.Count; i++) Walk(children[i]);
     }
 
+    private void CollectNested(Node node)
+    {
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.ActiveInHierarchy || child.IsDestroyed) continue;
+            var canvas = child.GetComponent<Canvas>();
+            if (canvas is not null) _canvases.Add((canvas, _sequence++));
+            CollectNested(child);
+        }
+    }
+
     private void AddUi(Node node)
     {
         if (!node.ActiveInHierarchy || node.IsDestroyed) return;
         Ui.Add(node);
         var children = node.Children;
-        for (var i = 0; i < children.Count; i++) AddUi(children[i]);
+        for (var i = 0; i < children.Count; i++)
+        {
+            // A nested canvas is drawn as a layer of its own.
+            if (children[i].GetComponent<Canvas>() is not null) continue;
+            AddUi(children[i]);
+        }
     }
 }

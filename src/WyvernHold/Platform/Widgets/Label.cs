@@ -1,7 +1,10 @@
 using WyvernHold.Platform.Scene;
 namespace WyvernHold.Platform.Widgets;
 
-/// <summary>A text label drawn in its node's rectangle.</summary>
+/// <summary>
+/// A text label drawn in its node's rectangle, its box: text that does not fit is drawn smaller (down to a readable
+/// minimum), and a label that <see cref="Wrap"/>s breaks its words onto more lines first.
+/// </summary>
 public sealed class Label : Behaviour, IHasColor
 {
     public string Text { get; set; } = string.Empty;
@@ -20,6 +23,9 @@ public sealed class Label : Behaviour, IHasColor
 
     public bool RaycastTarget { get; set; }
 
-    /// <summary>Width the text wants at its size, measured by the host (0 until it has been drawn once).</summary>
+    /// <summary>True for a label of several lines: words that do not fit the box's width go on the next line.</summary>
+    public bool Wrap { get; set; }
+
+    /// <summary>Width the text wants at its size without wrapping, measured by the host (0 until it has been drawn once).</summary>
     public float PreferredWidth { get; set; }
 }

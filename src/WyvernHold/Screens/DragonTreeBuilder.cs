@@ -1,0 +1,111 @@
+using System.Numerics;
+using WyvernHold.Board;
+using WyvernHold.Core;
+using WyvernHold.Platform.Animation;
+using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Widgets;
+using WyvernHold.Presentation;
+
+namespace WyvernHold.Screens;
+
+/// <summary>
+/// Builds the dragon tree: a book with one page per race (the fire page, 7, first), each page three rows of one rarity
+/// with the four dragons of a family side by side, bookmarks along the top, and the button that opens the book.
+/// </summary>
+public static class DragonTreeBuilder
+{
+    /// <summary>The race each page shows: page 7 fire, then water, nature and candy (pages 6 to 4), and the second series on pages 3 to 0.</summary>
+    public static readonly int[] PageRaces = [7, 6, 5, 4, 0, 3, 2, 1];
+
+    private static readonly Vector2 FrameSize = new(980f, 1600f);
+    private static readonly Vector2 PageSize = new(900f, 1250f);
+    private static readonly Rgba Parchment = new(1f, 0.97f, 0.88f, 1f);
+    private static readonly string[] RarityNames = ["Common", "Rare", "Legendary"];
+
+    public static DragonTree Build(BattleLayout layout)
+    {
+        var world = layout.World;
+        var holder = Ui.Empty(world, layout.Panels, "DragonTreeHolder", Vector2.Zero, Vector2.Zero);
+        var tree = holder.AddComponent<DragonTree>();
+        var (root, frame) = Ui.Modal(world, holder, "DragonTree", FrameSize, "Dragon Book");
+        root.LocalPosition = Vector3.Zero;
+        root.AddComponent<ShownHiddenEvents>();
+        tree.panel = root;
+
+        var book = Ui.Empty(world, frame, "Pages", new Vector2(0f, 110f), PageSize);
+        tree.pages = new Node[PageRaces.Length];
+        tree.dragons = new Picture[GameSizes.DragonLevels];
+        for (var p = 0; p < PageRaces.Length; p++) tree.pages[p] = Page(world, book, p, tree.dragons);
+
+        tree.bookmarks = new Node[PageRaces.Length];
+        tree.bookmarkButtons = new Button[PageRaces.Length];
+        for (var p = 0; p < PageRaces.Length; p++)
+        {
+            // The fire page's tab is the first from the left, then the pages in turning order.
+            var x = -385f + 110f * (PageRaces.Length - 1 - p);
+            var tab = Ui.Empty(world, frame, "Bookmark" + p, new Vector2(x, -620f), new Vector2(104f, 120f));
+            var mark = Ui.Box(world, tab, "Mark", new Vector2(0f, 8f), new Vector2(104f, 136f), SpriteNames.Button, Ui.Gold);
+            mark.SetActive(false);
+            Ui.Box(world, tab, "Badge", Vector2.Zero, new Vector2(84f, 84f), SpriteNames.RaceBadge(PageRaces[p]), Rgba.White);
+            var button = tab.AddComponent<Button>();
+            var page = p;
+            button.OnClick.AddListener(() =>
+            {
+                tree.ChangeTo(page);
+                tree.CallDisableButton();
+            });
+            tree.bookmarks[p] = mark;
+            tree.bookmarkButtons[p] = button;
+        }
+
+        Ui.CloseButton(world, frame, () =>
+        {
+            tree.CloseBook();
+            root.SetActive(false);
+        });
+
+        var open = Ui.Button(world, layout.Canvas, "TreeButton", new Vector2(970f, 1470f), new Vector2(130f, 110f), "", Ui.ButtonGreen,
+            () => root.SetActive(true));
+        Ui.Box(world, open.Node, "Icon", Vector2.Zero, new Vector2(84f, 84f), SpriteKeys.IconTree, Rgba.White);
+        // Under the panels, so an open panel covers the button.
+        open.Node.SetSiblingIndex(layout.Panels.GetSiblingIndex());
+        return tree;
+    }
+
+    private static Node Page(World world, Node book, int index, Picture[] dragons)
+    {
+        var race = PageRaces[index];
+        var page = Ui.Box(world, book, "Page" + index, Vector2.Zero, PageSize, SpriteKeys.PanelSquare, Parchment);
+        // A turning page narrows: what is written on it narrows with it instead of spilling over.
+        page.ClipChildren = true;
+        var animator = page.AddComponent<Animator>();
+        animator.UpdateMode = AnimatorUpdateMode.Unscaled;
+        animator.AddState(DragonTree.NORMAL_ANIMATION, GameContent.TreePageTurnSeconds);
+        animator.AddState(DragonTree.REVERSED_ANIMATION, GameContent.TreePageTurnSeconds);
+        Ui.Text(world, page, "Title", new Vector2(0f, -545f), new Vector2(800f, 80f), Capitalised(SpriteNames.RaceName(race)) + " dragons", 60f, Ui.DarkText);
+
+        for (var rarity = 0; rarity < RarityNames.Length; rarity++)
+        {
+            var y = -370f + 380f * rarity;
+            Ui.Text(world, page, RarityNames[rarity], new Vector2(0f, y - 130f), new Vector2(800f, 50f), RarityNames[rarity], 40f, Ui.DarkText);
+        }
+
+        // The twelve levels of the race in its series: one row per rarity, the family's four levels side by side.
+        var series = race / 4;
+        var start = series == 0 ? 1 : DragonLevels.SecondIterationOfDragons;
+        for (var level = start; level < start + 48; level++)
+        {
+            if (DragonLevels.Race(level) != race) continue;
+            var x = -315f + 210f * DragonLevels.FamilyRank(level);
+            var y = -370f + 380f * DragonLevels.RarityIndex(level);
+            Ui.Box(world, page, "Spot" + level, new Vector2(x, y), new Vector2(200f, 200f), SpriteKeys.Glow, new Rgba(1f, 0.85f, 0.55f, 0.55f));
+            var entry = Ui.Box(world, page, "Dragon" + level, new Vector2(x, y), new Vector2(180f, 180f), SpriteNames.Dragon(level), Rgba.White);
+            Ui.Text(world, entry, "Name", new Vector2(0f, 118f), new Vector2(210f, 48f), "", 34f, Ui.DarkText);
+            dragons[level - 1] = entry.GetComponent<Picture>()!;
+        }
+        page.SetActive(false);
+        return page;
+    }
+
+    private static string Capitalised(string name) => char.ToUpperInvariant(name[0]) + name[1..];
+}

@@ -1,0 +1,72 @@
+using WyvernHold.Board;
+using WyvernHold.Core;
+using WyvernHold.Platform.Scene;
+
+namespace WyvernHold.Simulation;
+
+/// <summary>
+/// Plays the board the way a new player does in the first minutes: closes the new-dragon panel, taps the quick-buy
+/// button whenever the offered dragon fits the purse and a slot is free, and drags one equal pair onto each other.
+/// It never spends gems. Call <see cref="Act"/> once per frame.
+/// </summary>
+public sealed class OpeningPlayer
+{
+    private readonly World _world;
+    private readonly GameSession _game;
+
+    public OpeningPlayer(World world)
+    {
+        _world = world;
+        _game = GameSession.Of(world);
+    }
+
+    /// <summary>Dragons bought so far.</summary>
+    public int Bought { get; private set; }
+
+    /// <summary>Merges made so far.</summary>
+    public int Merged { get; private set; }
+
+    /// <summary>One look at the board: at most one action per frame, as a hand would.</summary>
+    public void Act()
+    {
+        var gm = _game.gameMaster;
+        if (gm is null || !gm.HasStarted) return;
+        if (gm.unlockDragonPanel?.panel is { ActiveInHierarchy: true })
+        {
+            gm.unlockDragonPanel.ClosePanel();
+            return;
+        }
+        if (_world.Time.TimeScale == 0f) return;
+        if (MergeOnePair()) return;
+        var quickBuy = _world.FindComponent<QuickBuyBestDragon>();
+        if (quickBuy?.button is not { Interactable: true } button) return;
+        if (SlotBoard.FindFreeSlot(_game) is null) return;
+        if (gm.money < gm.GetCostOfDragon(quickBuy.indexAvailableDragon)) return;
+        var before = gm.nrOfDragonsBought.Sum();
+        button.Tap();
+        if (gm.nrOfDragonsBought.Sum() > before) Bought++;
+    }
+
+    /// <summary>Drops the first equal pair found onto each other; true when a merge was made.</summary>
+    public bool MergeOnePair()
+    {
+        for (var a = 0; a < GameSizes.Slots; a++)
+        {
+            var first = DragonSlotsRef.Slot(_game, a);
+            if (first is null || first.slot.empty || first.slot.index < 0) continue;
+            for (var b = a + 1; b < GameSizes.Slots; b++)
+            {
+                var second = DragonSlotsRef.Slot(_game, b);
+                if (second is null || second.slot.empty || second.slot.index != first.slot.index) continue;
+                if (first.slot.index + 1 >= DragonLevels.MaxLevelDragons) continue;
+                var merge = first.Dragon?.GetComponent<DragDropMerge>();
+                if (merge is null) return false;
+                merge.DragTo(second.Node.Position);
+                merge.OnDrop();
+                Merged++;
+                return true;
+            }
+        }
+        return false;
+    }
+}

@@ -1,0 +1,218 @@
+using System.Numerics;
+using WyvernHold.Board;
+using WyvernHold.Core;
+using WyvernHold.Persistence.Lifecycle;
+using WyvernHold.Platform.Scene;
+using WyvernHold.Presentation;
+
+namespace WyvernHold.Simulation;
+
+/// <summary>
+/// A scripted session that shows every screen and panel once, for the tour's pictures: the first start (privacy
+/// notice, age question, loading), the battle in a wave, a dragon being dragged, a completed wave, every panel that
+/// can be opened (found through their <see cref="PanelInfo"/>), a boss wave, the victory and both defeats.
+/// The world must be a new game on the loading screen. Each step leaves the world as its picture should show it;
+/// the host draws it, then asks for the next step.
+/// </summary>
+public static class TourPilot
+{
+    /// <summary>Seconds of play between opening a panel and its picture, so its motion has settled.</summary>
+    public const float SettleSeconds = 0.7f;
+
+    /// <summary>Table index of the dragons that beat the first bosses quickly.</summary>
+    public const int StrongDragon = 14;
+
+    /// <summary>Table index of the dragons that let the first boss walk a while.</summary>
+    public const int FairDragon = 1;
+
+    public static IEnumerable<TourStep> Steps(World world)
+    {
+        var game = GameSession.Of(world);
+        var player = new OpeningPlayer(world);
+
+        Play(world, 0.5f);
+        var loading = world.FindComponent<LoadingScreen>() ?? throw new InvalidOperationException("The tour starts on the loading screen.");
+        yield return new TourStep("privacy", "First start: the privacy notice over the loading screen");
+
+        loading.StartLoad();
+        Play(world, SettleSeconds);
+        yield return new TourStep("age", "The age question: its value shows from the start, the slider below the prompt");
+
+        var age = loading.agePanel?.GetComponent<GetAge>();
+        if (age?.slider is not null)
+        {
+            age.slider.Value = LoadingPilot.AgeGiven;
+            Play(world, 0.1f);
+            age.acceptButton?.Tap();
+        }
+        Until(world, () => loading.ReadyToContinue, 10f);
+        Play(world, 0.3f);
+        yield return new TourStep("loading", "The loading screen with its progress bar full: Tap to continue");
+
+        loading.loadButton?.Tap();
+        Until(world, () => game.gameMaster is { HasStarted: true }, 10f);
+        Until(world, () => game.waveIndex >= 1, 30f, player.Act);
+        var gm = game.gameMaster!;
+        Play(world, 6f, player.Act);
+        var killed = gm.enemiesKilled;
+        Until(world, () => gm.enemiesKilled > killed, 20f, player.Act);
+        Play(world, 0.3f, player.Act);
+        yield return new TourStep("battle", "The first wave: dragons shoot, a kill pays coins that float up over the board");
+
+        if (DragAHalfway(game) is { } drag)
+        {
+            Play(world, 0.4f);
+            yield return new TourStep("drag", "A dragon dragged across the board: its level badge travels with it");
+            drag.OnDrop();
+            Play(world, 0.1f);
+        }
+
+        Until(world, () => gm.waveCompletedPanel?.GetBool(GameMaster.wave_Completed) == true, 90f, player.Act);
+        Play(world, 0.4f, player.Act);
+        yield return new TourStep("wave-completed", "Wave completed: the banner, and the countdown to the next wave in the top bar");
+
+        foreach (var panel in Panels(world))
+        {
+            var name = panel.Node.Name;
+            if (name == "RewardPanel" && gm.lastReward.rewardType == Constants.NOTHING)
+                gm.lastReward = new LastReward { rewardType = Constants.DIAMONDS, quantity = 25 };
+            panel.open!();
+            Until(world, () => panel.IsOpen, 2f);
+            Play(world, SettleSeconds);
+            if (!panel.IsOpen) continue;
+            var shortName = name.EndsWith("Panel", StringComparison.Ordinal) ? name[..^"Panel".Length] : name;
+            yield return new TourStep("panel-" + Kebab(shortName), $"The panel \"{panel.title}\" ({name})");
+            Close(world, panel);
+        }
+
+        // The boss wave: a board that holds the boss long enough for its picture, then one that beats it.
+        FillBoard(game, StrongDragon);
+        Until(world, () => gm.enemiesCount == 0, 60f);
+        FillBoard(game, FairDragon);
+        CallTheBoss(game);
+        Until(world, () => gm.bossIsComingPanel?.GetBool(GameMaster.Boss_Is_Coming) == true, 5f);
+        Play(world, 0.4f);
+        yield return new TourStep("boss-coming", "The boss is coming: the banner and the countdown");
+
+        Until(world, () => game.waveIndex > GameSizes.OrdinaryWaves && gm.enemiesCount > 0, 10f);
+        Play(world, 3f);
+        yield return new TourStep("boss", "The boss wave: the boss walks the path under a darker sky");
+        FillBoard(game, StrongDragon);
+
+        Until(world, () => gm.victoryPanel is { ActiveInHierarchy: true }, 60f);
+        Play(world, BattlePanelsAutoClose * 0.5f + 0.3f);
+        yield return new TourStep("victory", "Victory: the level payment, the video and gem offers, and Tap to close");
+        Close(world, gm.victoryPanel!.GetComponent<PanelInfo>());
+
+        // An ordinary wave lost: the egg cracks.
+        Until(world, () => game.waveIndex >= 1 && gm.enemiesCount > 0, 15f);
+        gm.lives = 0;
+        Play(world, SettleSeconds);
+        yield return new TourStep("defeat", "An ordinary wave lost: the egg cracked, the level starts again");
+        world.Find("RestartPanel")?.GetComponentInChildren<RestartGame>(includeHidden: true)?.Restart();
+        Play(world, 0.2f);
+
+        // The boss wins.
+        Until(world, () => gm.enemiesCount == 0, 30f);
+        CallTheBoss(game);
+        Until(world, () => game.waveIndex > GameSizes.OrdinaryWaves && gm.enemiesCount > 0, 10f);
+        gm.lives = 0;
+        Play(world, BattlePanelsAutoClose * 0.5f + 0.3f);
+        yield return new TourStep("boss-defeat", "The boss won: its picture, the damage dealt, Try again and Tap to close");
+    }
+
+    // The victory and boss-defeat panels allow a tap beside them halfway through their auto-close.
+    private const float BattlePanelsAutoClose = Screens.BattlePanels.AutoCloseSeconds;
+
+    /// <summary>Every panel of the world that the tour can open, in tree order.</summary>
+    public static List<PanelInfo> Panels(World world)
+    {
+        var nodes = new List<Node>();
+        world.CollectAll(nodes);
+        var panels = new List<PanelInfo>();
+        foreach (var node in nodes)
+            if (node.GetComponent<PanelInfo>() is { open: not null } info && !node.IsDestroyed) panels.Add(info);
+        return panels;
+    }
+
+    private static void Close(World world, PanelInfo? panel)
+    {
+        if (panel is null) return;
+        panel.back?.Tap();
+        Until(world, () => !panel.IsOpen, 1f);
+        if (panel.IsOpen) panel.Node.SetActive(false);
+        Play(world, 0.1f);
+    }
+
+    private static DragDropMerge? DragAHalfway(GameSession game)
+    {
+        for (var a = 0; a < GameSizes.Slots; a++)
+        {
+            var slot = DragonSlotsRef.Slot(game, a);
+            if (slot?.Dragon?.GetComponent<DragDropMerge>() is not { } drag) continue;
+            var from = slot.Node.Position;
+            drag.DragTo(from + new Vector3(0.9f, 0.9f, 0f));
+            return drag;
+        }
+        return null;
+    }
+
+    private static void FillBoard(GameSession game, int index)
+    {
+        for (var i = 0; i < GameSizes.OpenSlots; i++)
+        {
+            var slot = DragonSlotsRef.Slot(game, i);
+            if (slot is null) continue;
+            if (slot.Dragon is { } old)
+            {
+                old.SetParent(null);
+                old.SetActive(false);
+                slot.World.Destroy(old);
+                slot.Clear();
+            }
+            SlotBoard.PlaceDragonInSlot(game, slot, index);
+        }
+        game.gameMaster?.GetNrOfFreeSlots();
+    }
+
+    // Between waves: the next wave is the boss's, announced as after the fourth wave.
+    private static void CallTheBoss(GameSession game)
+    {
+        var gm = game.gameMaster!;
+        game.waveIndex = GameSizes.OrdinaryWaves;
+        gm.totalAmountOfEnemies = 6;
+        gm.enemiesKilled = 6;
+        gm.countdown = gm.timeBetweenWaves;
+    }
+
+    private static void Play(World world, float seconds, Action? everyFrame = null)
+    {
+        var frames = (int)MathF.Ceiling(seconds / HeadlessHost.FrameSeconds);
+        for (var i = 0; i < frames && !world.Application.QuitRequested; i++)
+        {
+            everyFrame?.Invoke();
+            world.Step(HeadlessHost.FrameSeconds);
+        }
+    }
+
+    private static void Until(World world, Func<bool> done, float maxSeconds, Action? everyFrame = null)
+    {
+        var frames = (int)MathF.Ceiling(maxSeconds / HeadlessHost.FrameSeconds);
+        for (var i = 0; i < frames && !done() && !world.Application.QuitRequested; i++)
+        {
+            everyFrame?.Invoke();
+            world.Step(HeadlessHost.FrameSeconds);
+        }
+    }
+
+    private static string Kebab(string name)
+    {
+        var text = new System.Text.StringBuilder();
+        foreach (var c in name)
+        {
+            if (char.IsUpper(c) && text.Length > 0) text.Append('-');
+            text.Append(char.ToLowerInvariant(c));
+        }
+        return text.ToString();
+    }
+}

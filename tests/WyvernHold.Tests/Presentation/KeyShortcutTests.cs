@@ -1,0 +1,68 @@
+using WyvernHold.Platform.Input;
+using WyvernHold.Screens;
+
+namespace WyvernHold.Tests.Presentation;
+
+public sealed class KeyShortcutTests
+{
+    private static void Press(GameFixture game, Key key)
+    {
+        game.World.Input.QueueKeyDown(key);
+        game.Step();
+        game.World.Input.QueueKeyUp(key);
+        game.Step();
+    }
+
+    [Fact]
+    public void B_buys_the_quick_buy_offer_as_a_click_would()
+    {
+        var game = new GameFixture();
+        Press(game, Key.B);
+        Assert.Equal(0, game.Slot(0).slot.index);
+        Assert.Equal(GameContent.StartMoney - 100, game.Gm.money);
+    }
+
+    [Theory]
+    [InlineData(Key.S, "DragonShop")]
+    [InlineData(Key.Q, "QuestsPanel")]
+    [InlineData(Key.T, "DragonTree")]
+    [InlineData(Key.U, "UpgradePanel")]
+    public void A_panel_key_opens_its_panel_and_closes_it_again(Key key, string panel)
+    {
+        var game = new GameFixture();
+        Press(game, key);
+        game.StepSeconds(1f);
+        Assert.NotNull(game.World.Find(panel));
+        Press(game, key);
+        game.StepSeconds(1f);
+        Assert.Null(game.World.Find(panel));
+    }
+
+    [Fact]
+    public void Keys_wait_while_another_panel_is_open()
+    {
+        var game = new GameFixture();
+        Press(game, Key.Q);
+        game.StepSeconds(1f);
+        var money = game.Gm.money;
+        Press(game, Key.B);
+        Press(game, Key.S);
+        game.StepSeconds(1f);
+        Assert.Equal(money, game.Gm.money);
+        Assert.Null(game.World.Find("DragonShop"));
+    }
+
+    [Fact]
+    public void The_key_caps_show_while_the_setting_is_on()
+    {
+        var game = new GameFixture();
+        Assert.Null(game.World.Find("KeyHint"));
+        SettingsPanel.Of(game.World)!.Open();
+        game.Button("KeyHintsEntry").Tap();
+        Assert.True(game.World.Display.ShowKeyHints);
+        Assert.Equal(DisplaySettingsEntries.HintsOnText, game.World.Find("KeyHintsEntry")!.FindDescendant("Label")!.GetComponent<WyvernHold.Platform.Widgets.Label>()!.Text);
+        Assert.NotNull(game.World.Find("KeyHint"));
+        game.Button("KeyHintsEntry").Tap();
+        Assert.Null(game.World.Find("KeyHint"));
+    }
+}
