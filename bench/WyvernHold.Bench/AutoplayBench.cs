@@ -10,7 +10,7 @@ public static class AutoplayBench
     public static void Run()
     {
         var watch = Stopwatch.StartNew();
-        var result = Autoplay.Play(new AutoplayOptions { Levels = 3, Seed = 1 });
+        var result = Autoplay.Play(new AutoplayOptions { Levels = 10, Seed = 1 });
         watch.Stop();
         foreach (var row in result.Progression)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  level {row.Level,3}  at {row.GameSeconds,8:0} s  coins {row.Coins,12:0}  gems {row.Gems,6}  best dragon {row.BestDragon + 1,3}  deaths {row.Deaths}"));

@@ -12,6 +12,7 @@ public static class Program
         ["windowcpu"] = WindowCpuBench.Run,
         ["autoplay"] = AutoplayBench.Run,
         ["alloc"] = AllocationBench.Run,
+        ["probe"] = TimeProbe.Run,
         ["shop"] = ShopBench.Run,
         ["startup"] = StartupBench.Run,
     };

@@ -32,13 +32,14 @@ public static class Autoplay
     {
         var player = new ScriptedPlayer(world);
         var game = GameSession.Of(world);
-        var frame = TimeSpan.FromSeconds(HeadlessHost.FrameSeconds);
+        var step = options.StepSeconds;
+        var frame = TimeSpan.FromSeconds(step);
         var limit = options.MaxGameSeconds;
         long frames = 0;
         while (!world.Application.QuitRequested)
         {
             player.Act();
-            world.Step(HeadlessHost.FrameSeconds);
+            world.Step(step);
             clock?.Advance(frame);
             frames++;
             var gm = game.gameMaster;

@@ -10,6 +10,12 @@ public sealed class AutoplayOptions
 
     public int Seed { get; init; } = 1;
 
+    /// <summary>
+    /// Game seconds of one step. The game's rules hold at any step up to about a tenth of a second (bullets hit what
+    /// they would pass, enemies turn at their path points); a tenth lets a run go thousands of times faster than play.
+    /// </summary>
+    public float StepSeconds { get; init; } = 0.1f;
+
     /// <summary>Game seconds after which the run gives up.</summary>
     public double MaxGameSeconds { get; init; } = 6 * 3600;
 

@@ -15,7 +15,8 @@ namespace WyvernHold.Simulation;
 /// </summary>
 public sealed class ScriptedPlayer
 {
-    private const int FramesPerLook = 15;
+    /// <summary>Seconds (real, as the player lives them) between two looks at the game.</summary>
+    private const double LookEvery = 0.25;
 
     // Panels the player answers, with the button a person would press, in the order they are looked at.
     private static readonly (string Panel, string Button)[] Answers =
@@ -34,7 +35,7 @@ public sealed class ScriptedPlayer
     private readonly GameSession _game;
     private readonly List<ProgressionRow> _rows = new();
     private readonly List<Node> _scratch = new();
-    private int _frame;
+    private double _nextLook;
     private int _deaths;
     private int _shownLevel;
     private bool _joined;
@@ -57,9 +58,13 @@ public sealed class ScriptedPlayer
     /// <summary>Looks at the game; call once before every frame.</summary>
     public void Act()
     {
-        LoadingPilot.Act(_world);
         var gm = _game.gameMaster;
-        if (gm is null || !gm.HasStarted) return;
+        // The loading screen is passed as a player would; once the battle runs it is gone and not looked for again.
+        if (gm is null || !gm.HasStarted)
+        {
+            LoadingPilot.Act(_world);
+            return;
+        }
         if (!_joined)
         {
             _joined = true;
@@ -70,7 +75,9 @@ public sealed class ScriptedPlayer
             _shownLevel = gm.level;
             _rows.Add(new ProgressionRow(gm.level, _world.Time.Time, gm.money, gm.gems, BestDragon(gm), _deaths));
         }
-        if (_frame++ % FramesPerLook != 0) return;
+        // Real time: a paused game (a panel open) is looked at too, or nobody would close the panel.
+        if (_world.Time.UnscaledTime < _nextLook) return;
+        _nextLook = _world.Time.UnscaledTime + LookEvery;
         if (AnswerPanels()) return;
         if (MergeLowestPair()) return;
         if (BuyOffer(gm)) return;
@@ -83,13 +90,21 @@ public sealed class ScriptedPlayer
 
     private bool AnswerPanels()
     {
-        foreach (var (panel, button) in Answers)
-        {
-            var root = _world.Find(panel);
-            if (root is null) continue;
-            if (Tap(root.FindDescendant(button))) return true;
-        }
+        _answerButtons ??= Answers.Select(a => (Panel: Named(a.Panel), Button: Named(a.Panel)?.FindDescendant(a.Button))).ToArray();
+        foreach (var (panel, button) in _answerButtons)
+            if (panel is { ActiveInHierarchy: true } && Tap(button)) return true;
         return false;
+    }
+
+    // Looked up once: the screen's nodes stay, shown or hidden, for the life of the battle screen.
+    private (Node? Panel, Node? Button)[]? _answerButtons;
+    private Node?[]? _powerUps;
+
+    private Node? Named(string name)
+    {
+        foreach (var root in _world.Roots)
+            if ((root.Name == name ? root : root.FindDescendant(name)) is { } found) return found;
+        return null;
     }
 
     private bool MergeLowestPair()
@@ -137,7 +152,9 @@ public sealed class ScriptedPlayer
         _scratch.Clear();
         _world.FindAllWithTag("Enemy", _scratch);
         if (_scratch.Count == 0) return;
-        foreach (var name in PowerUps) Tap(_world.Find(name));
+        _powerUps ??= PowerUps.Select(Named).ToArray();
+        foreach (var node in _powerUps)
+            if (node is { ActiveInHierarchy: true }) Tap(node);
     }
 
     // Gems go to the closed slots first (room to merge), then to the power-up upgrades.

@@ -52,9 +52,10 @@ public sealed class Animator : Behaviour
         return unchecked((int)hash);
     }
 
-    protected override void Awake() => World.Tweens.Register(this);
+    // Only shown animators are advanced: a hidden one would do nothing in its tick, and a screen holds hundreds.
+    protected override void OnEnable() => World.Tweens.Register(this);
 
-    protected override void OnDestroy() => World.Tweens.Unregister(this);
+    protected override void OnDisable() => World.Tweens.Unregister(this);
 
     public AnimatorState AddState(string name, float length, bool loop = false)
     {

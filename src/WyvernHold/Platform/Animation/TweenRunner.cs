@@ -47,9 +47,22 @@ public sealed class TweenRunner
             if (t.ScaleTarget == node || t.ColorOwner == node) t.IsActive = false;
     }
 
-    internal void Register(Animator animator) => _animators.Add(animator);
+    // Animators come and go as their nodes are shown and hidden, also from inside a tick (a state's end hides a
+    // panel): the list only changes between ticks.
+    private readonly List<Animator> _leaving = new();
+    private bool _ticking;
 
-    internal void Unregister(Animator animator) => _animators.Remove(animator);
+    internal void Register(Animator animator)
+    {
+        if (_leaving.Remove(animator)) return;
+        if (!_animators.Contains(animator)) _animators.Add(animator);
+    }
+
+    internal void Unregister(Animator animator)
+    {
+        if (_ticking) _leaving.Add(animator);
+        else _animators.Remove(animator);
+    }
 
     internal void Step()
     {
@@ -95,7 +108,18 @@ public sealed class TweenRunner
         _tweens.RemoveAll(IsFinished);
 
         var animators = _animators.Count;
-        for (var i = 0; i < animators; i++) _animators[i].Tick();
+        _ticking = true;
+        try
+        {
+            for (var i = 0; i < animators; i++) _animators[i].Tick();
+        }
+        finally
+        {
+            _ticking = false;
+        }
+        if (_leaving.Count == 0) return;
+        foreach (var gone in _leaving) _animators.Remove(gone);
+        _leaving.Clear();
     }
 
     private static void Apply(Tween t, float progress)
