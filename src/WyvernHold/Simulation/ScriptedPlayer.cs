@@ -99,6 +99,10 @@ public sealed class ScriptedPlayer
     // Looked up once: the screen's nodes stay, shown or hidden, for the life of the battle screen.
     private (Node? Panel, Node? Button)[]? _answerButtons;
     private Node?[]? _powerUps;
+    private QuickBuyBestDragon? _quickBuy;
+    private UpgradeSlots? _covers;
+
+    private QuickBuyBestDragon? QuickBuy => _quickBuy ??= _world.FindComponent<QuickBuyBestDragon>();
 
     private Node? Named(string name)
     {
@@ -128,7 +132,7 @@ public sealed class ScriptedPlayer
 
     private bool BuyOffer(GameMaster gm)
     {
-        var quickBuy = _world.FindComponent<QuickBuyBestDragon>();
+        var quickBuy = QuickBuy;
         if (quickBuy?.button is not { Interactable: true } button) return false;
         if (gm.money < gm.GetCostOfDragon(quickBuy.indexAvailableDragon) || SlotBoard.FindFreeSlot(_game) is null) return false;
         return button.Tap();
@@ -142,7 +146,7 @@ public sealed class ScriptedPlayer
         for (var i = 0; i < slots.Length; i++)
             if (slots[i].index >= 0 && (weakest < 0 || slots[i].index < slots[weakest].index)) weakest = i;
         // Only a dragon weaker than the quick-buy offer is worth selling for the room.
-        var offer = _world.FindComponent<QuickBuyBestDragon>()?.indexAvailableDragon ?? 0;
+        var offer = QuickBuy?.indexAvailableDragon ?? 0;
         if (weakest < 0 || slots[weakest].index > offer) return false;
         return Drag(weakest, _game.dragonSlots![DragonSlotsRef.SellSpotIndex].Position);
     }
@@ -160,7 +164,7 @@ public sealed class ScriptedPlayer
     // Gems go to the closed slots first (room to merge), then to the power-up upgrades.
     private void SpendGems(GameMaster gm)
     {
-        var covers = _world.FindComponent<UpgradeSlots>();
+        var covers = _covers ??= _world.FindComponent<UpgradeSlots>();
         for (var i = 0; i < 4; i++)
         {
             var slot = _game.dragonSlots?[GameSizes.OpenSlots + i];

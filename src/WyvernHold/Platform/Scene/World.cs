@@ -97,8 +97,15 @@ public sealed class World
     /// <summary>Top-level nodes in creation order.</summary>
     public IReadOnlyList<Node> Roots => _roots;
 
-    /// <summary>Components in creation order (destroyed ones leave at the end of the frame).</summary>
-    public IReadOnlyList<Behaviour> Behaviours => _behaviours;
+    /// <summary>Components in creation order (destroyed ones are gone by the end of the frame that removed them).</summary>
+    public IReadOnlyList<Behaviour> Behaviours
+    {
+        get
+        {
+            if (_destroyedSinceCompact > 0) Compact();
+            return _behaviours;
+        }
+    }
 
     /// <summary>Raised when the application is quitting, after the components' quit handlers.</summary>
     public event Action? Quitting;
@@ -307,11 +314,22 @@ public sealed class World
         _pendingDestroy.Clear();
         if (_anyDestroyed)
         {
-            _behaviours.RemoveAll(IsDestroyedMatch);
             _updating.RemoveAll(IsDestroyedMatch);
+            // The list of every component is long (a screen holds thousands) and a destroyed one is skipped wherever it
+            // is read, so it is compacted only once a good share of it is gone, not on every frame that removes a puff.
+            if (_destroyedSinceCompact > Math.Max(CompactAtLeast, _behaviours.Count / 8)) Compact();
             _anyDestroyed = false;
         }
     }
+
+    private const int CompactAtLeast = 256;
+
+    private void Compact()
+    {
+        _behaviours.RemoveAll(IsDestroyedMatch);
+        _destroyedSinceCompact = 0;
+    }
+    private int _destroyedSinceCompact;
 
     private void DestroyTree(Node node)
     {
@@ -321,6 +339,7 @@ public sealed class World
             if (c.IsDestroyed) continue;
             if (c.Awoken) Guard(c, static x => x.RunDestroy());
             c.IsDestroyed = true;
+            _destroyedSinceCompact++;
             Sequences.StopAll(c);
             Invocations.CancelAll(c);
         }
