@@ -49,7 +49,7 @@ public sealed class GameEvents
     /// <summary>The egg was lost; true when the boss took it.</summary>
     public event Action<bool>? LevelLost;
 
-    /// <summary>A power-up was used ("Root", "DoubleDamage", "Incubator").</summary>
+    /// <summary>A power-up was used ("Root", "DoubleDamage", "Incubator", "Fish" for a gold-fish prize).</summary>
     public event Action<string>? PowerUpUsed;
 
     /// <summary>Coins came in: a kill's pay, a level reward, a prize (not the price of a dragon sold).</summary>
@@ -62,6 +62,9 @@ public sealed class GameEvents
 
     /// <summary>A reward was paid out.</summary>
     public event Action<LastReward>? RewardClaimed;
+
+    /// <summary>A rewarded video was watched to its end (once per video).</summary>
+    public event Action? VideoWatched;
 
     /// <summary>An action was refused for want of coins, gems or room; the argument is the notice shown.</summary>
     public event Action<string>? ActionRefused;
@@ -95,6 +98,7 @@ public sealed class GameEvents
     public void RaiseOfflineTimeCredited(TimeSpan away) => Raise(OfflineTimeCredited, away, nameof(OfflineTimeCredited));
     public void RaiseUpgradeBought(string powerUp) => Raise(UpgradeBought, powerUp, nameof(UpgradeBought));
     public void RaiseRewardClaimed(LastReward reward) => Raise(RewardClaimed, reward, nameof(RewardClaimed));
+    public void RaiseVideoWatched() => Raise(VideoWatched, nameof(VideoWatched));
     public void RaiseActionRefused(string notice) => Raise(ActionRefused, notice, nameof(ActionRefused));
     public void RaiseQuestChecked(string quest) => Raise(QuestChecked, quest, nameof(QuestChecked));
     public void RaiseShopRowsChanged() => Raise(ShopRowsChanged, nameof(ShopRowsChanged));

@@ -25,6 +25,9 @@ public sealed class BattleScreen : IScreenBuilder
     /// <summary>The backups panel of the last build (hidden until opened).</summary>
     public Node? BackupsPanel { get; private set; }
 
+    /// <summary>The reward panels and controls of the last build.</summary>
+    public RewardControls.Parts? Rewards { get; private set; }
+
     /// <summary>The controller of the last build.</summary>
     public GameMaster? Controller { get; private set; }
 
@@ -89,6 +92,7 @@ public sealed class BattleScreen : IScreenBuilder
         var ads = controllerNode.AddComponent<AdScript>();
         BattlePanels.Build(layout, gm, notices, ads);
         BattlePanels.Progress(world, layout);
+        Rewards = RewardControls.Build(layout, gm, notices, ads);
         gm.unlockDragonPanel = NewDragonPanel.Build(world, layout.Panels);
         StatisticsPanel = Screens.StatisticsPanel.Build(world, layout.Panels);
         BackupsPanel = Screens.BackupsPanel.Build(world, layout.Panels);

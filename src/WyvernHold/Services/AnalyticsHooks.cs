@@ -15,6 +15,7 @@ public sealed class AnalyticsHooks
         {
             if (panel == "MoreGames") Record(AnalyticsManager.AnalyticsType.MoreGames, -1);
             else if (panel == "Upgrades") Record(AnalyticsManager.AnalyticsType.Upgrades, -1);
+            else if (panel == "Fish") Record(AnalyticsManager.AnalyticsType.Fish, -1);
         };
     }
 

@@ -55,7 +55,7 @@ public class CommandLineTests
     [InlineData("--headless=yes --frames 5", "--headless takes no value")]
     [InlineData("--dump-state=1", "--dump-state takes no value")]
     [InlineData("--scene upgrades", "--scene needs --screenshot")]
-    [InlineData("--screenshot a.png --scene shop", "--scene is one of battle, upgrades, power-ups, not 'shop'")]
+    [InlineData("--screenshot a.png --scene shop", "--scene is one of battle, upgrades, power-ups, offline, present, gold-fish, sponsor, gem-shop, boost, not 'shop'")]
     public void Refuses_a_bad_command_line_with_a_reason(string line, string reason)
     {
         var options = CommandLine.Parse(Split(line), out var error);
