@@ -4,6 +4,7 @@ using WyvernHold.Board;
 using WyvernHold.Core;
 using WyvernHold.Platform.Diagnostics;
 using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Services;
 using WyvernHold.Platform.Storage;
 using WyvernHold.Platform.Timing;
 using WyvernHold.Platform.Widgets;
@@ -15,15 +16,23 @@ namespace WyvernHold.Tests;
 /// <summary>The battle screen built headless, with helpers to step frames, tap buttons and drag dragons.</summary>
 internal sealed class GameFixture
 {
-    public GameFixture(IDataDirectory? data = null, IPreferences? preferences = null, Action<GameMaster>? beforeStart = null)
+    public GameFixture(IDataDirectory? data = null, IPreferences? preferences = null, Action<GameMaster>? beforeStart = null,
+        GameServices? services = null, FakeTimeProvider? clock = null)
     {
-        Clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 22, 12, 0, 0, TimeSpan.Zero));
+        Clock = clock ?? new FakeTimeProvider(Start);
         Preferences = preferences ?? new MemoryPreferences();
-        World = GameBootstrap.Start(new WorldOptions { Preferences = Preferences, Data = data, Clock = Clock, Random = new SeededRandom(7), Log = new Log(LogLines) }, GameScreens.Battle);
+        World = GameBootstrap.Start(new WorldOptions
+        {
+            Preferences = Preferences, Data = data, Clock = Clock, Random = new SeededRandom(7), Log = new Log(LogLines),
+            Services = services ?? new GameServices(),
+        }, GameScreens.Battle);
         Screen = (BattleScreen)World.Screens.GetBuilder(GameScreens.Battle)!;
         beforeStart?.Invoke(Gm);
         Step();
     }
+
+    /// <summary>The wall-clock time at which a fixture's own clock starts.</summary>
+    public static readonly DateTimeOffset Start = new(2026, 12, 22, 12, 0, 0, TimeSpan.Zero);
 
     /// <summary>Every line the world logged.</summary>
     public MemoryLogSink LogLines { get; } = new();
