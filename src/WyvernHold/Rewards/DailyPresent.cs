@@ -64,13 +64,12 @@ public sealed class DailyPresent : GameBehaviour
     protected override void Update()
     {
         if (!_waitingFace || timer is null) return;
-        if (!timer.isTimerOn)
+        if (!timer.isTimerOn || Elapsed() >= timer.oneDay)
         {
             StateZero();
             return;
         }
-        var left = (long)(timer.oneDay - timer.currentTime).TotalSeconds;
-        if (left != _shownSeconds) ShowTimeLeft();
+        if (LeftSeconds() != _shownSeconds) ShowTimeLeft();
     }
 
     /// <summary>The ready face: the box to open.</summary>
@@ -99,11 +98,18 @@ public sealed class DailyPresent : GameBehaviour
         ShowTimeLeft();
     }
 
+    private TimeSpan Elapsed()
+    {
+        var elapsed = World.Clock.GetUtcNow().UtcDateTime - (timer?.startTime ?? DateTime.MinValue);
+        return elapsed < TimeSpan.Zero ? TimeSpan.Zero : elapsed;
+    }
+
+    private long LeftSeconds() => timer is null ? 0 : (long)(timer.oneDay - Elapsed()).TotalSeconds;
+
     private void ShowTimeLeft()
     {
         if (timer is null) return;
-        var elapsed = World.Clock.GetUtcNow().UtcDateTime - timer.startTime;
-        if (elapsed < TimeSpan.Zero) elapsed = TimeSpan.Zero;
+        var elapsed = Elapsed();
         _shownSeconds = (long)(timer.oneDay - elapsed).TotalSeconds;
         var parts = timer.GetTime(elapsed).Split(':');
         if (parts.Length != 3) return;

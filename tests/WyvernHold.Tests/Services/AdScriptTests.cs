@@ -156,6 +156,28 @@ public sealed class AdScriptTests
         Assert.Equal(2, run.Videos.Loads);
     }
 
+    [Fact]
+    public void The_victory_video_pays_the_reward_once_more_and_the_panel_waits_for_it_instead_of_closing_itself()
+    {
+        var run = Start();
+        var gm = run.Game.Gm;
+        gm.level = 2;
+        var money = gm.money;
+        gm.ShowVictoryPanel();
+        run.Game.StepSeconds(1.6f);
+        run.Game.Button("Double").Tap();
+        // Longer than the panel's auto-close while the video plays.
+        run.Game.StepSeconds(8f);
+        Assert.True(gm.victoryPanel!.ActiveSelf);
+        run.Videos.Showing!.Complete();
+        run.Game.StepSeconds(0.2f);
+
+        Assert.Equal(money + 560 + 1120, gm.money);
+        Assert.False(gm.victoryPanel.ActiveSelf);
+        var reward = run.Game.World.Find("RewardPanel")!.GetComponent<PrintLastReward>()!;
+        Assert.Equal("1,680", reward.rewardText!.Text);
+    }
+
     [Theory]
     [InlineData(12, true)]
     [InlineData(16, false)]
