@@ -23,7 +23,9 @@ public sealed partial class GameMaster
     /// <summary>
     /// Measures the time away from the stored leave time. Each absence is measured once: "now" is written back at
     /// once, so a game killed before its next save does not pay the same absence at every start. A leave time in the
-    /// future (the clock was set back) counts as no time away; one that cannot be read counts as absent.
+    /// future (the clock was set back) counts as no time away; one that cannot be read counts as absent. While an
+    /// absence still waits for its panel, a new measure (coming back from the background fires both the return and
+    /// the regained focus) adds to it instead of replacing it, so the panel pays the whole time away.
     /// </summary>
     public void LoadTime()
     {
@@ -38,10 +40,11 @@ public sealed partial class GameMaster
         leaveDateTime = left;
         var now = LocalNow();
         var away = now - left;
-        timeDiff = away < TimeSpan.Zero ? TimeSpan.Zero : away;
+        if (away < TimeSpan.Zero) away = TimeSpan.Zero;
+        timeDiff = offlineEarningsDue ? timeDiff + away : away;
         prefs.SetString(PreferenceKeys.LeaveTime, now.ToString(PreferenceKeys.DateFormat, CultureInfo.InvariantCulture));
         prefs.Save();
-        if (away.TotalSeconds > OfflineThresholdSeconds) offlineEarningsDue = true;
+        if (timeDiff.TotalSeconds > OfflineThresholdSeconds) offlineEarningsDue = true;
     }
 
     // Whole seconds, as the stored text keeps them, so a measure right after a save reads 0 and not a fraction.

@@ -50,7 +50,7 @@ public static class DailyPresentPanel
         present.giftReady = ready;
 
         // The waiting face: the time left as hours, minutes and seconds.
-        var waiting = Ui.Empty(world, frame, "GiftNotReady", new Vector2(0f, 140f), new Vector2(760f, 200f));
+        var waiting = Ui.Empty(world, frame, "GiftNotReady", new Vector2(0f, 115f), new Vector2(760f, 200f));
         Ui.Text(world, waiting, "Caption", new Vector2(0f, -60f), new Vector2(760f, 60f), "Next present in", 44f, Ui.DarkText);
         Label Part(string name, float x, string unit)
         {

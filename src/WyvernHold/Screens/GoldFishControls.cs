@@ -85,19 +85,19 @@ public static class GoldFishControls
         var shines = new Node[3];
         for (var k = 0; k < 3; k++)
         {
-            var x = (k - 1) * 290f;
-            shines[k] = Ui.Box(world, frame, "Shine" + k, new Vector2(x, -30f), new Vector2(300f, 300f), SpriteKeys.Sparkle, Rgba.White.WithAlpha(0.7f));
-            var slot = Ui.Box(world, frame, "Prize" + k, new Vector2(x, -30f), new Vector2(260f, 340f), SpriteKeys.Inset, new Rgba(0.92f, 0.9f, 1f, 1f));
+            var x = (k - 1) * 262f;
+            shines[k] = Ui.Box(world, frame, "Shine" + k, new Vector2(x, -30f), new Vector2(280f, 280f), SpriteKeys.Sparkle, Rgba.White.WithAlpha(0.7f));
+            var slot = Ui.Box(world, frame, "Prize" + k, new Vector2(x, -30f), new Vector2(236f, 330f), SpriteKeys.Inset, new Rgba(0.92f, 0.9f, 1f, 1f));
             slot.GetComponent<Picture>()!.PreserveAspect = false;
             var pick = slot.AddComponent<Button>();
             var select = k switch { 0 => (Action)ui.Prize1Select, 1 => ui.Prize2Select, _ => ui.Prize3Select };
             pick.OnClick.AddListener(select);
-            var highlight = Ui.Box(world, slot, "Selected", Vector2.Zero, new Vector2(276f, 356f), SpriteKeys.Inset, Ui.Gold);
+            var highlight = Ui.Box(world, slot, "Selected", Vector2.Zero, new Vector2(252f, 346f), SpriteKeys.Inset, Ui.Gold);
             highlight.GetComponent<Picture>()!.PreserveAspect = false;
-            Ui.Box(world, highlight, "Inner", Vector2.Zero, new Vector2(244f, 324f), SpriteKeys.Inset, new Rgba(1f, 0.97f, 0.82f, 1f))
+            Ui.Box(world, highlight, "Inner", Vector2.Zero, new Vector2(222f, 316f), SpriteKeys.Inset, new Rgba(1f, 0.97f, 0.82f, 1f))
                 .GetComponent<Picture>()!.PreserveAspect = false;
             highlight.SetActive(false);
-            var holder = Ui.Empty(world, slot, "Prizes", Vector2.Zero, new Vector2(260f, 340f));
+            var holder = Ui.Empty(world, slot, "Prizes", Vector2.Zero, new Vector2(236f, 330f));
             for (var kind = 0; kind < GoldFishUI.Kinds; kind++) PrizePicture(world, holder, kind);
             Node[] parts = [highlight, holder];
             if (k == 0) ui.prize1 = parts;

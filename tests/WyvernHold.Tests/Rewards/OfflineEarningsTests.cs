@@ -213,6 +213,23 @@ public sealed class OfflineEarningsTests
     }
 
     [Fact]
+    public void Back_from_the_background_the_return_and_the_regained_focus_together_pay_the_whole_absence()
+    {
+        var game = new GameFixture();
+        game.Step(2);
+        game.World.SendFocus(false);
+        game.World.SendPause(true);
+        game.Clock.Advance(TimeSpan.FromMinutes(10));
+        game.World.SendPause(false);
+        game.Clock.Advance(TimeSpan.FromSeconds(1));
+        game.World.SendFocus(true);
+        game.Step(2);
+        Assert.True(Panel(game).Node.ActiveSelf);
+        Assert.Equal(601, game.Gm.timeDiff.TotalSeconds);
+        Assert.Equal(200, Earned(game));
+    }
+
+    [Fact]
     public void After_the_full_reset_the_quit_writes_back_neither_the_leave_time_nor_the_present()
     {
         var game = new GameFixture();
