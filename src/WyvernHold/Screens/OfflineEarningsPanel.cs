@@ -27,13 +27,13 @@ public static class OfflineEarningsPanel
 
         Ui.Text(world, frame, "Text", new Vector2(0f, -300f), new Vector2(800f, 60f), "While you were away, your dragons earned", 40f, Ui.DarkText);
         Ui.Box(world, frame, "Glow", new Vector2(0f, -150f), new Vector2(420f, 420f), SpriteKeys.Rays, Ui.Gold.WithAlpha(0.45f));
-        Ui.Box(world, frame, "Coin", new Vector2(-170f, -150f), new Vector2(150f, 150f), SpriteNames.Coin, Rgba.White);
-        earnings.coinsText = Ui.Text(world, frame, "Coins", new Vector2(80f, -150f), new Vector2(380f, 130f), "0", 96f, Ui.DarkText, TextAlign.Left);
+        Ui.Box(world, frame, "Coin", new Vector2(-180f, -150f), new Vector2(140f, 140f), SpriteNames.Coin, Rgba.White);
+        earnings.coinsText = Ui.Text(world, frame, "Coins", new Vector2(105f, -150f), new Vector2(380f, 130f), "0", 96f, Ui.DarkText, TextAlign.Left);
         Ui.Text(world, frame, "Cap", new Vector2(0f, -20f), new Vector2(800f, 50f), "Up to the price of one dragon of your level", 32f, Ui.DarkText);
 
-        var video = Ui.Button(world, frame, "Double", new Vector2(-200f, 140f), new Vector2(360f, 150f), "x2", Ui.ButtonBlue, null, 60f);
-        video.Node.GetChild(0).LocalPosition = new Vector3(-45f, 0f, 0f);
-        Ui.Box(world, video.Node, "Video", new Vector2(75f, 0f), new Vector2(86f, 86f), SpriteNames.Video, Rgba.White);
+        var video = Ui.Button(world, frame, "Double", new Vector2(-170f, 140f), new Vector2(310f, 150f), "x2", Ui.ButtonBlue, null, 60f);
+        video.Node.GetChild(0).LocalPosition = new Vector3(-40f, 0f, 0f);
+        Ui.Box(world, video.Node, "Video", new Vector2(65f, 0f), new Vector2(86f, 86f), SpriteNames.Video, Rgba.White);
         var doubler = video.Node.AddComponent<Claim2XOffline>();
         doubler.offlineEarnings = earnings;
         doubler.panelAnimation = closing;
@@ -41,9 +41,9 @@ public static class OfflineEarningsPanel
         video.OnClick.AddListener(doubler.WatchVideo);
         earnings.doubleButton = video;
 
-        var gems = Ui.Button(world, frame, "Triple", new Vector2(200f, 140f), new Vector2(360f, 150f), "x3  30", Ui.ButtonPurple, null, 56f);
-        gems.Node.GetChild(0).LocalPosition = new Vector3(-30f, 0f, 0f);
-        Ui.Box(world, gems.Node, "Gem", new Vector2(115f, 0f), new Vector2(64f, 64f), SpriteNames.Gem, Rgba.White);
+        var gems = Ui.Button(world, frame, "Triple", new Vector2(170f, 140f), new Vector2(310f, 150f), "x3  30", Ui.ButtonPurple, null, 56f);
+        gems.Node.GetChild(0).LocalPosition = new Vector3(-28f, 0f, 0f);
+        Ui.Box(world, gems.Node, "Gem", new Vector2(100f, 0f), new Vector2(64f, 64f), SpriteNames.Gem, Rgba.White);
         var tripler = gems.Node.AddComponent<ClaimTripleOffline>();
         tripler.offlineEarnings = earnings;
         tripler.exitShop = exit;

@@ -71,10 +71,10 @@ public static class VideoPanels
         var dialog = root.AddComponent<ConsentDialog>();
         Ui.Box(world, frame, "Icon", new Vector2(0f, -230f), new Vector2(150f, 150f), SpriteKeys.IconVideo, Rgba.White);
         Ui.Text(world, frame, "Text", new Vector2(0f, -20f), new Vector2(800f, 250f),
-            "Some rewards can be doubled by watching a short\nsponsor video. The videos are played by the game\nitself: nothing about you is collected or sent.\n\nShow sponsor videos?",
+            "Some rewards are paid for watching a short\nsponsor video. The videos are played by the game\nitself: nothing about you is collected or sent.\n\nShow sponsor videos?",
             36f, Ui.DarkText);
-        Ui.Button(world, frame, "Decline", new Vector2(-200f, 280f), new Vector2(340f, 130f), "No thanks", Ui.ButtonRed, dialog.Decline, 46f);
-        Ui.Button(world, frame, "Allow", new Vector2(200f, 280f), new Vector2(340f, 130f), "Allow", Ui.ButtonGreen, dialog.Allow, 50f);
+        Ui.Button(world, frame, "Decline", new Vector2(-170f, 280f), new Vector2(300f, 130f), "No thanks", Ui.ButtonRed, dialog.Decline, 46f);
+        Ui.Button(world, frame, "Allow", new Vector2(170f, 280f), new Vector2(300f, 130f), "Allow", Ui.ButtonGreen, dialog.Allow, 50f);
         Ui.CloseButton(world, frame, dialog.Decline);
         return dialog;
     }
