@@ -52,7 +52,7 @@ public static class DailyPresentPanel
         // The waiting face: the time left as hours, minutes and seconds.
         var waiting = Ui.Empty(world, frame, "GiftNotReady", new Vector2(0f, 115f), new Vector2(760f, 200f));
         Ui.Text(world, waiting, "Caption", new Vector2(0f, -60f), new Vector2(760f, 60f), "Next present in", 44f, Ui.DarkText);
-        Label Part(string name, float x, string unit)
+        Label Cell(string name, float x, string unit)
         {
             var cell = Ui.Box(world, waiting, name, new Vector2(x, 40f), new Vector2(170f, 110f), SpriteKeys.ButtonRound, Ui.ButtonBlue);
             cell.GetComponent<Picture>()!.PreserveAspect = false;
@@ -60,9 +60,9 @@ public static class DailyPresentPanel
             Ui.Text(world, cell, "Unit", new Vector2(50f, 12f), new Vector2(40f, 50f), unit, 34f, material: "dark");
             return value;
         }
-        present.hrs = Part("Hours", -200f, "h");
-        present.min = Part("Minutes", 0f, "m");
-        present.sec = Part("Seconds", 200f, "s");
+        present.hrs = Cell("Hours", -200f, "h");
+        present.min = Cell("Minutes", 0f, "m");
+        present.sec = Cell("Seconds", 200f, "s");
         waiting.SetActive(false);
         present.giftNotReady = waiting;
 

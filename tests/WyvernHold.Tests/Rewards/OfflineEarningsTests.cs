@@ -262,7 +262,7 @@ public sealed class OfflineEarningsTests
 
     [Theory]
     [InlineData(1, 93.333333 * 300)]     // about 28,000 coins
-    [InlineData(94, 0)]                   // the last row, read as the Part reads it
+    [InlineData(94, 0)]                   // level + 1 is the last row itself
     [InlineData(95, 0)]                   // past the table: the last row
     [InlineData(96, 0)]
     public void An_hour_of_time_travel_pays_the_rate_two_rows_up_for_50_gems(int level, double coins)
