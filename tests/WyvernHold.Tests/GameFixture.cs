@@ -4,6 +4,7 @@ using WyvernHold.Board;
 using WyvernHold.Core;
 using WyvernHold.Platform.Diagnostics;
 using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Services;
 using WyvernHold.Platform.Storage;
 using WyvernHold.Platform.Timing;
 using WyvernHold.Platform.Widgets;
@@ -18,15 +19,23 @@ internal sealed class GameFixture
     /// <summary>The wall clock's time when a fixture starts, unless a test gives another.</summary>
     public static readonly DateTimeOffset StartTime = new(2026, 12, 22, 12, 0, 0, TimeSpan.Zero);
 
-    public GameFixture(IDataDirectory? data = null, IPreferences? preferences = null, Action<GameMaster>? beforeStart = null, DateTimeOffset? now = null)
+    public GameFixture(IDataDirectory? data = null, IPreferences? preferences = null, Action<GameMaster>? beforeStart = null, DateTimeOffset? now = null,
+        GameServices? services = null, FakeTimeProvider? clock = null)
     {
-        Clock = new FakeTimeProvider(now ?? StartTime);
+        Clock = clock ?? new FakeTimeProvider(now ?? StartTime);
         Preferences = preferences ?? new MemoryPreferences();
-        World = GameBootstrap.Start(new WorldOptions { Preferences = Preferences, Data = data, Clock = Clock, Random = new SeededRandom(7), Log = new Log(LogLines) }, GameScreens.Battle);
+        World = GameBootstrap.Start(new WorldOptions
+        {
+            Preferences = Preferences, Data = data, Clock = Clock, Random = new SeededRandom(7), Log = new Log(LogLines),
+            Services = services ?? new GameServices(),
+        }, GameScreens.Battle);
         Screen = (BattleScreen)World.Screens.GetBuilder(GameScreens.Battle)!;
         beforeStart?.Invoke(Gm);
         Step();
     }
+
+    /// <summary>The wall-clock time at which a fixture's own clock starts.</summary>
+    public static readonly DateTimeOffset Start = StartTime;
 
     /// <summary>Every line the world logged.</summary>
     public MemoryLogSink LogLines { get; } = new();

@@ -20,8 +20,10 @@ public static class CommandLine
           --frames N         run N frames (1/60 s each when headless), then quit the normal way
           --screenshot FILE  play into the first wave, draw, write FILE (.png) and quit
           --scene NAME       with --screenshot: what the picture shows: battle (the default),
-                             upgrades (the upgrade panel open) or power-ups (root, double damage
-                             and eggs at work)
+                             upgrades (the upgrade panel open), power-ups (root, double damage
+                             and eggs at work), offline (the offline earnings), present (the
+                             daily present opened), gold-fish (its prizes), sponsor (a sponsor
+                             video), gem-shop (free gems and time travel) or boost (a coin boost)
           --tap NAMES        with --screenshot: tap these buttons (names, comma-separated)
                              before drawing, to show a panel (ShopButton, TreeButton, QuestsButton)
           --gallery FILE     write a sheet of all generated pictures to FILE (.png) and quit

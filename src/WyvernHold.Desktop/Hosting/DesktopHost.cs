@@ -2,8 +2,10 @@ using Raylib_cs;
 using WyvernHold.Desktop.Art;
 using WyvernHold.Desktop.Audio;
 using WyvernHold.Desktop.Rendering;
+using WyvernHold.Desktop.Services;
 using WyvernHold.Platform.Diagnostics;
 using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Services;
 using WyvernHold.Presentation;
 using WyvernHold.Simulation;
 
@@ -90,9 +92,14 @@ public sealed class DesktopHost
         try
         {
             var renderer = new WorldRenderer(art);
+            var videos = new SponsorVideos();
+            var consent = new ConsentPrompt();
+            var services = new GameServices(_profile.Log) { Ads = videos, Consent = consent };
             while (true)
             {
-                world = GameBootstrap.Start(_profile.CreateOptions(audio, DesktopServices.Create(_options, _profile, art), display: _display));
+                world = GameBootstrap.Start(_profile.CreateOptions(audio, services, display: _display));
+                videos.Attach(world);
+                consent.Attach(world);
                 EnsureHostBehaviours(world);
                 // A screenshot shows the battle under way, not the loading screen.
                 if (_options.Mode == LaunchMode.Screenshot)

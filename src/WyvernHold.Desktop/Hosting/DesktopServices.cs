@@ -10,7 +10,8 @@ namespace WyvernHold.Desktop.Hosting;
 /// </summary>
 public static class DesktopServices
 {
-    public static GameServices Create(LaunchOptions options, Profile profile, IPictureLoader? pictures = null)
+    public static GameServices Create(LaunchOptions options, Profile profile, IPictureLoader? pictures = null,
+        IRewardedAdService? ads = null, IConsentService? consent = null)
     {
         var offline = new GameServices(profile.Log);
         var window = options.Mode is LaunchMode.Window;
@@ -23,6 +24,8 @@ public static class DesktopServices
             // Headless runs and screenshots never start a browser.
             Links = window ? new DesktopLinkOpener(profile.Log) : offline.Links,
             Pictures = pictures ?? offline.Pictures,
+            Ads = ads ?? offline.Ads,
+            Consent = consent ?? offline.Consent,
         };
     }
 

@@ -142,7 +142,9 @@ public sealed class DragonShopContent : GameBehaviour, IClaimRewardWithAds
         {
             if (SlotBoard.FindFreeSlot(Game) is not null)
             {
-                adScript?.ClickOnAd(this);
+                var ads = adScript ?? World.Items.Find<IAdScript>();
+                if (ads is null) gm.AdNetworkError();
+                else ads.ClickOnAd(this);
                 return;
             }
             gm.PlayNotEnoughSpace();

@@ -15,7 +15,8 @@ public sealed class ClaimTripleVictory : GameBehaviour
     public void ClaimTriple()
     {
         var gm = Game.gameMaster;
-        if (gm is null) return;
+        // While the panel's video is on its way, the gems wait: one bonus per victory.
+        if (gm is null || World.Items.Find<IAdScript>() is { IsBusy: true }) return;
         if (gm.gems < cost)
         {
             if (notEnoughDiamonds is not null) gm.PlayNotEnoughDiamonds(notEnoughDiamonds);

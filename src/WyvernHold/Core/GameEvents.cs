@@ -49,7 +49,7 @@ public sealed class GameEvents
     /// <summary>The egg was lost; true when the boss took it.</summary>
     public event Action<bool>? LevelLost;
 
-    /// <summary>A power-up was used ("Root", "DoubleDamage", "Incubator").</summary>
+    /// <summary>A power-up was used ("Root", "DoubleDamage", "Incubator", "Fish" for a gold-fish prize).</summary>
     public event Action<string>? PowerUpUsed;
 
     /// <summary>Coins came in: a kill's pay, a level reward, a prize (not the price of a dragon sold).</summary>
@@ -57,8 +57,10 @@ public sealed class GameEvents
 
     /// <summary>Time away was paid as offline earnings.</summary>
     public event Action<TimeSpan>? OfflineTimeCredited;
+
     /// <summary>A power-up upgrade level was bought ("Root", "DoubleDamage", "Incubator").</summary>
     public event Action<string>? UpgradeBought;
+
     /// <summary>A rewarded video was watched to its end.</summary>
     public event Action? VideoWatched;
 

@@ -128,6 +128,7 @@ public sealed partial class GameMaster : GameBehaviour
     {
         Game.Events.DragonDiscovered -= OnDragonDiscovered;
         World.Quitting -= OnQuitting;
+        Game.SavePass.Returned -= LoadTime;
         if (Game.gameMaster == this) Game.gameMaster = null;
     }
 
@@ -153,7 +154,10 @@ public sealed partial class GameMaster : GameBehaviour
         pass.OnLoad(SaveOrder.LoadUpgradeRows + 5, () => Game.Saves.infoLoaded = true, this);
         pass.OnLoad(SaveOrder.LoadLevelLabels, InitLevelLabels, this);
         pass.OnLoad(SaveOrder.LoadFreeSlots, GetNrOfFreeSlots, this);
+        pass.OnLoad(SaveOrder.LoadTime, LoadTime, this);
         pass.OnSave(SaveOrder.SaveGameStats, SaveGameStats, this);
+        pass.OnSave(SaveOrder.SaveTime, SaveTime, this);
+        pass.Returned += LoadTime;
         pass.OnSave(SaveOrder.SaveFlushPreferences, World.Preferences.Save, this);
         pass.OnSave(SaveOrder.SaveFinalFlush, World.Preferences.Save, this);
     }

@@ -4,4 +4,7 @@ namespace WyvernHold.Core;
 public interface IAdScript
 {
     void ClickOnAd(IClaimRewardWithAds claimRewardSource);
+
+    /// <summary>True while a request waits for its video or a video is on screen; a claim paid another way waits meanwhile.</summary>
+    bool IsBusy => false;
 }

@@ -22,6 +22,7 @@ public static class SaveOrder
     public const int LoadFreeSlots = 120;
     public const int LoadRatePanel = 130;
     public const int LoadDailyPresent = 140;
+    public const int LoadFreeDiamonds = 145;
     public const int LoadGemLadder = 150;
     public const int LoadRateButton = 160;
     public const int LoadDailyQuests = 170;
@@ -35,6 +36,7 @@ public static class SaveOrder
     public const int SaveRatePanel = 50;
     public const int SaveFlushPreferences = 60;
     public const int SaveDailyPresent = 70;
+    public const int SaveFreeDiamonds = 75;
     public const int SaveGemLadder = 80;
     public const int SaveRateButton = 90;
     public const int SaveTime = 100;

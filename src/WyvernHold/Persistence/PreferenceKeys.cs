@@ -28,6 +28,10 @@ public static class PreferenceKeys
     /// <summary>Text: start of the daily present's countdown (UTC).</summary>
     public const string StartTimeDailyPresent = "StartTimeDailyPresent";
     public const string SendDailyPresentNotification = "SendDailyPresentNotification";
+    /// <summary>Text: UTC time at which the free diamonds are free again; absent while they are free.</summary>
+    public const string FreeDiamondsNextTime = "FreeDiamondsNextTime";
+    /// <summary>1 once the player allowed sponsor videos on the desktop's consent dialog.</summary>
+    public const string AdConsent = "WyvernHoldAdConsent";
     public const string RateButtonState = "WyvernHoldRateButtonState";
     /// <summary>Text: start of the rate-us timer.</summary>
     public const string StartTimeRateUs = "StartTimeRateUs";

@@ -25,6 +25,9 @@ public sealed class BattleScreen : IScreenBuilder
     /// <summary>The backups panel of the last build (hidden until opened).</summary>
     public Node? BackupsPanel { get; private set; }
 
+    /// <summary>The reward panels and controls of the last build.</summary>
+    public RewardControls.Parts? Rewards { get; private set; }
+
     /// <summary>The controller of the last build.</summary>
     public GameMaster? Controller { get; private set; }
 
@@ -92,6 +95,7 @@ public sealed class BattleScreen : IScreenBuilder
         BattlePanels.Build(layout, gm, notices, ads);
         AnalyticsBuilder.Build(world, gm);
         BattlePanels.Progress(world, layout);
+        Rewards = RewardControls.Build(layout, gm, notices, ads);
         gm.unlockDragonPanel = NewDragonPanel.Build(world, layout.Panels);
         var settings = SettingsPanelBuilder.Build(world, layout);
         MoreGamesPanelBuilder.Build(world, layout, settings);

@@ -193,6 +193,33 @@ public static class GameContent
     /// <summary>The community invite as a web address; empty: the settings show no community entry.</summary>
     public const string CommunityWebLink = "";
 
+    // --- Rewards and videos -------------------------------------------------------------------------
+
+    /// <summary>Gems of one free-diamonds claim (every half hour of play).</summary>
+    public const int FreeDiamondsQuantity = 10;
+
+    /// <summary>Seconds of game time before a caught gold fish swims again.</summary>
+    public const int GoldFishRespawnSeconds = 180;
+
+    /// <summary>The gold fish's lane: the strip of water right of the path, bottom to top (world units).</summary>
+    public const float GoldFishLaneX = 4.55f;
+    public const float GoldFishLaneBottom = 2.3f;
+    public const float GoldFishLaneTop = 6.6f;
+
+    /// <summary>How fast the fish swims (units a second) and how often it leaps (seconds).</summary>
+    public const float GoldFishSpeed = 0.6f;
+    public const float GoldFishLeapEvery = 5f;
+
+    /// <summary>Real seconds of the desktop's sponsor video, and of its "reward earned" line before it closes.</summary>
+    public const float SponsorVideoSeconds = 5f;
+    public const float SponsorThanksSeconds = 0.8f;
+
+    /// <summary>The ad unit the desktop's sponsor videos are loaded for.</summary>
+    public const string RewardedAdUnit = "wyvernhold-desktop-sponsor";
+
+    /// <summary>Players whose stored age is below this are flagged as under the age of consent for the videos.</summary>
+    public const int AgeOfConsent = 16;
+
     private static Vector3[] BuildSlots()
     {
         var slots = new Vector3[GameSizes.Slots];

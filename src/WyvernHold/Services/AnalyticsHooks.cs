@@ -18,7 +18,7 @@ public sealed class AnalyticsHooks
             {
                 "MoreGames" => AnalyticsManager.AnalyticsType.MoreGames,
                 "Upgrades" => AnalyticsManager.AnalyticsType.Upgrades,
-                "GoldFish" => AnalyticsManager.AnalyticsType.Fish,
+                "GoldFish" or "Fish" => AnalyticsManager.AnalyticsType.Fish,
                 _ => (AnalyticsManager.AnalyticsType?)null,
             };
             if (type is { } t) analytics.SendAnalytics(t, -1);

@@ -1,7 +1,11 @@
 using WyvernHold.Core;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
+using System.Globalization;
+using WyvernHold.Persistence;
 using WyvernHold.PowerUps;
+using WyvernHold.Screens;
+using WyvernHold.Services;
 
 namespace WyvernHold.Simulation;
 
@@ -24,14 +28,19 @@ public static class ScreenshotPilot
         for (var i = 0; i < frames && !world.Application.QuitRequested; i++)
         {
             LoadingPilot.Act(world);
+            // A player asked about the sponsor videos allows them.
+            if (ConsentDialog.Of(world) is { IsAsking: true } consent) consent.Allow();
             player.Act();
             world.Step(HeadlessHost.FrameSeconds);
             if (game.waveIndex >= 1 && ++waveFrames >= intoWave * 60) break;
         }
     }
 
-    /// <summary>What a screenshot can show: the battle under way, the upgrade panel open, or the power-ups at work.</summary>
-    public static readonly IReadOnlyList<string> Scenes = ["battle", "upgrades", "power-ups"];
+    /// <summary>
+    /// What a screenshot can show: the battle under way, the upgrade panel open, the power-ups at work, the offline
+    /// earnings, the daily present opened, the gold-fish prizes, a sponsor video, the gem shop, or a boost running.
+    /// </summary>
+    public static readonly IReadOnlyList<string> Scenes = ["battle", "upgrades", "power-ups", "offline", "present", "gold-fish", "sponsor", "gem-shop", "boost"];
 
     /// <summary>
     /// After <see cref="Prepare"/>: sets up the named scene of <see cref="Scenes"/>. "upgrades" buys a few levels
@@ -42,6 +51,7 @@ public static class ScreenshotPilot
     {
         var gm = GameSession.Of(world).gameMaster;
         if (gm is null || scene == Scenes[0]) return;
+        if (ShowReward(world, gm, scene)) return;
         var root = world.FindComponent<UpgradeRoot>();
         var dd = world.FindComponent<UpgradeDD>();
         var incubator = world.FindComponent<IncubatorUpgrade>();
@@ -71,6 +81,48 @@ public static class ScreenshotPilot
         eggs.UpdateEggsQuantity(2, 1);
         var slots = world.FindComponent<EggSlots>();
         for (var i = 0; i < 120 && slots is not null && !slots.eggSlots.Any(e => e.IsWaiting); i++) world.Step(HeadlessHost.FrameSeconds);
+    }
+
+    // The scenes of the rewards; false for any other scene.
+    private static bool ShowReward(World world, GameMaster gm, string scene)
+    {
+        var rewards = (world.Screens.GetBuilder(GameScreens.Battle) as BattleScreen)?.Rewards;
+        if (rewards is null) return false;
+        switch (scene)
+        {
+            case "offline":
+                // Ten minutes away: the panel opens on the next frames.
+                var left = world.Clock.GetLocalNow().DateTime.AddMinutes(-10);
+                world.Preferences.SetString(PreferenceKeys.LeaveTime, left.ToString(PreferenceKeys.DateFormat, CultureInfo.InvariantCulture));
+                gm.LoadTime();
+                Run(world, 0.5f);
+                return true;
+            case "present":
+                rewards.Present.Panel.SetActive(true);
+                Tap(world, "Open");
+                Run(world, 0.8f);
+                return true;
+            case "gold-fish":
+                rewards.GoldFish.Fish.Catch();
+                rewards.GoldFish.Panel.Prize2Select();
+                Run(world, 0.3f);
+                return true;
+            case "sponsor":
+                rewards.Videos.Sponsor.Play(static () => { }, static () => { });
+                Run(world, 1.2f);
+                return true;
+            case "gem-shop":
+                rewards.GemShop.Panel.SetActive(true);
+                Run(world, 0.3f);
+                return true;
+            case "boost":
+                gm.gems += 100;
+                rewards.Boost.GemTap();
+                rewards.Boost.GemTap();
+                Run(world, 3f);
+                return true;
+        }
+        return false;
     }
 
     private static void Buy(PowerUpUpgrade row, int level)

@@ -146,8 +146,10 @@ public sealed class DailyQuestsTests : IDisposable
         OpenPanel(game);
         Assert.Equal("Progress: 5/20", Daily(game).MergeDragonsProgressText!.Text);
         Assert.Equal("TOMORROW", Caption(game, ManageQuests.Login));
+        // The eight hours away are paid as offline earnings; the claimed quest pays nothing more.
+        var money = game.Gm.money;
         RowButton(game, ManageQuests.Login).Tap();
-        Assert.Equal(GameContent.StartMoney + 33, game.Gm.money);
+        Assert.Equal(money, game.Gm.money);
 
         // Past midnight, while the game runs: opening the panel brings the new day's quests.
         game.World.Screens.Current!.FindDescendant("QuestsPanel")!.SetActive(false);
@@ -156,6 +158,6 @@ public sealed class DailyQuestsTests : IDisposable
         Assert.Equal(["CLAIM", "3 VIDEOS", "GO", "GO", "GO"], Captions(game));
         Assert.Equal("Progress: 0/20", Daily(game).MergeDragonsProgressText!.Text);
         RowButton(game, ManageQuests.Login).Tap();
-        Assert.Equal(GameContent.StartMoney + 66, game.Gm.money);
+        Assert.Equal(money + 33, game.Gm.money);
     }
 }

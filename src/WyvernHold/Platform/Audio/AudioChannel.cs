@@ -6,12 +6,14 @@ public sealed class AudioChannel
     private readonly IAudioBackend _backend;
     private float _volume = 1f;
     private bool _mute;
+    private float _master;
 
-    internal AudioChannel(IAudioBackend backend, int id, string name)
+    internal AudioChannel(IAudioBackend backend, int id, string name, float master = 1f)
     {
         _backend = backend;
         Id = id;
         Name = name;
+        _master = master;
     }
 
     public int Id { get; }
@@ -48,14 +50,20 @@ public sealed class AudioChannel
         }
     }
 
-    private float Effective => _mute ? 0f : _volume;
+    private float Effective => _mute ? 0f : _volume * _master;
+
+    internal void SetMaster(float master)
+    {
+        _master = master;
+        _backend.SetVolume(Id, Effective);
+    }
 
     public void PlayOneShot(string? clip, float volumeScale = 1f)
     {
         if (string.IsNullOrEmpty(clip)) return;
         LastOneShot = clip;
         OneShotCount++;
-        if (!_mute) _backend.PlayOneShot(Id, clip, _volume * volumeScale);
+        if (!_mute) _backend.PlayOneShot(Id, clip, _volume * volumeScale * _master);
     }
 
     public void Play()

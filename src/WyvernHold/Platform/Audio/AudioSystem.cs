@@ -6,6 +6,7 @@ public sealed class AudioSystem
     private readonly IAudioBackend _backend;
     private readonly List<AudioChannel> _channels = new();
     private bool _paused;
+    private float _masterVolume = 1f;
 
     internal AudioSystem(IAudioBackend backend) => _backend = backend;
 
@@ -14,7 +15,7 @@ public sealed class AudioSystem
 
     public AudioChannel CreateChannel(string name)
     {
-        var channel = new AudioChannel(_backend, _channels.Count, name);
+        var channel = new AudioChannel(_backend, _channels.Count, name, _masterVolume);
         _channels.Add(channel);
         return channel;
     }
@@ -28,6 +29,19 @@ public sealed class AudioSystem
             if (_paused == value) return;
             _paused = value;
             _backend.SetPaused(value);
+        }
+    }
+
+    /// <summary>Volume of every channel together, 0..1 (a video lowers it while it plays).</summary>
+    public float MasterVolume
+    {
+        get => _masterVolume;
+        set
+        {
+            var volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            if (volume.Equals(_masterVolume)) return;
+            _masterVolume = volume;
+            foreach (var channel in _channels) channel.SetMaster(volume);
         }
     }
 

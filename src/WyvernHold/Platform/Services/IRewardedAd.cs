@@ -5,6 +5,9 @@ public interface IRewardedAd
 {
     bool CanShow { get; }
 
+    /// <summary>The service's description of the load, for the log.</summary>
+    string ResponseInfo => string.Empty;
+
     /// <summary>Shows the video; <paramref name="onReward"/> is called once when the player has earned the reward.</summary>
     void Show(Action onReward);
 

@@ -1,0 +1,219 @@
+using System.Globalization;
+using WyvernHold.Core;
+using WyvernHold.Platform.Animation;
+using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Timing;
+using WyvernHold.Platform.Widgets;
+using WyvernHold.Presentation;
+
+namespace WyvernHold.PowerUps;
+
+/// <summary>
+/// The two-minute boost: each purchase (30 gems, or a watched video) adds two minutes to a countdown of at most ten
+/// and the first doubles the coin multiplier for the run; the end of the run halves it again. Loading the countdown
+/// past 4, 6 and 8 minutes pays 3000 coins, 50 gems and a three-star egg, once each per run. While more than 8
+/// minutes are left both buttons are off. Whether a button may be used is decided at its tap, so a gem purchase
+/// made while a video is on its way can never swallow the video's two minutes.
+/// </summary>
+public sealed class Add2Min : GameBehaviour
+{
+    public const int Cost = 30;
+    public const int Block = 120;
+    public const int Full = 600;
+    public const int DisableAbove = 480;
+    public const int CoinsPrize = 3000;
+    public const int GemsPrize = 50;
+
+    public Animator? animatorUICanvas;
+    public Picture? loading;
+    public Label? timer;
+    public Node? rewardPanel;
+    public Node[] goldCoins = [];
+    public Button? adButton;
+    public Picture? button;
+    public Picture? adButtonTransparency;
+    public Rgba buttonColor = Rgba.White;
+
+    /// <summary>The gem button control (its picture is <see cref="button"/>).</summary>
+    public Button? gemButton;
+
+    public int seconds;
+    public bool coins, gems, gift;
+    public bool disableButtons;
+    public int goldCoinsIndex;
+    public bool canMultiply = true;
+
+    public IAdScript? adScript;
+    public Buy2MinWithAd? adClaim;
+
+    private Action? _tick;
+    private Action? _coinOut;
+
+    protected override void Awake()
+    {
+        _tick = AutomaticTimeDecrease;
+        _coinOut = GoldDeactivator;
+    }
+
+    protected override void Start()
+    {
+        button ??= gemButton?.GetComponent<Picture>() ?? GetComponent<Picture>();
+        adButtonTransparency ??= adButton?.GetComponent<Picture>();
+        if (timer is not null) timer.Text = DisplayTime();
+    }
+
+    /// <summary>True while a run is on (the multiplier is doubled).</summary>
+    public bool IsRunning => !canMultiply;
+
+    /// <summary>The gem button: ignored while the buttons are off or a video is on its way.</summary>
+    public void GemTap()
+    {
+        if (disableButtons || adScript is { IsBusy: true }) return;
+        Buy2Minutes(false);
+    }
+
+    /// <summary>The video button: ignored while the buttons are off; the watched video then always pays its two minutes.</summary>
+    public void AdTap()
+    {
+        if (disableButtons) return;
+        if (adScript is null || adClaim is null) Game.gameMaster?.AdNetworkError();
+        else adScript.ClickOnAd(adClaim);
+    }
+
+    /// <summary>A purchase: for gems (<paramref name="isAdButton"/> false) or for a watched video.</summary>
+    public void Buy2Minutes(bool isAdButton)
+    {
+        var gm = Game.gameMaster;
+        if (gm is null) return;
+        if (!isAdButton)
+        {
+            if (disableButtons) return;
+            if (gm.gems < Cost)
+            {
+                if (animatorUICanvas is not null) gm.PlayNotEnoughDiamonds(animatorUICanvas);
+                else gm.PlayNotEnoughDiamonds();
+                return;
+            }
+            gm.gems -= Cost;
+            PlayButtonAnimation.Press(gemButton?.Node);
+        }
+        AddTime();
+        if (seconds > DisableAbove) SetButtons(false);
+    }
+
+    /// <summary>Two minutes more: the multiplier doubles on the run's first block, a coin icon lights, the milestones are checked.</summary>
+    public void AddTime()
+    {
+        if (canMultiply)
+        {
+            Game.multiplier <<= 1;
+            canMultiply = false;
+        }
+        seconds += Block;
+        ShowBar();
+        if (goldCoinsIndex < goldCoins.Length)
+        {
+            goldCoins[goldCoinsIndex].SetActive(true);
+            goldCoinsIndex++;
+        }
+        SpecialPrizes();
+        if (timer is not null) timer.Text = DisplayTime();
+        if (!IsRepeating(_tick!))
+        {
+            Repeat(_tick!, 1f, 1f);
+            Repeat(_coinOut!, Block, Block);
+        }
+    }
+
+    /// <summary>The milestones, in order; each pays once per run, and the reward panel shows the last one.</summary>
+    public void SpecialPrizes()
+    {
+        var gm = Game.gameMaster;
+        if (gm is null) return;
+        if (!coins && seconds > 240)
+        {
+            Prize(gm, Constants.COINS, CoinsPrize);
+            gm.money += CoinsPrize;
+            Game.Events.RaiseCoinsEarned(CoinsPrize);
+            coins = true;
+        }
+        if (!gems && seconds > 360)
+        {
+            Prize(gm, Constants.DIAMONDS, GemsPrize);
+            gm.gems += GemsPrize;
+            gems = true;
+        }
+        if (!gift && seconds > DisableAbove)
+        {
+            Prize(gm, Constants.THREE_STAR_EGG, 1);
+            Eggs.Of(World).UpdateEggsQuantity(3, 1);
+            gift = true;
+        }
+    }
+
+    private void Prize(GameMaster gm, int type, double quantity)
+    {
+        gm.lastReward.rewardType = type;
+        gm.lastReward.quantity = quantity;
+        Game.Events.RaiseRewardClaimed(new LastReward { rewardType = type, quantity = quantity });
+        if (IsActiveAndEnabled) StartSequence(ShowRewardSoon());
+    }
+
+    // The reward panel resumes the game when it closes, so it is opened as a pausing panel.
+    private IEnumerator<Wait> ShowRewardSoon()
+    {
+        yield return Wait.Realtime(0.4f);
+        if (rewardPanel is null || rewardPanel.ActiveSelf) yield break;
+        Game.gameMaster?.PauseTime();
+        rewardPanel.SetActive(true);
+    }
+
+    /// <summary>One second of the run; the buttons come back as soon as 480 s or less are left, and the tick that finds 0 ends the run.</summary>
+    public void AutomaticTimeDecrease()
+    {
+        if (disableButtons && seconds <= DisableAbove) SetButtons(true);
+        if (seconds > 0)
+        {
+            seconds -= 1;
+            ShowBar();
+            if (timer is not null) timer.Text = DisplayTime();
+            if (disableButtons && seconds <= DisableAbove) SetButtons(true);
+            return;
+        }
+        CancelRepeat(_tick!);
+        CancelRepeat(_coinOut!);
+        seconds = 0;
+        ShowBar();
+        canMultiply = true;
+        if (timer is not null) timer.Text = DisplayTime();
+        Game.multiplier >>= 1;
+        gift = coins = gems = false;
+        while (goldCoinsIndex > 0) GoldDeactivator();
+    }
+
+    /// <summary>One coin icon goes out (every two minutes of the run).</summary>
+    public void GoldDeactivator()
+    {
+        if (goldCoinsIndex <= 0) return;
+        goldCoinsIndex--;
+        if (goldCoinsIndex < goldCoins.Length) goldCoins[goldCoinsIndex].SetActive(false);
+    }
+
+    /// <summary>The countdown as mm:ss (600 reads 10:00, 75 reads 01:15).</summary>
+    public string DisplayTime() => string.Create(CultureInfo.InvariantCulture, $"{seconds % 3600 / 60:00}:{seconds % 60:00}");
+
+    private void ShowBar()
+    {
+        if (loading is not null) loading.FillAmount = seconds / (float)Full;
+    }
+
+    private void SetButtons(bool on)
+    {
+        disableButtons = !on;
+        buttonColor = buttonColor.WithAlpha(on ? 1f : 0.5f);
+        if (gemButton is not null) gemButton.Interactable = on;
+        if (adButton is not null) adButton.Interactable = on;
+        if (button is not null) button.Color = button.Color.WithAlpha(buttonColor.A);
+        if (adButtonTransparency is not null) adButtonTransparency.Color = adButtonTransparency.Color.WithAlpha(buttonColor.A);
+    }
+}
