@@ -14,6 +14,7 @@ public static class AutoplayBench
         watch.Stop();
         foreach (var row in result.Progression)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  level {row.Level,3}  at {row.GameSeconds,8:0} s  coins {row.Coins,12:0}  gems {row.Gems,6}  best dragon {row.BestDragon + 1,3}  deaths {row.Deaths}"));
+        Console.WriteLine($"  bosses {result.BossesBeaten}  videos {result.Videos}  absences {result.Absences}");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"Headless autoplay: level {result.Level} after {result.GameSeconds:0} game s in {watch.Elapsed.TotalSeconds:0.00} s, {result.GameSeconds / watch.Elapsed.TotalSeconds:0} times real time"));
     }

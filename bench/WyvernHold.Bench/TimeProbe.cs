@@ -1,6 +1,5 @@
-using System.Diagnostics;
+using WyvernHold.Core;
 using WyvernHold.Platform.Scene;
-using WyvernHold.Screens;
 using WyvernHold.Simulation;
 
 namespace WyvernHold.Bench;
@@ -9,36 +8,30 @@ public static class TimeProbe
 {
     public static void Run()
     {
-        var world = GameBootstrap.Start(new WorldOptions(), GameScreens.Battle);
-        var player = new ScriptedPlayer(world);
-        for (var i = 0; i < 8000; i++) { player.Act(); world.Step(0.1f); }
-        Console.WriteLine($"level {WyvernHold.Core.GameSession.Of(world).gameMaster!.level}");
-        var sw = Stopwatch.StartNew();
-        for (var i = 0; i < 3000; i++) world.Step(0.1f);
-        Console.WriteLine($"step: {sw.Elapsed.TotalMilliseconds * 1000 / 3000:0.0} us");
-        sw.Restart();
-        for (var i = 0; i < 3000; i++) player.Act();
-        Console.WriteLine($"player: {sw.Elapsed.TotalMilliseconds * 1000 / 3000:0.0} us");
-        var totals = new Dictionary<string, double>();
-        var counts = new Dictionary<string, int>();
-        for (var f = 0; f < 300; f++)
+        double next = 0;
+        var r = Autoplay.Play(new AutoplayOptions
         {
-            foreach (var b in world.Behaviours.ToArray())
+            Levels = 10,
+            MaxGameSeconds = 3000,
+            Until = (world, player) =>
             {
-                if (!b.IsActiveAndEnabled || !b.HasStarted) continue;
-                var t = Stopwatch.GetTimestamp();
-                b.RunUpdate();
-                var d = Stopwatch.GetElapsedTime(t).TotalMilliseconds * 1000;
-                var k = b.GetType().Name;
-                totals[k] = totals.GetValueOrDefault(k) + d;
-                counts[k] = counts.GetValueOrDefault(k) + 1;
-            }
-            var t0 = Stopwatch.GetTimestamp(); world.Sequences.Step(); totals["(seq)"] = totals.GetValueOrDefault("(seq)") + Stopwatch.GetElapsedTime(t0).TotalMilliseconds * 1000;
-            t0 = Stopwatch.GetTimestamp(); world.Invocations.Step(); totals["(inv)"] = totals.GetValueOrDefault("(inv)") + Stopwatch.GetElapsedTime(t0).TotalMilliseconds * 1000;
-            t0 = Stopwatch.GetTimestamp(); world.Tweens.Step(); totals["(tween)"] = totals.GetValueOrDefault("(tween)") + Stopwatch.GetElapsedTime(t0).TotalMilliseconds * 1000;
-            world.Step(0.1f);
-        }
-        Console.WriteLine($"behaviours: {world.Behaviours.Count}");
-        foreach (var (k, v) in totals.OrderByDescending(p => p.Value).Take(15)) Console.WriteLine($"{k}: {v / 300:0.00} us/frame ({counts.GetValueOrDefault(k) / 300} active)");
+                if (world.Time.UnscaledTime < next) return false;
+                next = world.Time.UnscaledTime + 100;
+                var gm = GameSession.Of(world).gameMaster;
+                var open = new List<string>();
+                foreach (var root in world.Roots) Walk(root, open);
+                var g = GameSession.Of(world); var sl = g.dragonSlots is null ? "" : string.Join("", Enumerable.Range(0, 14).Select(i => g.dragonSlots[i].ActiveSelf ? "1" : "0"));
+                Console.WriteLine($"slots={sl} gems={gm?.gems} t={world.Time.Time:0} u={world.Time.UnscaledTime:0} scale={world.Time.TimeScale} level={gm?.level} wave={GameSession.Of(world).waveIndex} money={gm?.money} open=[{string.Join(",", open)}] paused={gm?.gameIsPaused} running={gm?.gameRunning}");
+                return false;
+            },
+        });
+        Console.WriteLine($"level {r.Level}");
+    }
+
+    private static void Walk(Node node, List<string> open)
+    {
+        if (!node.ActiveSelf) return;
+        if (node.Name.EndsWith("Panel") || node.Name.EndsWith("Dialog") || node.Name == "GemShop" || node.Name == "SponsorScreen") open.Add(node.Name);
+        foreach (var c in node.Children) Walk(c, open);
     }
 }

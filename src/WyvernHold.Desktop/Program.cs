@@ -36,6 +36,7 @@ public static partial class Program
         if (options.Mode is LaunchMode.Export or LaunchMode.Import) return MoveProfile(options);
         if (options.Mode is LaunchMode.Install or LaunchMode.Uninstall) return InstallOrUninstall(options.Mode);
         if (options.Mode == LaunchMode.Sounds) return WriteSounds(options.SoundsDirectory!);
+        if (options.Mode == LaunchMode.Autoplay) return RunAutoplay(options);
         if (options.Mode != LaunchMode.Headless && !DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
@@ -107,7 +108,58 @@ public static partial class Program
     private static readonly Log GalleryLog = new(new StandardErrorLogSink());
 
     /// <summary>The game state as JSON for --dump-state.</summary>
-    private static string DumpState(World world) => StateDump.ToJson(world);
+    private static string DumpState(World world) => StateDump.ToJson(world, dragonsStats: true);
+
+    /// <summary>
+    /// --autoplay: one game (in the data directory, or in memory without one) or several seeds side by side in memory;
+    /// prints the progression and draws the chart. Exit 1 when the level was not beaten within the limits.
+    /// </summary>
+    private static int RunAutoplay(LaunchOptions options)
+    {
+        var play = new AutoplayOptions { Levels = options.Levels, Seed = options.Seed };
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        IReadOnlyList<AutoplayResult> results;
+        if (options.Seeds is { } seeds)
+        {
+            results = Autoplay.PlaySeeds(play, seeds);
+            Console.Write(AutoplayReport.Median(results));
+        }
+        else
+        {
+            AutoplayResult? result;
+            Action<World>? atExit = options.DumpState ? world => Console.WriteLine(DumpState(world)) : null;
+            if (options.DataDirectory is null) result = Autoplay.Play(play, atExit);
+            else
+            {
+                var code = Autoplay.PlayIn(options.DataDirectory, play, Console.Error, out result, atExit);
+                if (result is null) return code;
+                if (code != ExitOk)
+                {
+                    Console.Write(AutoplayReport.Table(result));
+                    return code;
+                }
+            }
+            results = [result!];
+            Console.Write(AutoplayReport.Table(result!));
+        }
+        watch.Stop();
+        var gameSeconds = results.Sum(r => r.GameSeconds);
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Played {gameSeconds:0} game seconds in {watch.Elapsed.TotalSeconds:0.00} s: {gameSeconds / watch.Elapsed.TotalSeconds:0} times real time."));
+        var ok = true;
+        if (options.ReportFile is { } report)
+        {
+            ok = AutoplayChart.Write(results, report, out var message);
+            (ok ? Console.Out : Console.Error).WriteLine(message);
+        }
+        var missed = results.Where(r => !r.ReachedGoal).Select(r => r.Seed).ToArray();
+        if (missed.Length > 0)
+        {
+            Console.Error.WriteLine($"Level {options.Levels} was not beaten within the limits (seed {string.Join(", ", missed)}).");
+            return ExitFailed;
+        }
+        return ok ? ExitOk : ExitFailed;
+    }
 
     private static int InstallOrUninstall(LaunchMode mode)
     {

@@ -34,7 +34,16 @@ public static class CommandLine
           --tour DIR         play a scripted tour of every screen and panel on a fresh profile, write
                              one PNG per step at window and full-screen size into DIR with an index,
                              a contact sheet and a text-fit report; exit 1 when a text does not fit
-          --dump-state       print the game state as JSON when the run ends
+          --dump-state       print the game state as JSON when the run ends, with the price and
+                             strength of every dragon level (dragonsStats)
+          --autoplay         with --headless: a scripted player plays from the data directory's game
+                             (in memory when --data-dir is not given) until --levels is beaten, then
+                             prints the progression: level, game time, coins, gems, best dragon, deaths
+          --levels N         with --autoplay: the game level to beat (default 10, at most 96)
+          --seed S           with --autoplay: the seed of the game's chance (default 1)
+          --seeds K          with --autoplay: play K games (seeds S to S+K-1) side by side in memory and
+                             print the median of each figure and the spread of the game times
+          --report FILE      with --autoplay: also draw the progression as a chart in FILE (.png)
           --export FILE      write the profile (saves, preferences, statistics) to FILE (.zip) and quit
           --import FILE      replace the profile with the one in FILE (.zip), after checking every file
                              in it; the profile as it was is kept in backups/
@@ -53,7 +62,9 @@ public static class CommandLine
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
         string? dataDirectory = null, screenshot = null, gallery = null, export = null, import = null, scene = null, taps = null, sounds = null, show = null, tour = null;
-        int? frames = null;
+        int? frames = null, levels = null, seed = null, seeds = null;
+        string? report = null;
+        bool autoplay = false;
         bool headless = false, dumpState = false, printStartup = false, help = false, install = false, uninstall = false, noAnalytics = false;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
@@ -84,6 +95,21 @@ public static class CommandLine
                     break;
                 case "--dump-state":
                     dumpState = true;
+                    break;
+                case "--autoplay":
+                    autoplay = true;
+                    break;
+                case "--levels":
+                    if (!TakeNumber(args, ref i, inlineValue, arg, 1, AutoplayLimits.MaxLevels, out levels, out error)) return null;
+                    break;
+                case "--seed":
+                    if (!TakeNumber(args, ref i, inlineValue, arg, int.MinValue, int.MaxValue, out seed, out error)) return null;
+                    break;
+                case "--seeds":
+                    if (!TakeNumber(args, ref i, inlineValue, arg, 1, AutoplayLimits.MaxSeeds, out seeds, out error)) return null;
+                    break;
+                case "--report":
+                    if (!TakePng(args, ref i, inlineValue, arg, out report, out error)) return null;
                     break;
                 case "--install":
                     install = true;
@@ -145,14 +171,14 @@ public static class CommandLine
                     error = $"Unknown option '{args[i]}'.";
                     return null;
             }
-            if (inlineValue is not null && arg is "--help" or "--headless" or "--dump-state" or "--install" or "--uninstall" or "--no-analytics" or "--print-startup")
+            if (inlineValue is not null && arg is "--help" or "--headless" or "--autoplay" or "--dump-state" or "--install" or "--uninstall" or "--no-analytics" or "--print-startup")
             {
                 error = $"{arg} takes no value.";
                 return null;
             }
         }
 
-        error = help ? null : Conflict(headless, frames, screenshot, gallery, taps) ?? ProfileConflict(headless, frames, screenshot ?? gallery, export, import)
+        error = help ? null : AutoplayConflict(autoplay, headless, frames, levels, seed, seeds, report, dumpState, dataDirectory) ?? Conflict(headless && !autoplay, frames, screenshot, gallery, taps) ?? ProfileConflict(headless, frames, screenshot ?? gallery, export, import)
             ?? InstallConflict(install, uninstall, args.Count) ?? (scene is not null && screenshot is null ? "--scene needs --screenshot FILE." : null)
             ?? Conflict(sounds, show, headless, screenshot, gallery) ?? TourConflict(tour, headless, screenshot, gallery, frames, dataDirectory)
             ?? (printStartup && gallery is not null ? "--print-startup reports on a run of the game, not on the gallery." : null);
@@ -163,6 +189,7 @@ public static class CommandLine
             : export is not null ? LaunchMode.Export
             : import is not null ? LaunchMode.Import
             : sounds is not null ? LaunchMode.Sounds
+            : autoplay ? LaunchMode.Autoplay
             : headless ? LaunchMode.Headless
             : screenshot is not null ? LaunchMode.Screenshot
             : gallery is not null ? LaunchMode.Gallery
@@ -182,7 +209,43 @@ public static class CommandLine
             ShowPanel = show,
             NoAnalytics = noAnalytics,
             PrintStartup = printStartup,
+            Autoplay = autoplay,
+            Levels = levels ?? AutoplayLimits.DefaultLevels,
+            Seed = seed ?? 1,
+            Seeds = seeds,
+            ReportFile = report,
         };
+    }
+
+    private static string? AutoplayConflict(bool autoplay, bool headless, int? frames, int? levels, int? seed, int? seeds, string? report, bool dumpState, string? dataDirectory)
+    {
+        if (!autoplay)
+        {
+            if (levels is not null || seed is not null || seeds is not null || report is not null)
+                return "--levels, --seed, --seeds and --report go with --headless --autoplay.";
+            return null;
+        }
+        if (!headless) return "--autoplay plays without a window; give --headless too.";
+        if (frames is not null) return "--autoplay plays until its level is beaten; leave out --frames.";
+        if (seeds is not null && dataDirectory is not null) return "--seeds plays its games side by side in memory; leave out --data-dir.";
+        if (seeds is not null && dumpState) return "--dump-state prints one game's state; leave out --seeds.";
+        return null;
+    }
+
+    private static bool TakeNumber(IReadOnlyList<string> args, ref int i, string? inlineValue, string option, int min, int max, out int? number, out string? error)
+    {
+        number = null;
+        // A negative seed is a value, not an option.
+        if (inlineValue is null && i + 1 < args.Count && args[i + 1].StartsWith('-') && int.TryParse(args[i + 1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _))
+            inlineValue = args[++i];
+        if (!TakeValue(args, ref i, inlineValue, option, out var text, out error)) return false;
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) || n < min || n > max)
+        {
+            error = min == int.MinValue ? $"{option} needs a whole number, not '{text}'." : $"{option} needs a whole number from {min} to {max}, not '{text}'.";
+            return false;
+        }
+        number = n;
+        return true;
     }
 
     private static string? Conflict(bool headless, int? frames, string? screenshot, string? gallery, string? taps)

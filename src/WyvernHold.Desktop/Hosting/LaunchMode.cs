@@ -5,6 +5,7 @@ public enum LaunchMode
 {
     Window,
     Headless,
+    Autoplay,
     Screenshot,
     Gallery,
     Export,

@@ -33,4 +33,19 @@ public sealed class LaunchOptions
     public bool NoAnalytics { get; init; }
     /// <summary>--print-startup: print the time to the first frame and the peak memory.</summary>
     public bool PrintStartup { get; init; }
+
+    /// <summary>--autoplay: the scripted player plays headless.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>The game level the autoplay beats (--levels).</summary>
+    public int Levels { get; init; } = AutoplayLimits.DefaultLevels;
+
+    /// <summary>The seed of the autoplay's chance (--seed), the first one with --seeds.</summary>
+    public int Seed { get; init; } = 1;
+
+    /// <summary>How many games --seeds plays side by side, or null for one game.</summary>
+    public int? Seeds { get; init; }
+
+    /// <summary>The chart --report draws.</summary>
+    public string? ReportFile { get; init; }
 }

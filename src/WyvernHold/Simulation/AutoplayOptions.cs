@@ -1,9 +1,10 @@
 using WyvernHold.Platform.Diagnostics;
+using WyvernHold.Platform.Scene;
 
 namespace WyvernHold.Simulation;
 
 /// <summary>What an autoplay run plays: until which level, with which seed, for how long at most.</summary>
-public sealed class AutoplayOptions
+public sealed record AutoplayOptions
 {
     /// <summary>The run ends once this game level is beaten.</summary>
     public int Levels { get; init; } = 10;
@@ -17,13 +18,28 @@ public sealed class AutoplayOptions
     public float StepSeconds { get; init; } = 0.1f;
 
     /// <summary>Game seconds after which the run gives up.</summary>
-    public double MaxGameSeconds { get; init; } = 6 * 3600;
+    public double MaxGameSeconds { get; init; } = 12 * 3600;
 
-    /// <summary>Frames after which the run gives up (a guard when the game stands still).</summary>
-    public long MaxFrames { get; init; } = 60L * 3600 * 12;
+    /// <summary>Steps after which the run gives up (a guard when the game stands still).</summary>
+    public long MaxFrames { get; init; } = 10L * 12 * 3600 * 2;
 
     /// <summary>The wall clock's time at the start of the run.</summary>
     public DateTimeOffset Start { get; init; } = new(2026, 12, 24, 9, 0, 0, TimeSpan.Zero);
 
+    /// <summary>Game seconds of play between two absences of the player (0: the player never leaves).</summary>
+    public double AbsenceEvery { get; init; } = 6 * 60;
+
+    /// <summary>How long the player stays away each time.</summary>
+    public TimeSpan AbsenceLength { get; init; } = TimeSpan.FromHours(2);
+
+    /// <summary>True: at the finished-game panel the player claims, resets and plays on.</summary>
+    public bool PlayOnAfterTheEnd { get; init; }
+
+    /// <summary>A further end of the run, asked after every step.</summary>
+    public Func<World, ScriptedPlayer, bool>? Until { get; init; }
+
     public Log? Log { get; init; }
+
+    /// <summary>The same run on another seed.</summary>
+    public AutoplayOptions WithSeed(int seed) => this with { Seed = seed };
 }

@@ -3,47 +3,71 @@ using WyvernHold.Board;
 using WyvernHold.Core;
 using WyvernHold.Persistence.Lifecycle;
 using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Timing;
 using WyvernHold.Platform.Widgets;
+using WyvernHold.Presentation;
+using WyvernHold.PowerUps;
+using WyvernHold.Quests;
+using WyvernHold.Rewards;
 
 namespace WyvernHold.Simulation;
 
 /// <summary>
 /// A player who plays as a sensible person would, through the game's own buttons and drags: passes the loading screen,
-/// closes what opens in front of the board, merges the lowest equal pair, buys the quick-buy offer when it fits, sells
-/// the weakest dragon when the board is full and nothing merges, uses the power-ups while enemies walk, and spends gems
-/// on board slots and upgrades. It looks at the game four times a second of game time and keeps a progression table.
+/// answers what opens in front of the board (taking the video offers first), merges the lowest equal pair, buys the
+/// quick-buy offer when it fits, sells the weakest dragon when the board is full and nothing merges, uses the power-ups
+/// while enemies walk, spends gems on board slots, catches the gold fish, and claims quests, the daily present and the
+/// free diamonds when they are ready. It looks at the game four times a second and keeps a progression table.
 /// </summary>
 public sealed class ScriptedPlayer
 {
-    /// <summary>Seconds (real, as the player lives them) between two looks at the game.</summary>
-    private const double LookEvery = 0.25;
+    /// <summary>Seconds (real, as the player lives them) between two looks at the game: a quarter second, give or take a tenth.</summary>
+    private const double LookEvery = 0.25, LookSpread = 0.1;
 
-    // Panels the player answers, with the button a person would press, in the order they are looked at.
-    private static readonly (string Panel, string Button)[] Answers =
+    /// <summary>Game seconds between two looks at the quests, the present, the gem shop and the boost.</summary>
+    private const double ErrandsEvery = 20;
+
+    // Panels the player answers, each with the buttons a person would press, best first. While a panel stays open each
+    // of its buttons is pressed at most once, so an offer that does nothing (no video) gives way to the next button.
+    private static readonly (string Panel, string[] Buttons)[] Answers =
     [
-        ("ExitPanel", "Stay"),
-        ("NewDragonPanel", "Claim"),
-        ("VictoryPanel", "Claim"),
-        ("RewardPanel", "Collect"),
-        ("RestartPanel", "Restart"),
-        ("BossDefeatPanel", "TryAgain"),
+        ("ExitPanel", ["Stay"]),
+        ("ConsentDialog", ["Allow"]),
+        ("NewDragonPanel", ["Claim"]),
+        ("VictoryPanel", ["Double", "Claim"]),
+        ("OfflineEarningsPanel", ["Double", "Collect"]),
+        ("RewardPanel", ["Collect"]),
+        ("DailyPresentPanel", ["Open", "ClaimPresent", "Ok", Back]),
+        ("GoldFishPanel", ["ClaimPrize", Back]),
+        ("GemShop", ["FreeDiamonds", Back]),
+        ("ProgressPanel", ["ClaimTrophy", Back]),
+        ("RestartPanel", ["Restart"]),
+        ("BossDefeatPanel", ["TryAgain"]),
+        ("FinishedGamePanel", ["ClaimAndReset"]),
     ];
 
-    private static readonly string[] PowerUps = ["RootButton", "DoubleDamageButton", "IncubatorButton"];
+    /// <summary>Stands in an answer for the panel's way back (its close button).</summary>
+    private const string Back = "(back)";
+
+    private static readonly string[] PowerUpNames = ["RootButton", "DoubleDamageButton", "IncubatorButton"];
 
     private readonly World _world;
     private readonly GameSession _game;
     private readonly List<ProgressionRow> _rows = new();
     private readonly List<Node> _scratch = new();
-    private double _nextLook;
+    private double _nextLook, _nextErrands;
     private int _deaths;
     private int _shownLevel;
     private bool _joined;
 
-    public ScriptedPlayer(World world)
+    private readonly SeededRandom _hand;
+
+    /// <summary>A player on <paramref name="world"/>; <paramref name="seed"/> sets how quick the hand is from one look to the next.</summary>
+    public ScriptedPlayer(World world, int seed = 1)
     {
         _world = world;
         _game = GameSession.Of(world);
+        _hand = new SeededRandom(Autoplay.Mix(seed, 1));
     }
 
     /// <summary>The levels reached so far, in order (the first row is the level the game started at).</summary>
@@ -52,7 +76,19 @@ public sealed class ScriptedPlayer
     /// <summary>Egg losses so far.</summary>
     public int Deaths => _deaths;
 
-    /// <summary>True once the last level is won (the finished-game panel is up).</summary>
+    /// <summary>Bosses beaten so far.</summary>
+    public int BossesBeaten { get; private set; }
+
+    /// <summary>Games finished and started again with the carried-over gems.</summary>
+    public int Resets { get; private set; }
+
+    /// <summary>
+    /// When false (the default) the player stops at the finished-game panel (<see cref="Finished"/>); when true it
+    /// claims and starts the next game.
+    /// </summary>
+    public bool PlayOnAfterTheEnd { get; init; }
+
+    /// <summary>True while the last level's finished-game panel is up.</summary>
     public bool Finished => _game.gameMaster?.finishedGamePanel is { ActiveSelf: true };
 
     /// <summary>Looks at the game; call once before every frame.</summary>
@@ -69,38 +105,145 @@ public sealed class ScriptedPlayer
         {
             _joined = true;
             _game.Events.LevelLost += _ => _deaths++;
+            _game.Events.BossDefeated += _ => BossesBeaten++;
         }
-        if (gm.level != _shownLevel)
-        {
-            _shownLevel = gm.level;
-            _rows.Add(new ProgressionRow(gm.level, _world.Time.Time, gm.money, gm.gems, BestDragon(gm), _deaths));
-        }
+        Record();
         // Real time: a paused game (a panel open) is looked at too, or nobody would close the panel.
         if (_world.Time.UnscaledTime < _nextLook) return;
-        _nextLook = _world.Time.UnscaledTime + LookEvery;
+        _nextLook = _world.Time.UnscaledTime + LookEvery + LookSpread * (2 * _hand.Value - 1);
+        if (Finished && !PlayOnAfterTheEnd) return;
         if (AnswerPanels()) return;
+        if (AnswerQuests()) return;
         if (MergeLowestPair()) return;
         if (BuyOffer(gm)) return;
         if (SellWhenStuck(gm)) return;
+        if (CatchGoldFish()) return;
+        if (RunErrands()) return;
         UsePowerUps();
         SpendGems(gm);
     }
 
+    /// <summary>Adds a row to the progression when the game level has changed since the last one.</summary>
+    public void Record()
+    {
+        var gm = _game.gameMaster;
+        if (gm is null || gm.level == _shownLevel) return;
+        _shownLevel = gm.level;
+        _rows.Add(new ProgressionRow(gm.level, _world.Time.Time, gm.money, gm.gems, BestDragon(gm), _deaths));
+    }
+
     private static int BestDragon(GameMaster gm) => gm.lastDragonDiscovered;
+
+    private sealed class Answer(Node? panel, Button?[] buttons)
+    {
+        public readonly Node? Panel = panel;
+        public readonly Button?[] Buttons = buttons;
+        public readonly bool[] Pressed = new bool[buttons.Length];
+        public bool WasOpen;
+    }
+
+    private Answer[]? _answers;
 
     private bool AnswerPanels()
     {
-        _answerButtons ??= Answers.Select(a => (Panel: Named(a.Panel), Button: Named(a.Panel)?.FindDescendant(a.Button))).ToArray();
-        foreach (var (panel, button) in _answerButtons)
-            if (panel is { ActiveInHierarchy: true } && Tap(button)) return true;
+        _answers ??= Answers.Select(a =>
+        {
+            var panel = Named(a.Panel);
+            return new Answer(panel, a.Buttons.Select(b => b == Back ? BackOf(panel) : panel?.FindDescendant(b)?.GetComponent<Button>()).ToArray());
+        }).ToArray();
+        foreach (var answer in _answers)
+        {
+            var open = answer.Panel is { ActiveInHierarchy: true };
+            if (!open)
+            {
+                if (answer.WasOpen) Array.Clear(answer.Pressed);
+                answer.WasOpen = false;
+                continue;
+            }
+            answer.WasOpen = true;
+            if (answer.Panel!.Name == "GoldFishPanel") PickFirstPrize(answer.Panel);
+            for (var i = 0; i < answer.Buttons.Length; i++)
+            {
+                var button = answer.Buttons[i];
+                if (answer.Pressed[i] || button is not { Interactable: true } || !button.Node.ActiveInHierarchy) continue;
+                answer.Pressed[i] = true;
+                if (!button.Tap()) continue;
+                if (button.Node.Name == "ClaimAndReset") Resets++;
+                return true;
+            }
+            // Waiting for the panel's own motion (a box opening, a claim on its way): look again later.
+            return true;
+        }
         return false;
     }
 
+    private static Button? BackOf(Node? panel) => panel?.GetComponent<PanelInfo>()?.back;
+
+    private void PickFirstPrize(Node panel)
+    {
+        if (panel.GetComponent<GoldFishUI>() is { isSelected: false } fish) fish.Prize1Select();
+    }
+
+    // The quests panel: claims what is ready, starts the video quest, looks at the achievements, closes.
+    private Node? _questsPanel;
+    private ManageQuests? _quests;
+    private readonly List<Button> _questButtons = new();
+    private readonly HashSet<Button> _questsPressed = new();
+    private int _questStep;
+
+    private bool AnswerQuests()
+    {
+        _questsPanel ??= Named("QuestsPanel");
+        if (_questsPanel is not { ActiveInHierarchy: true })
+        {
+            _questStep = 0;
+            _questsPressed.Clear();
+            return false;
+        }
+        _quests ??= _world.FindComponent<ManageQuests>();
+        _questButtons.Clear();
+        var daily = _questsPanel.FindDescendant("DailyQuests");
+        for (var i = 0; i < ManageQuests.RowCount && _quests is not null; i++)
+            if (_quests.CanClaim(i) && daily?.FindDescendant("Daily" + i)?.FindChild("Button")?.GetComponent<Button>() is { } claim && _questsPressed.Add(claim))
+                _questButtons.Add(claim);
+        if (_questButtons.Count > 0)
+        {
+            _questButtons[0].Tap();
+            return true;
+        }
+        switch (_questStep++)
+        {
+            case 0:
+                if (_quests is not null && !_quests.ClaimedToday(ManageQuests.WatchVideo)
+                    && daily?.FindDescendant("Daily" + ManageQuests.WatchVideo)?.FindChild("Button")?.GetComponent<Button>() is { Interactable: true } video)
+                    video.Tap();
+                return true;
+            case 1:
+                _questsPanel.FindDescendant("AchievementsTab")?.GetComponent<Button>()?.Tap();
+                return true;
+            case 2:
+                var page = _questsPanel.FindDescendant("Achievements");
+                if (page is null) return true;
+                foreach (var row in page.Children)
+                    if (row.FindChild("Claim") is { ActiveInHierarchy: true } node && node.GetComponent<Button>() is { Interactable: true } b) b.Tap();
+                return true;
+            default:
+                _questsPanel.FindDescendant("DailyTab")?.GetComponent<Button>()?.Tap();
+                BackOf(_questsPanel)?.Tap();
+                return true;
+        }
+    }
+
     // Looked up once: the screen's nodes stay, shown or hidden, for the life of the battle screen.
-    private (Node? Panel, Node? Button)[]? _answerButtons;
     private Node?[]? _powerUps;
     private QuickBuyBestDragon? _quickBuy;
     private UpgradeSlots? _covers;
+    private GoldFish? _fish;
+    private BuyDiamonds? _diamonds;
+    private DailyPresentTimer? _present;
+    private Add2Min? _boost;
+    private Button? _questsButton, _presentButton, _gemShopButton;
+    private Node? _questsWarn;
 
     private QuickBuyBestDragon? QuickBuy => _quickBuy ??= _world.FindComponent<QuickBuyBestDragon>();
 
@@ -108,6 +251,13 @@ public sealed class ScriptedPlayer
     {
         foreach (var root in _world.Roots)
             if ((root.Name == name ? root : root.FindDescendant(name)) is { } found) return found;
+        return null;
+    }
+
+    private T? Hidden<T>() where T : class
+    {
+        foreach (var root in _world.Roots)
+            if (root.GetComponentInChildren<T>(includeHidden: true) is { } found) return found;
         return null;
     }
 
@@ -151,17 +301,45 @@ public sealed class ScriptedPlayer
         return Drag(weakest, _game.dragonSlots![DragonSlotsRef.SellSpotIndex].Position);
     }
 
+    private bool CatchGoldFish()
+    {
+        _fish ??= Hidden<GoldFish>();
+        if (_fish is null || !_fish.Node.ActiveInHierarchy) return false;
+        _fish.Catch();
+        return true;
+    }
+
+    // Every so often, between waves of work: the quests when their mark shows, the present when it is ready, the free
+    // diamonds when they wait, and a boost video while the boost has room.
+    private bool RunErrands()
+    {
+        if (_world.Time.Time < _nextErrands) return false;
+        _nextErrands = _world.Time.Time + ErrandsEvery;
+        _questsButton ??= Named("QuestsButton")?.GetComponent<Button>();
+        _questsWarn ??= _questsButton?.Node.FindChild("Warn");
+        if (_questsWarn is { ActiveInHierarchy: true } && _questsButton!.Tap()) return true;
+        _present ??= DailyPresentTimer.Of(_world);
+        _presentButton ??= Named("DailyPresentButton")?.GetComponent<Button>();
+        if (_present?.ready is { ActiveInHierarchy: true } && _presentButton is not null && _presentButton.Tap()) return true;
+        _diamonds ??= Hidden<BuyDiamonds>();
+        _gemShopButton ??= Named("GemShopButton")?.GetComponent<Button>();
+        if (_diamonds is { canClaimFree: true } && _gemShopButton is not null && _gemShopButton.Tap()) return true;
+        _boost ??= _world.FindComponent<Add2Min>();
+        if (_boost?.adButton is { Interactable: true } ad && ad.Node.ActiveInHierarchy && ad.Tap()) return true;
+        return false;
+    }
+
     private void UsePowerUps()
     {
         _scratch.Clear();
         _world.FindAllWithTag("Enemy", _scratch);
         if (_scratch.Count == 0) return;
-        _powerUps ??= PowerUps.Select(Named).ToArray();
+        _powerUps ??= PowerUpNames.Select(Named).ToArray();
         foreach (var node in _powerUps)
             if (node is { ActiveInHierarchy: true }) Tap(node);
     }
 
-    // Gems go to the closed slots first (room to merge), then to the power-up upgrades.
+    // Gems go to the closed slots first (room to merge).
     private void SpendGems(GameMaster gm)
     {
         var covers = _covers ??= _world.FindComponent<UpgradeSlots>();

@@ -9,7 +9,8 @@ namespace WyvernHold.Simulation;
 /// <summary>The game's state as one JSON object, for scripts and checks from outside.</summary>
 public static class StateDump
 {
-    public static string ToJson(World world)
+    /// <summary>The state; with <paramref name="dragonsStats"/>, also the price and strength of every dragon level.</summary>
+    public static string ToJson(World world, bool dragonsStats = false)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = false }))
@@ -41,12 +42,28 @@ public static class StateDump
                     w.WriteEndObject();
                 }
                 w.WriteEndArray();
+                if (dragonsStats) WriteDragonsStats(w, gm);
             }
             WriteInts(w, "upgradesProgress", [0, game.Saves.rootProgress, game.Saves.doubleDamageProgress, game.Saves.incubatorProgress]);
             WriteInts(w, "gemPrice", game.gemPrice);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static void WriteDragonsStats(Utf8JsonWriter w, GameMaster gm)
+    {
+        w.WriteStartArray("dragonsStats");
+        foreach (var item in gm.dragonsStats)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("level", item.level);
+            w.WriteNumber("Cost", item.Cost);
+            w.WriteNumber("Attack", item.Attack);
+            w.WriteNumber("AttackSpeed", item.AttackSpeed);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
     }
 
     private static void WriteInts(Utf8JsonWriter w, string name, int[] values)
