@@ -88,6 +88,8 @@ public static class Autoplay
         var nextAbsence = options.AbsenceEvery > 0 ? options.AbsenceEvery * (0.5 + away.Value) : double.PositiveInfinity;
         long frames = 0;
         var absences = 0;
+        var errors = new ErrorLines();
+        world.Log.Attach(errors);
         while (!world.Application.QuitRequested)
         {
             player.Act();
@@ -96,7 +98,8 @@ public static class Autoplay
             clock?.Advance(frame);
             frames++;
             var gm = game.gameMaster;
-            if (gm is not null && gm.level > options.Levels) break;
+            // Past the last level the player who plays on claims the end first; the claim quits the game.
+            if (gm is not null && gm.level > options.Levels && !(options.PlayOnAfterTheEnd && gm.level > GameSizes.GameLevels)) break;
             if (options.Until?.Invoke(world, player) == true) break;
             if ((player.Finished && !options.PlayOnAfterTheEnd) || world.Time.Time >= options.MaxGameSeconds || frames >= options.MaxFrames) break;
             if (clock is not null && world.Time.Time >= nextAbsence && gm is { HasStarted: true })
@@ -111,6 +114,7 @@ public static class Autoplay
         }
         player.Record();
         world.SendQuit();
+        world.Log.Detach(errors);
         var last = game.gameMaster;
         return new AutoplayResult(player.Progression, last?.level ?? 1, world.Time.Time, frames, player.Deaths, last is not null && last.level > options.Levels)
         {
@@ -120,7 +124,19 @@ public static class Autoplay
             Absences = absences,
             Resets = player.Resets,
             EndedAt = clock?.GetUtcNow() ?? options.Start,
+            Errors = errors.Lines,
         };
+    }
+
+    // The error lines of a run, kept for its result.
+    private sealed class ErrorLines : ILogSink
+    {
+        public readonly List<string> Lines = new();
+
+        public void Write(bool isError, string message)
+        {
+            if (isError) lock (Lines) Lines.Add(message);
+        }
     }
 
     /// <summary>A seed of its own for each use of a run's seed, so the uses do not move in step.</summary>

@@ -17,4 +17,7 @@ public sealed record AutoplayResult(IReadOnlyList<ProgressionRow> Progression, i
 
     /// <summary>The wall clock when the run ended (a later run in the same directory starts from here).</summary>
     public DateTimeOffset EndedAt { get; init; }
+
+    /// <summary>The error lines the game logged during the run (a sound run has none).</summary>
+    public IReadOnlyList<string> Errors { get; init; } = [];
 }

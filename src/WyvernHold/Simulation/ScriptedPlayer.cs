@@ -89,7 +89,7 @@ public sealed class ScriptedPlayer
     public bool PlayOnAfterTheEnd { get; init; }
 
     /// <summary>True while the last level's finished-game panel is up.</summary>
-    public bool Finished => _game.gameMaster?.finishedGamePanel is { ActiveSelf: true };
+    public bool Finished => _game.gameMaster is { HasStarted: true, finishedGamePanel.ActiveSelf: true };
 
     /// <summary>Looks at the game; call once before every frame.</summary>
     public void Act()
@@ -160,7 +160,12 @@ public sealed class ScriptedPlayer
                 answer.WasOpen = false;
                 continue;
             }
-            answer.WasOpen = true;
+            // A person reads a panel before pressing on it: nothing is pressed on the look that first sees it.
+            if (!answer.WasOpen)
+            {
+                answer.WasOpen = true;
+                return true;
+            }
             if (answer.Panel!.Name == "GoldFishPanel") PickFirstPrize(answer.Panel);
             for (var i = 0; i < answer.Buttons.Length; i++)
             {

@@ -1,0 +1,80 @@
+using WyvernHold.Board;
+using WyvernHold.Core;
+using WyvernHold.Screens;
+using WyvernHold.Simulation;
+
+namespace WyvernHold.Tests.Simulation;
+
+/// <summary>The scripted player through whole stretches of the real game, on a real data directory, run after run.</summary>
+public sealed class PlaythroughTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("wyvern-playthrough-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private AutoplayResult Run(AutoplayOptions options)
+    {
+        var errors = new StringWriter();
+        var code = Autoplay.PlayIn(_dir, options, errors, out var result);
+        Assert.True(code == HeadlessHost.ExitOk, errors.ToString());
+        Assert.NotNull(result);
+        Assert.Empty(result.Errors);
+        return result;
+    }
+
+    [Fact]
+    public void A_late_save_is_played_through_the_last_boss_to_the_finished_panel_the_reset_and_a_new_game_with_the_carried_gems()
+    {
+        // A game left at level 95 with a strong board, saved by the normal quit.
+        var prepared = Run(new AutoplayOptions
+        {
+            AbsenceEvery = 0,
+            Until = (world, _) =>
+            {
+                var game = GameSession.Of(world);
+                if (game.gameMaster is not { HasStarted: true } gm || game.waveIndex < 1) return false;
+                gm.level = 95;
+                gm.gems = 400;
+                for (var i = 0; i < GameSizes.OpenSlots; i++)
+                    if (DragonSlotsRef.Slot(game, i) is { } slot && slot.slot.empty) SlotBoard.PlaceDragonInSlot(game, slot, 93);
+                gm.GetNrOfFreeSlots();
+                return true;
+            },
+        });
+
+        // The next run plays levels 95 and 96 and claims the end; the claim quits the game.
+        var carried = 0;
+        var finale = Run(new AutoplayOptions
+        {
+            Levels = GameSizes.GameLevels,
+            PlayOnAfterTheEnd = true,
+            Start = prepared.EndedAt + TimeSpan.FromSeconds(30),
+            MaxGameSeconds = 3 * 3600,
+            Until = (world, player) =>
+            {
+                if (player.Finished && carried == 0) carried = GameSession.Of(world).gameMaster!.gems + 800;
+                return false;
+            },
+        });
+        Assert.Equal([95, 96, 97], finale.Progression.Select(p => p.Level));
+        Assert.Equal(1, finale.Resets);
+        Assert.True(finale.BossesBeaten >= 2);
+
+        // The start after it is a new game with the carried-over gems added once.
+        var gems = -1;
+        var level = -1;
+        var third = Run(new AutoplayOptions
+        {
+            Start = finale.EndedAt + TimeSpan.FromMinutes(1),
+            AbsenceEvery = 0,
+            Until = (world, _) =>
+            {
+                if (GameSession.Of(world).gameMaster is not { HasStarted: true } gm) return false;
+                (gems, level) = (gm.gems, gm.level);
+                return true;
+            },
+        });
+        Assert.True(level == 1, AutoplayReport.Summary(third));
+        Assert.Equal(GameContent.StartGems + carried, gems);
+    }
+}
