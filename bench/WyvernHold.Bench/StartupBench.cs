@@ -17,6 +17,7 @@ public static class StartupBench
     // The lines the program prints for --print-startup (StartupReport in the desktop program).
     private const string FirstFrame = "first frame: ";
     private const string PeakMemory = "peak memory: ";
+    private const string FrameTime = "frame time: ";
 
     public static void Run()
     {
@@ -48,10 +49,47 @@ public static class StartupBench
         }
         var peak = Median(peaks);
         var verdict = peak <= BudgetMiB ? "within" : "OVER";
+        FrameTimes(program, display.Name, display.Note);
         Console.WriteLine(
             $"Start-up in a window ({Runs} runs of {Frames} frames{display.Note}): first frame after median {Median(inProgram):0} ms in the program, "
             + $"{Median(fromLaunch):0} ms from launch; peak memory median {peak:0.0} MiB ({verdict} the {BudgetMiB:0} MiB budget), "
             + $"range {peaks.Min():0.0} to {peaks.Max():0.0} MiB");
+    }
+
+    private const int FrameRunFrames = 1500;
+
+    /// <summary>
+    /// The steady frame of the battle screen under the desktop renderer: the screenshot scene (dragons on the board, a
+    /// wave on the path) drawn as fast as it goes, its frame times after the first ones.
+    /// </summary>
+    private static void FrameTimes(string program, string? displayName, string note)
+    {
+        var data = Directory.CreateTempSubdirectory("wyvern-frames-").FullName;
+        try
+        {
+            var info = Command(program);
+            foreach (var arg in new[] { "--screenshot", Path.Combine(data, "frame.png"), "--frames", FrameRunFrames.ToString(CultureInfo.InvariantCulture), "--print-startup", "--data-dir", data })
+                info.ArgumentList.Add(arg);
+            info.RedirectStandardOutput = true;
+            info.RedirectStandardError = true;
+            info.Environment["WYVERNHOLD_UNCAPPED_FPS"] = "1";
+            info.Environment["WYVERNHOLD_WINDOW_FOCUS"] = "focused";
+            if (displayName is not null) info.Environment["DISPLAY"] = displayName;
+            using var process = Process.Start(info) ?? throw new InvalidOperationException("the desktop program did not start");
+            process.ErrorDataReceived += (_, _) => { };
+            process.BeginErrorReadLine();
+            string? frames = null;
+            while (process.StandardOutput.ReadLine() is { } line)
+                if (line.StartsWith(FrameTime, StringComparison.Ordinal)) frames = line[FrameTime.Length..];
+            process.WaitForExit();
+            Console.WriteLine(frames is null
+                ? $"Battle screen frame in a window: the desktop program failed (exit {process.ExitCode})"
+                : $"Battle screen frame in a window ({FrameRunFrames} frames drawn unpaced{note}): {frames}; budget 8 ms at the 99th percentile");
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
     }
 
     private readonly record struct Sample(double FirstFrameMs, double FromLaunchMs, double PeakMiB);

@@ -156,6 +156,9 @@ public sealed class DesktopHost
 
     private static bool Focused(bool reported) => FocusOverride ?? reported;
 
+    // The frame benchmark draws as fast as it can, so a frame's time is its work and not the wait for the next one.
+    private static readonly bool Uncapped = Environment.GetEnvironmentVariable("WYVERNHOLD_UNCAPPED_FPS") == "1";
+
     private int Loop(World world, WorldRenderer renderer)
     {
         var input = new WindowInput();
@@ -171,7 +174,7 @@ public sealed class DesktopHost
 
         while (!Raylib.WindowShouldClose() && !world.Application.QuitRequested)
         {
-            var wantedFps = FramePacing.DrawFps(Focused(focused), minimized, world.Application.TargetFrameRate);
+            var wantedFps = Uncapped ? 0 : FramePacing.DrawFps(Focused(focused), minimized, world.Application.TargetFrameRate);
             if (wantedFps != targetFps)
             {
                 targetFps = wantedFps;
@@ -227,6 +230,7 @@ public sealed class DesktopHost
             var written = last && screenshot is not null && WriteScreenshot(screenshot);
             Raylib.EndDrawing();
             if (frames == 1) _startup?.FirstFrame();
+            _startup?.FrameDone();
             if (last) return screenshot is null || written ? 0 : 1;
         }
         return 0;
