@@ -12,7 +12,6 @@ public static class Program
         ["windowcpu"] = WindowCpuBench.Run,
         ["autoplay"] = AutoplayBench.Run,
         ["alloc"] = AllocationBench.Run,
-        ["probe"] = TimeProbe.Run,
         ["shop"] = ShopBench.Run,
         ["startup"] = StartupBench.Run,
     };
