@@ -211,6 +211,7 @@ public static class BattlePanels
         view.button = callButton.Node;
         view.reverse = reverse;
         callButton.Node.SetActive(false);
+        callHolder.SetSiblingIndex(layout.Panels.GetSiblingIndex());
         return show;
     }
 
@@ -271,5 +272,7 @@ public static class BattlePanels
         root.AddComponent<DeactivateOnStart>();
         var open = Ui.Button(world, layout.Canvas, "ProgressButton", new Vector2(110f, 1600f), new Vector2(130f, 110f), "", Ui.Gold, () => root.SetActive(true));
         Ui.Box(world, open.Node, "Icon", Vector2.Zero, new Vector2(80f, 80f), SpriteNames.Trophy, Rgba.White);
+        // Under the panels, so an open panel covers the button.
+        open.Node.SetSiblingIndex(layout.Panels.GetSiblingIndex());
     }
 }

@@ -34,10 +34,11 @@ public static class DragonShopBuilder
     public static Parts Build(World world, Node frame, Node panels, IAdScript? ads)
     {
         var info = InfoPanel(world, panels);
-        Ui.Text(world, frame, "Hint", new Vector2(0f, -600f), new Vector2(860f, 60f),
+        // The hint stands in the frame's field just under the rim, the cards below it.
+        Ui.Text(world, frame, "Hint", new Vector2(0f, -560f), new Vector2(720f, 50f),
             "Merge two equal dragons to discover the next level", 36f, Ui.DarkText);
 
-        var viewport = Ui.Empty(world, frame, "Rows", new Vector2(0f, -50f), ViewportSize);
+        var viewport = Ui.Empty(world, frame, "Rows", new Vector2(0f, -40f), ViewportSize);
         var content = Ui.Empty(world, viewport, "Content", Vector2.Zero, new Vector2(DragonShopScroll.RowWidth * GameSizes.DragonLevels, ViewportSize.Y));
         var rows = new Node[GameSizes.DragonLevels];
         for (var i = 0; i < rows.Length; i++) rows[i] = Row(world, content, i + 1, ads, info);
@@ -71,45 +72,48 @@ public static class DragonShopBuilder
         row.id = id;
         row.adScript = ads;
 
+        // Everything stands inside the card's field (the stretched rim is about 44 wide at the sides and 107 at
+        // top and bottom): the level badge and the rarity along the top, the dragon, its name and figures, and the
+        // purchase button on the lower rim.
         // Level badge (one per race, the row's own shown) with the level written over it.
         row.levelHolder = new Node[DragonLevels.RaceCount];
         for (var r = 0; r < DragonLevels.RaceCount; r++)
         {
-            row.levelHolder[r] = Ui.Box(world, card, "Level" + r, new Vector2(-120f, -390f), new Vector2(120f, 120f), SpriteNames.RaceBadge(r), Rgba.White);
+            row.levelHolder[r] = Ui.Box(world, card, "Level" + r, new Vector2(-95f, -305f), new Vector2(110f, 110f), SpriteNames.RaceBadge(r), Rgba.White);
             row.levelHolder[r].SetActive(false);
         }
-        row.levelText = Ui.Text(world, card, "LevelText", new Vector2(-120f, -392f), new Vector2(120f, 80f), "", 54f, material: "dark");
+        row.levelText = Ui.Text(world, card, "LevelText", new Vector2(-95f, -307f), new Vector2(100f, 70f), "", 50f, material: "dark");
         row.materials = [.. SpriteKeys.RaceNames];
 
         row.dragonRarity = new Node[RarityNames.Length];
         for (var r = 0; r < RarityNames.Length; r++)
         {
-            var mark = Ui.Box(world, card, RarityNames[r], new Vector2(75f, -390f), new Vector2(210f, 64f), SpriteNames.Button, RarityColors[r]);
-            Ui.Text(world, mark, "Text", Vector2.Zero, new Vector2(200f, 54f), RarityNames[r], 34f, material: "dark");
+            var mark = Ui.Box(world, card, RarityNames[r], new Vector2(70f, -305f), new Vector2(170f, 60f), SpriteNames.Button, RarityColors[r]);
+            Ui.Text(world, mark, "Text", Vector2.Zero, new Vector2(156f, 50f), RarityNames[r], 32f, material: "dark");
             mark.SetActive(false);
             row.dragonRarity[r] = mark;
         }
 
-        row.dragonImage = Ui.Box(world, card, "Dragon", new Vector2(0f, -150f), new Vector2(330f, 330f), SpriteNames.Dragon(id), Rgba.White)
+        row.dragonImage = Ui.Box(world, card, "Dragon", new Vector2(0f, -105f), new Vector2(290f, 290f), SpriteNames.Dragon(id), Rgba.White)
             .GetComponent<Picture>();
 
-        var infoButton = Ui.Button(world, card, "Info", new Vector2(145f, -260f), new Vector2(80f, 80f), "", Ui.ButtonBlue, () =>
+        var infoButton = Ui.Button(world, card, "Info", new Vector2(118f, -212f), new Vector2(72f, 72f), "", Ui.ButtonBlue, () =>
         {
             var gm = GameSession.Of(world).gameMaster;
             if (gm is not null && id - 1 < gm.dragonsStats.Length) info.Show(gm.dragonsStats[id - 1]);
         });
         infoButton.Node.GetComponent<Picture>()!.Sprite = SpriteKeys.ButtonRound;
-        Ui.Box(world, infoButton.Node, "Icon", Vector2.Zero, new Vector2(52f, 52f), SpriteKeys.IconInfo, Rgba.White);
+        Ui.Box(world, infoButton.Node, "Icon", Vector2.Zero, new Vector2(48f, 48f), SpriteKeys.IconInfo, Rgba.White);
         row.infoButton = infoButton.Node;
 
-        row.dragonName = Ui.Text(world, card, "Name", new Vector2(0f, 70f), new Vector2(380f, 70f), "", 52f, Ui.DarkText);
+        row.dragonName = Ui.Text(world, card, "Name", new Vector2(0f, 80f), new Vector2(300f, 64f), "", 50f, Ui.DarkText);
         Ui.Box(world, card, "PowerIcon", new Vector2(-80f, 150f), new Vector2(54f, 54f), SpriteNames.PowerIcon, Rgba.White);
-        row.power = Ui.Text(world, card, "Power", new Vector2(60f, 150f), new Vector2(220f, 60f), "", 46f, Ui.DarkText, TextAlign.Left);
+        row.power = Ui.Text(world, card, "Power", new Vector2(50f, 150f), new Vector2(200f, 60f), "", 46f, Ui.DarkText, TextAlign.Left);
 
         row.eggType = new Node[DragonLevels.RaceCount];
         for (var r = 0; r < DragonLevels.RaceCount; r++)
         {
-            var egg = Ui.Empty(world, card, "Race" + r, new Vector2(0f, 235f), new Vector2(300f, 80f));
+            var egg = Ui.Empty(world, card, "Race" + r, new Vector2(0f, 218f), new Vector2(300f, 80f));
             Ui.Box(world, egg, "Egg", new Vector2(-80f, 0f), new Vector2(56f, 70f), SpriteNames.RaceEgg(r), Rgba.White);
             Ui.Text(world, egg, "Name", new Vector2(50f, 0f), new Vector2(200f, 56f), Capitalised(SpriteNames.RaceName(r)), 40f, Ui.DarkText, TextAlign.Left);
             egg.SetActive(false);
@@ -117,7 +121,7 @@ public static class DragonShopBuilder
         }
 
         // The purchase button and its four faces: coin price, gem price, video, and one no state shows.
-        var buttonNode = Ui.Empty(world, card, "Buy", new Vector2(0f, 370f), new Vector2(340f, 130f));
+        var buttonNode = Ui.Empty(world, card, "Buy", new Vector2(0f, 345f), new Vector2(340f, 130f));
         row.actualButton = buttonNode.AddComponent<Button>();
         row.buttons =
         [
@@ -145,24 +149,32 @@ public static class DragonShopBuilder
         var (root, frame) = Ui.Modal(world, panels, "DragonInfo", new Vector2(820f, 1120f), "Dragon");
         root.LocalPosition = Vector3.Zero;
         var info = root.AddComponent<GetInfo>();
-        Ui.Box(world, frame, "Glow", new Vector2(0f, -260f), new Vector2(440f, 440f), SpriteKeys.Glow, new Rgba(1f, 0.92f, 0.6f, 0.8f));
+        Ui.Box(world, frame, "Glow", new Vector2(0f, -260f), new Vector2(410f, 410f), SpriteKeys.Glow, new Rgba(1f, 0.92f, 0.6f, 0.8f));
         info.dragonImage = Ui.Box(world, frame, "Dragon", new Vector2(0f, -260f), new Vector2(380f, 380f), null, Rgba.White).GetComponent<Picture>();
-        var badge = Ui.Box(world, frame, "LevelBadge", new Vector2(-290f, -430f), new Vector2(110f, 110f), SpriteNames.Badge, Ui.Gold);
+        // Inside the frame's field (its rim is about 91 wide and 93 high), the badge clear of the dragon's glow.
+        var badge = Ui.Box(world, frame, "LevelBadge", new Vector2(-255f, -395f), new Vector2(110f, 110f), SpriteNames.Badge, Ui.Gold);
         info.level = Ui.Text(world, badge, "Level", Vector2.Zero, new Vector2(110f, 80f), "", 54f, material: "dark");
-        info.dragonName = Ui.Text(world, frame, "Name", new Vector2(0f, -20f), new Vector2(700f, 80f), "", 64f, Ui.DarkText);
+        info.dragonName = Ui.Text(world, frame, "Name", new Vector2(0f, -5f), new Vector2(620f, 76f), "", 64f, Ui.DarkText);
 
         Label Stat(string name, float y, string caption, string? icon)
         {
-            var line = Ui.Box(world, frame, name, new Vector2(0f, y), new Vector2(700f, 96f), SpriteKeys.Inset, new Rgba(0.9f, 0.88f, 0.98f, 1f));
-            if (icon is not null) Ui.Box(world, line, "Icon", new Vector2(-300f, 0f), new Vector2(60f, 60f), icon, Rgba.White);
-            Ui.Text(world, line, "Caption", new Vector2(-90f, 0f), new Vector2(340f, 70f), caption, 42f, Ui.DarkText, TextAlign.Left);
-            return Ui.Text(world, line, "Value", new Vector2(190f, 0f), new Vector2(280f, 70f), "", 46f, Ui.DarkText, TextAlign.Right);
+            var line = Ui.Box(world, frame, name, new Vector2(0f, y), new Vector2(620f, 90f), SpriteKeys.Inset, new Rgba(0.9f, 0.88f, 0.98f, 1f));
+            if (icon is not null) Ui.Box(world, line, "Icon", new Vector2(-262f, 0f), new Vector2(56f, 56f), icon, Rgba.White);
+            Ui.Text(world, line, "Caption", new Vector2(-70f, 0f), new Vector2(290f, 64f), caption, 40f, Ui.DarkText, TextAlign.Left);
+            return Ui.Text(world, line, "Value", new Vector2(170f, 0f), new Vector2(240f, 64f), "", 44f, Ui.DarkText, TextAlign.Right);
         }
-        info.cost = Stat("Price", 100f, "Price", SpriteNames.Coin);
-        info.power = Stat("Power", 210f, "Power", SpriteNames.PowerIcon);
-        info.attack = Stat("BasePower", 320f, "Base power", SpriteKeys.IconStar);
-        info.attackSpeed = Stat("AttackSpeed", 430f, "Attack speed", SpriteNames.TimeTravel);
+        info.cost = Stat("Price", 90f, "Price", SpriteNames.Coin);
+        info.power = Stat("Power", 195f, "Power", SpriteNames.PowerIcon);
+        info.attack = Stat("BasePower", 300f, "Base power", SpriteKeys.IconStar);
+        info.attackSpeed = Stat("AttackSpeed", 405f, "Attack speed", SpriteNames.TimeTravel);
         Ui.CloseButton(world, frame, () => root.SetActive(false));
+        // Opened from outside the shop (the tour), the panel tells of the first dragon, as its row's "i" would.
+        Ui.OpenWith(root, () =>
+        {
+            var gm = GameSession.Of(world).gameMaster;
+            if (gm is { dragonsStats.Length: > 0 }) info.Show(gm.dragonsStats[0]);
+            else root.SetActive(true);
+        });
         return info;
     }
 

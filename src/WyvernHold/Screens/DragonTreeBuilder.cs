@@ -17,9 +17,16 @@ public static class DragonTreeBuilder
     /// <summary>The race each page shows: page 7 fire, then water, nature and candy (pages 6 to 4), and the second series on pages 3 to 0.</summary>
     public static readonly int[] PageRaces = [7, 6, 5, 4, 0, 3, 2, 1];
 
-    private static readonly Vector2 FrameSize = new(980f, 1600f);
-    private static readonly Vector2 PageSize = new(900f, 1250f);
+    private static readonly Vector2 FrameSize = new(1000f, 1600f);
+
+    // The page fills the frame's field below the bookmarks; its own stretched rim is a ninth of each side, so what
+    // is written on it stays within ±303 across and ±467 down.
+    private static readonly Vector2 PageSize = new(780f, 1200f);
     private static readonly Rgba Parchment = new(1f, 0.97f, 0.88f, 1f);
+    private static readonly Rgba NamePlate = new(0.95f, 0.87f, 0.7f, 1f);
+
+    // One rarity row: its caption above the four dragons of the family, each name on a plate under its dragon.
+    private const float FirstRow = -262f, RowPitch = 290f, EntryPitch = 150f, EntrySize = 140f;
     private static readonly string[] RarityNames = ["Common", "Rare", "Legendary"];
 
     public static DragonTree Build(BattleLayout layout)
@@ -32,7 +39,7 @@ public static class DragonTreeBuilder
         root.AddComponent<ShownHiddenEvents>();
         tree.panel = root;
 
-        var book = Ui.Empty(world, frame, "Pages", new Vector2(0f, 110f), PageSize);
+        var book = Ui.Empty(world, frame, "Pages", new Vector2(0f, 60f), PageSize);
         tree.pages = new Node[PageRaces.Length];
         tree.dragons = new Picture[GameSizes.DragonLevels];
         for (var p = 0; p < PageRaces.Length; p++) tree.pages[p] = Page(world, book, p, tree.dragons);
@@ -42,11 +49,11 @@ public static class DragonTreeBuilder
         for (var p = 0; p < PageRaces.Length; p++)
         {
             // The fire page's tab is the first from the left, then the pages in turning order.
-            var x = -385f + 110f * (PageRaces.Length - 1 - p);
-            var tab = Ui.Empty(world, frame, "Bookmark" + p, new Vector2(x, -620f), new Vector2(104f, 120f));
-            var mark = Ui.Box(world, tab, "Mark", new Vector2(0f, 8f), new Vector2(104f, 136f), SpriteNames.Button, Ui.Gold);
+            var x = -332f + 95f * (PageRaces.Length - 1 - p);
+            var tab = Ui.Empty(world, frame, "Bookmark" + p, new Vector2(x, -630f), new Vector2(92f, 110f));
+            var mark = Ui.Box(world, tab, "Mark", new Vector2(0f, 8f), new Vector2(92f, 124f), SpriteNames.Button, Ui.Gold);
             mark.SetActive(false);
-            Ui.Box(world, tab, "Badge", Vector2.Zero, new Vector2(84f, 84f), SpriteNames.RaceBadge(PageRaces[p]), Rgba.White);
+            Ui.Box(world, tab, "Badge", Vector2.Zero, new Vector2(78f, 78f), SpriteNames.RaceBadge(PageRaces[p]), Rgba.White);
             var button = tab.AddComponent<Button>();
             var page = p;
             button.OnClick.AddListener(() =>
@@ -82,12 +89,12 @@ public static class DragonTreeBuilder
         animator.UpdateMode = AnimatorUpdateMode.Unscaled;
         animator.AddState(DragonTree.NORMAL_ANIMATION, GameContent.TreePageTurnSeconds);
         animator.AddState(DragonTree.REVERSED_ANIMATION, GameContent.TreePageTurnSeconds);
-        Ui.Text(world, page, "Title", new Vector2(0f, -545f), new Vector2(800f, 80f), Capitalised(SpriteNames.RaceName(race)) + " dragons", 60f, Ui.DarkText);
+        Ui.Text(world, page, "Title", new Vector2(0f, -420f), new Vector2(600f, 70f), Capitalised(SpriteNames.RaceName(race)) + " dragons", 56f, Ui.DarkText);
 
         for (var rarity = 0; rarity < RarityNames.Length; rarity++)
         {
-            var y = -370f + 380f * rarity;
-            Ui.Text(world, page, RarityNames[rarity], new Vector2(0f, y - 130f), new Vector2(800f, 50f), RarityNames[rarity], 40f, Ui.DarkText);
+            var y = FirstRow + RowPitch * rarity;
+            Ui.Text(world, page, RarityNames[rarity], new Vector2(0f, y - 100f), new Vector2(600f, 44f), RarityNames[rarity], 38f, Ui.DarkText);
         }
 
         // The twelve levels of the race in its series: one row per rarity, the family's four levels side by side.
@@ -96,11 +103,13 @@ public static class DragonTreeBuilder
         for (var level = start; level < start + 48; level++)
         {
             if (DragonLevels.Race(level) != race) continue;
-            var x = -315f + 210f * DragonLevels.FamilyRank(level);
-            var y = -370f + 380f * DragonLevels.RarityIndex(level);
-            Ui.Box(world, page, "Spot" + level, new Vector2(x, y), new Vector2(200f, 200f), SpriteKeys.Glow, new Rgba(1f, 0.85f, 0.55f, 0.55f));
-            var entry = Ui.Box(world, page, "Dragon" + level, new Vector2(x, y), new Vector2(180f, 180f), SpriteNames.Dragon(level), Rgba.White);
-            Ui.Text(world, entry, "Name", new Vector2(0f, 118f), new Vector2(210f, 48f), "", 34f, Ui.DarkText);
+            var x = EntryPitch * (DragonLevels.FamilyRank(level) - 1.5f);
+            var y = FirstRow + RowPitch * DragonLevels.RarityIndex(level);
+            Ui.Box(world, page, "Spot" + level, new Vector2(x, y), new Vector2(150f, 150f), SpriteKeys.Glow, new Rgba(1f, 0.85f, 0.55f, 0.55f));
+            var entry = Ui.Box(world, page, "Dragon" + level, new Vector2(x, y), new Vector2(EntrySize, EntrySize), SpriteNames.Dragon(level), Rgba.White);
+            // The name is written on a plate of its own under the dragon; the book finds it as the entry's label.
+            var plate = Ui.Box(world, entry, "NamePlate", new Vector2(0f, 100f), new Vector2(EntrySize, 44f), SpriteNames.Button, NamePlate);
+            Ui.Text(world, plate, "Name", Vector2.Zero, new Vector2(EntrySize - 12f, 40f), "", 30f, Ui.DarkText);
             dragons[level - 1] = entry.GetComponent<Picture>()!;
         }
         page.SetActive(false);

@@ -53,9 +53,10 @@ public static class MoreGamesPanelBuilder
                     sound?.PlayTapSound();
                     open.OpenPersonalAdGame(index);
                 });
-                pictures[index] = Ui.Box(world, tile, "Picture", new Vector2(0f, -35f), new Vector2(290f, 290f), SpriteNames.Dragon(6 + index * 11), Rgba.White)
+                // The tile's stretched rim is about 38 wide and 47 high: picture and caption stay inside it.
+                pictures[index] = Ui.Box(world, tile, "Picture", new Vector2(0f, -38f), new Vector2(244f, 244f), SpriteNames.Dragon(6 + index * 11), Rgba.White)
                     .GetComponent<Picture>()!;
-                captions[index] = Ui.Text(world, tile, "Caption", new Vector2(0f, 160f), new Vector2(300f, 60f), "Coming soon", 38f, Ui.DarkText);
+                captions[index] = Ui.Text(world, tile, "Caption", new Vector2(0f, 122f), new Vector2(250f, 50f), "Coming soon", 36f, Ui.DarkText);
             }
             page.SetActive(p == 0);
         }
@@ -67,7 +68,7 @@ public static class MoreGamesPanelBuilder
 
         Arrow(world, frame, "Previous", -425f, flip: true, () => navigation.ChangePages(-1), sound);
         Arrow(world, frame, "Next", 425f, flip: false, () => navigation.ChangePages(1), sound);
-        Ui.Text(world, frame, "Caption", new Vector2(0f, 560f), new Vector2(820f, 60f), "More games from the makers of Wyvern Hold", 38f, Ui.DarkText);
+        Ui.Text(world, frame, "Caption", new Vector2(0f, 500f), new Vector2(700f, 50f), "More games from the makers of Wyvern Hold", 36f, Ui.DarkText);
 
         settings.AddEntry("MoreGamesButton", "More games", () =>
         {

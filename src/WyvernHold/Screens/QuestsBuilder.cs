@@ -48,6 +48,9 @@ public static class QuestsBuilder
     private static readonly Rgba TabOff = new(0.7f, 0.68f, 0.8f, 1f);
     private static readonly Rgba RowColor = new(0.9f, 0.88f, 0.98f, 1f);
 
+    /// <summary>Width of a quest row: the frame's field less a small margin.</summary>
+    private const float RowWidth = 740f;
+
     public static void Build(BattleLayout layout, ManageQuests daily)
     {
         var world = layout.World;
@@ -56,10 +59,12 @@ public static class QuestsBuilder
         root.LocalPosition = Vector3.Zero;
         var events = root.AddComponent<ShownHiddenEvents>();
 
-        var dailyPage = Ui.Empty(world, frame, "DailyQuests", new Vector2(0f, 80f), new Vector2(900f, 1300f));
-        var achievementsPage = Ui.Empty(world, frame, "Achievements", new Vector2(0f, 80f), new Vector2(900f, 1300f));
-        var dailyTab = Ui.Button(world, frame, "DailyTab", new Vector2(-215f, -640f), new Vector2(400f, 100f), "Daily", TabOn, null, 46f);
-        var achievementsTab = Ui.Button(world, frame, "AchievementsTab", new Vector2(215f, -640f), new Vector2(400f, 100f), "Achievements", TabOff, null, 46f);
+        // The frame's rim is about 107 wide and 130 high: the tabs and both pages stand inside its field (±373 across,
+        // ±650 down), the pages below the tabs.
+        var dailyPage = Ui.Empty(world, frame, "DailyQuests", Vector2.Zero, new Vector2(RowWidth, 1100f));
+        var achievementsPage = Ui.Empty(world, frame, "Achievements", Vector2.Zero, new Vector2(RowWidth, 1100f));
+        var dailyTab = Ui.Button(world, frame, "DailyTab", new Vector2(-187f, -600f), new Vector2(360f, 96f), "Daily", TabOn, null, 44f);
+        var achievementsTab = Ui.Button(world, frame, "AchievementsTab", new Vector2(187f, -600f), new Vector2(360f, 96f), "Achievements", TabOff, null, 44f);
         void Select(bool showDaily)
         {
             dailyPage.SetActive(showDaily);
@@ -110,13 +115,13 @@ public static class QuestsBuilder
         for (var i = 0; i < DailyRows.Length; i++)
         {
             var (title, icon) = DailyRows[i];
-            var row = Ui.Box(world, page, "Daily" + i, new Vector2(0f, -520f + 230f * i), new Vector2(880f, 200f), SpriteKeys.Inset, RowColor);
+            var row = Ui.Box(world, page, "Daily" + i, new Vector2(0f, -415f + 216f * i), new Vector2(RowWidth, 200f), SpriteKeys.Inset, RowColor);
             rows[i] = row;
-            Ui.Box(world, row, "Icon", new Vector2(-370f, 0f), new Vector2(110f, 110f), icon, Rgba.White);
-            Ui.Text(world, row, "Title", new Vector2(-80f, -40f), new Vector2(460f, 60f), title, 44f, Ui.DarkText, TextAlign.Left);
-            var progress = Ui.Text(world, row, "Progress", new Vector2(-80f, 30f), new Vector2(460f, 50f), "", 36f, Ui.DarkText, TextAlign.Left);
-            Ui.Box(world, row, "Coin", new Vector2(230f, -55f), new Vector2(48f, 48f), SpriteNames.Coin, Rgba.White);
-            var amount = Ui.Text(world, row, "Reward", new Vector2(340f, -55f), new Vector2(170f, 50f), "", 38f, Ui.DarkText, TextAlign.Left);
+            Ui.Box(world, row, "Icon", new Vector2(-300f, 0f), new Vector2(100f, 100f), icon, Rgba.White);
+            Ui.Text(world, row, "Title", new Vector2(-20f, -40f), new Vector2(430f, 60f), title, 42f, Ui.DarkText, TextAlign.Left);
+            var progress = Ui.Text(world, row, "Progress", new Vector2(-20f, 30f), new Vector2(430f, 50f), "", 34f, Ui.DarkText, TextAlign.Left);
+            Ui.Box(world, row, "Coin", new Vector2(185f, -55f), new Vector2(44f, 44f), SpriteNames.Coin, Rgba.White);
+            var amount = Ui.Text(world, row, "Reward", new Vector2(275f, -55f), new Vector2(120f, 50f), "", 36f, Ui.DarkText, TextAlign.Left);
             QuestReward reward = i switch
             {
                 0 => amount.Node.AddComponent<SetQuestReward>(),
@@ -125,7 +130,7 @@ public static class QuestsBuilder
             };
             reward.questReward = amount;
 
-            var button = Ui.Button(world, row, "Button", new Vector2(300f, 35f), new Vector2(250f, 90f), daily.openCaptions[i], ButtonLooks[1].Color, null, 40f);
+            var button = Ui.Button(world, row, "Button", new Vector2(250f, 35f), new Vector2(220f, 84f), daily.openCaptions[i], ButtonLooks[1].Color, null, 38f);
             var picture = button.Node.GetComponent<Picture>()!;
             ButtonLooks[1].ApplyTo(picture);
             var caption = button.Node.GetChild(0).GetChild(0).GetComponent<Label>()!;
@@ -150,7 +155,7 @@ public static class QuestsBuilder
                 default: (daily.UseRootProgressText, daily.UseRootButton, daily.UseRootButtonText) = (progress, picture, caption); break;
             }
         }
-        Ui.Text(world, page, "Renewal", new Vector2(0f, 610f), new Vector2(860f, 50f), "New daily quests every day", 36f, Ui.DarkText);
+        Ui.Text(world, page, "Renewal", new Vector2(0f, 582f), new Vector2(700f, 50f), "New daily quests every day", 36f, Ui.DarkText);
         var update = page.AddComponent<UpdateQuestReward>();
         (update.questItem, update.questItem1, update.questItem2, update.questItem3, update.questItem4) = (rows[0], rows[1], rows[2], rows[3], rows[4]);
         return update;
@@ -162,33 +167,33 @@ public static class QuestsBuilder
         {
             var (name, title, icon) = AchievementRows[i];
             var ladder = Array.Find(GameContent.AchievementLadders, l => l.Quest == name);
-            var row = Ui.Box(world, page, name, new Vector2(0f, -565f + 126f * i), new Vector2(900f, 114f), SpriteKeys.Inset, RowColor);
+            var row = Ui.Box(world, page, name, new Vector2(0f, -480f + 112f * i), new Vector2(RowWidth, 100f), SpriteKeys.Inset, RowColor);
             var progress = row.AddComponent<QuestProgress>();
             progress.questName = name;
             progress.questTargets = [.. ladder.Targets];
             progress.questTargetsReward = [.. ladder.Rewards];
 
-            Ui.Box(world, row, "Icon", new Vector2(-395f, 0f), new Vector2(80f, 80f), icon, Rgba.White);
-            Ui.Text(world, row, "Title", new Vector2(-190f, -20f), new Vector2(320f, 50f), title, 36f, Ui.DarkText, TextAlign.Left);
-            Ui.Text(world, row, "Goal", new Vector2(-300f, 26f), new Vector2(100f, 40f), "Goal", 28f, Ui.DarkText, TextAlign.Left);
-            progress.CurrentTarget = Ui.Text(world, row, "Target", new Vector2(-180f, 26f), new Vector2(160f, 40f), "", 28f, Ui.DarkText, TextAlign.Left);
+            Ui.Box(world, row, "Icon", new Vector2(-325f, 0f), new Vector2(72f, 72f), icon, Rgba.White);
+            Ui.Text(world, row, "Title", new Vector2(-120f, -18f), new Vector2(290f, 44f), title, 34f, Ui.DarkText, TextAlign.Left);
+            Ui.Text(world, row, "Goal", new Vector2(-215f, 24f), new Vector2(100f, 36f), "Goal", 26f, Ui.DarkText, TextAlign.Left);
+            progress.CurrentTarget = Ui.Text(world, row, "Target", new Vector2(-110f, 24f), new Vector2(140f, 36f), "", 26f, Ui.DarkText, TextAlign.Left);
 
-            var bar = Ui.Box(world, row, "Bar", new Vector2(110f, 0f), new Vector2(260f, 46f), SpriteNames.Bar, GameColors.ProgressBack);
-            var fill = Ui.Box(world, bar, "Fill", Vector2.Zero, new Vector2(260f, 46f), SpriteNames.BarFill, GameColors.ProgressFill).GetComponent<Picture>()!;
+            var bar = Ui.Box(world, row, "Bar", new Vector2(130f, 0f), new Vector2(210f, 44f), SpriteNames.Bar, GameColors.ProgressBack);
+            var fill = Ui.Box(world, bar, "Fill", Vector2.Zero, new Vector2(210f, 44f), SpriteNames.BarFill, GameColors.ProgressFill).GetComponent<Picture>()!;
             fill.Fill = FillMethod.Horizontal;
             fill.FillAmount = 0f;
             progress.FillerBarProgress = fill;
-            progress.NumberTargetProdress = Ui.Text(world, bar, "Progress", Vector2.Zero, new Vector2(250f, 40f), "", 30f, material: "dark");
+            progress.NumberTargetProdress = Ui.Text(world, bar, "Progress", Vector2.Zero, new Vector2(200f, 38f), "", 28f, material: "dark");
 
-            var claim = Ui.Button(world, row, "Claim", new Vector2(110f, 0f), new Vector2(250f, 86f), "Claim", Ui.ButtonGreen, progress.ClaimQuestReward, 40f);
+            var claim = Ui.Button(world, row, "Claim", new Vector2(130f, 0f), new Vector2(210f, 78f), "Claim", Ui.ButtonGreen, progress.ClaimQuestReward, 38f);
             claim.Node.SetActive(false);
             progress.ClaimButton = claim.Node;
 
-            var diamonds = Ui.Empty(world, row, "Diamonds", new Vector2(340f, 0f), new Vector2(160f, 80f));
-            Ui.Box(world, diamonds, "Gem", new Vector2(-40f, 0f), new Vector2(56f, 56f), SpriteNames.Gem, Rgba.White);
-            progress.DisplayedReward = Ui.Text(world, diamonds, "Reward", new Vector2(35f, 0f), new Vector2(90f, 50f), "", 38f, Ui.DarkText, TextAlign.Left);
+            var diamonds = Ui.Empty(world, row, "Diamonds", new Vector2(300f, 0f), new Vector2(120f, 80f));
+            Ui.Box(world, diamonds, "Gem", new Vector2(-35f, 0f), new Vector2(50f, 50f), SpriteNames.Gem, Rgba.White);
+            progress.DisplayedReward = Ui.Text(world, diamonds, "Reward", new Vector2(35f, 0f), new Vector2(60f, 50f), "", 36f, Ui.DarkText, TextAlign.Left);
             progress.Diamonds = diamonds;
-            var cup = Ui.Box(world, row, "Cup", new Vector2(340f, 0f), new Vector2(84f, 84f), SpriteNames.Trophy, Rgba.White);
+            var cup = Ui.Box(world, row, "Cup", new Vector2(300f, 0f), new Vector2(76f, 76f), SpriteNames.Trophy, Rgba.White);
             cup.SetActive(false);
             progress.Cup = cup;
 

@@ -14,7 +14,12 @@ public sealed class SettingsPanel
     private const float Top = 170f;
     private const float RowHeight = 130f;
     private const float EntryHeight = 140f;
-    private const float Foot = 160f;
+
+    /// <summary>Room under the last entry for the version, above the rim.</summary>
+    private const float FootRoom = 80f;
+
+    /// <summary>The share of the frame's height its painted rim takes at the top and at the bottom.</summary>
+    private const float RimShare = 10f / 120f;
 
     private readonly World _world;
     private readonly List<Node> _rows = new();
@@ -61,7 +66,8 @@ public sealed class SettingsPanel
     // Rows, then entries, from the top; the title ribbon and the close button follow the frame's top edge.
     internal void Layout()
     {
-        var height = Top + _rows.Count * RowHeight + _entries.Count * EntryHeight + Foot;
+        // The rim grows with the frame, so the frame is sized for the foot to keep its room above the rim.
+        var height = (Top + _rows.Count * RowHeight + _entries.Count * EntryHeight + FootRoom) / (1f - RimShare);
         Frame.Size = new Vector2(Width, height);
         var top = -height / 2f;
         if (Frame.FindChild("Ribbon") is { } ribbon) ribbon.LocalPosition = new Vector3(0f, top + 10f, 0f);
@@ -78,6 +84,9 @@ public sealed class SettingsPanel
             entry.LocalPosition = new Vector3(0f, y, 0f);
             y += EntryHeight;
         }
-        if (Version is not null) Version.Node.LocalPosition = new Vector3(0f, height / 2f - 100f, 0f);
+        // The version stands midway between the last entry and the rim, inside the frame's field.
+        var last = y - EntryHeight / 2f;
+        var field = height / 2f - height * RimShare;
+        if (Version is not null) Version.Node.LocalPosition = new Vector3(0f, (last + field) / 2f, 0f);
     }
 }

@@ -54,7 +54,7 @@ public static class SettingsPanelBuilder
             });
         }
 
-        var version = Ui.Text(world, frame, "Version", Vector2.Zero, new Vector2(600f, 50f), "", 34f, Ui.DarkText);
+        var version = Ui.Text(world, frame, "Version", Vector2.Zero, new Vector2(560f, 44f), "", 34f, Ui.DarkText);
         version.Node.AddComponent<GetGameVersion>().versionText = version;
         panel.Version = version;
         panel.Layout();
@@ -75,11 +75,12 @@ public static class SettingsPanelBuilder
     private static Button Switch(World world, SettingsPanel panel, string name, string caption, string icon, out Node offMark)
     {
         var row = panel.AddRow(name + "Row");
-        Ui.Box(world, row, "Icon", new Vector2(-300f, 0f), new Vector2(80f, 80f), icon, Ui.ButtonPurple);
-        Ui.Text(world, row, "Caption", new Vector2(-40f, 0f), new Vector2(380f, 70f), caption, 48f, Ui.DarkText, TextAlign.Left);
-        var pill = Ui.Button(world, row, name + "Button", new Vector2(255f, 0f), new Vector2(200f, 96f), "On", Ui.ButtonGreen, null, 44f);
-        offMark = Ui.Box(world, pill.Node, "Off", Vector2.Zero, new Vector2(200f, 96f), SpriteNames.Button, Ui.ButtonRed);
-        Ui.Text(world, offMark, "Label", Vector2.Zero, new Vector2(200f, 96f), "Off", 44f, material: "dark");
+        // Inside the frame's field (its rim is about 90 wide at the sides): icon, caption, then the switch.
+        Ui.Box(world, row, "Icon", new Vector2(-270f, 0f), new Vector2(76f, 76f), icon, Ui.ButtonPurple);
+        Ui.Text(world, row, "Caption", new Vector2(-30f, 0f), new Vector2(340f, 70f), caption, 48f, Ui.DarkText, TextAlign.Left);
+        var pill = Ui.Button(world, row, name + "Button", new Vector2(225f, 0f), new Vector2(180f, 92f), "On", Ui.ButtonGreen, null, 44f);
+        offMark = Ui.Box(world, pill.Node, "Off", Vector2.Zero, new Vector2(180f, 92f), SpriteNames.Button, Ui.ButtonRed);
+        Ui.Text(world, offMark, "Label", Vector2.Zero, new Vector2(180f, 92f), "Off", 44f, material: "dark");
         offMark.SetActive(false);
         return pill;
     }

@@ -17,22 +17,26 @@ public static class StatisticsPanel
         "Bosses defeated", "Coins earned", "Best dragon", "Highest level", "Offline time credited",
     ];
 
+    private static readonly Rgba RowColor = new(0.9f, 0.88f, 0.98f, 1f);
+
     /// <summary>Builds the (hidden) panel; show its root to open it.</summary>
     public static Node Build(World world, Node panels)
     {
         var statistics = PlayerStatistics.Of(world);
-        var (root, frame) = Ui.Modal(world, panels, "StatisticsPanel", new Vector2(900f, 1180f), "Statistics");
+        var (root, frame) = Ui.Modal(world, panels, "StatisticsPanel", new Vector2(900f, 1280f), "Statistics");
         root.LocalPosition = Vector3.Zero;
         var values = new Label[Captions.Length];
+        // One sunken row per figure, inside the frame's field (its rim is about 100 wide and 107 high): the caption
+        // from the left, the value to the right.
         for (var i = 0; i < Captions.Length; i++)
         {
-            var y = -440f + i * 92f;
-            Ui.Text(world, frame, "Caption" + i, new Vector2(-150f, y), new Vector2(480f, 70f), Captions[i], 40f, Ui.DarkText, TextAlign.Left);
-            values[i] = Ui.Text(world, frame, "Value" + i, new Vector2(240f, y), new Vector2(300f, 70f), "", 42f, Ui.DarkText, TextAlign.Right);
+            var row = Ui.Box(world, frame, "Row" + i, new Vector2(0f, -440f + i * 88f), new Vector2(680f, 76f), SpriteKeys.Inset, RowColor);
+            Ui.Text(world, row, "Caption" + i, new Vector2(-120f, 0f), new Vector2(400f, 60f), Captions[i], 38f, Ui.DarkText, TextAlign.Left);
+            values[i] = Ui.Text(world, row, "Value" + i, new Vector2(200f, 0f), new Vector2(240f, 60f), "", 40f, Ui.DarkText, TextAlign.Right);
         }
         var events = root.AddComponent<ShownHiddenEvents>();
         events.Shown += () => Fill(GameSession.Of(world), statistics, values);
-        Ui.Button(world, frame, "Done", new Vector2(0f, 490f), new Vector2(380f, 120f), "Close", Ui.ButtonGreen, () => root.SetActive(false), 52f);
+        Ui.Button(world, frame, "Done", new Vector2(0f, 465f), new Vector2(380f, 110f), "Close", Ui.ButtonGreen, () => root.SetActive(false), 52f);
         Ui.CloseButton(world, frame, () => root.SetActive(false));
         return root;
     }

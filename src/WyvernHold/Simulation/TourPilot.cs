@@ -3,6 +3,7 @@ using WyvernHold.Board;
 using WyvernHold.Core;
 using WyvernHold.Persistence.Lifecycle;
 using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Widgets;
 using WyvernHold.Presentation;
 
 namespace WyvernHold.Simulation;
@@ -71,6 +72,10 @@ public static class TourPilot
         Play(world, 0.4f, player.Act);
         yield return new TourStep("wave-completed", "Wave completed: the banner, and the countdown to the next wave in the top bar");
 
+        // The profile as it stands is backed up, as the next start would do, so the backups panel shows a row.
+        game.SavePass.Save();
+        world.Backups?.Take(ProfileFiles.All);
+
         foreach (var panel in Panels(world))
         {
             var name = panel.Node.Name;
@@ -82,6 +87,13 @@ public static class TourPilot
             if (!panel.IsOpen) continue;
             var shortName = name.EndsWith("Panel", StringComparison.Ordinal) ? name[..^"Panel".Length] : name;
             yield return new TourStep("panel-" + Kebab(shortName), $"The panel \"{panel.title}\" ({name})");
+            // The quests panel's second tab, the achievements, is pictured too.
+            if (panel.Node.FindDescendant("AchievementsTab")?.GetComponent<Button>() is { } tab && tab.Tap())
+            {
+                Play(world, SettleSeconds);
+                yield return new TourStep("panel-" + Kebab(shortName) + "-achievements", $"The panel \"{panel.title}\" ({name}) on its achievements tab");
+                panel.Node.FindDescendant("DailyTab")?.GetComponent<Button>()?.Tap();
+            }
             Close(world, panel);
         }
 

@@ -98,6 +98,25 @@ public sealed class ProfileTransferTests : IDisposable
         Assert.True(world.Application.QuitRequested);
     }
 
+    [Fact]
+    public void The_restore_question_opened_from_outside_the_list_asks_about_the_newest_backup()
+    {
+        var dir = Dir("p");
+        Play(dir);
+        _clock.Advance(TimeSpan.FromMinutes(5));
+        Open(dir).Dispose();
+        _clock.Advance(TimeSpan.FromMinutes(5));
+        using var profile = Open(dir);
+        var world = GameBootstrap.Start(profile.CreateOptions(), WyvernHold.Screens.GameScreens.Battle);
+        world.Step(1 / 60f);
+        var question = TourPilot.Panels(world).Find(info => info.Node.Name == "RestoreBackupQuestion")!;
+        question.open!();
+        Assert.True(question.IsOpen);
+        Assert.Contains("22 Dec 2026, 12:10", question.Node.FindDescendant("Text")!.GetComponent<WyvernHold.Platform.Widgets.Label>()!.Text);
+        question.Node.FindDescendant("Restore")!.GetComponent<WyvernHold.Platform.Widgets.Button>()!.Tap();
+        Assert.Equal("20261222-121000", world.Application.RestoreBackupRequested);
+    }
+
     public static TheoryData<string, Action<ZipArchive>> DamagedArchives => new()
     {
         { "unknown name", zip => Add(zip, "../../etc/passwd", [1, 2, 3]) },
