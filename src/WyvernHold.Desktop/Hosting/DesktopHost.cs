@@ -5,7 +5,6 @@ using WyvernHold.Desktop.Rendering;
 using WyvernHold.Desktop.Services;
 using WyvernHold.Platform.Diagnostics;
 using WyvernHold.Platform.Scene;
-using WyvernHold.Platform.Services;
 using WyvernHold.Presentation;
 using WyvernHold.Simulation;
 
@@ -94,7 +93,7 @@ public sealed class DesktopHost
             var renderer = new WorldRenderer(art);
             var videos = new SponsorVideos();
             var consent = new ConsentPrompt();
-            var services = new GameServices(_profile.Log) { Ads = videos, Consent = consent };
+            var services = DesktopServices.Create(_options, _profile, art, videos, consent);
             while (true)
             {
                 world = GameBootstrap.Start(_profile.CreateOptions(audio, services, display: _display));

@@ -1,3 +1,4 @@
+using WyvernHold.Desktop.Services;
 using WyvernHold.Platform.Services;
 using WyvernHold.Platform.Storage;
 using WyvernHold.Simulation;
@@ -6,7 +7,8 @@ namespace WyvernHold.Desktop.Hosting;
 
 /// <summary>
 /// The outside services of the desktop game: local analytics in the data directory (unless turned off), the feed
-/// over HTTP, links through the desktop's opener (the window only) and, with a window, feed pictures as textures.
+/// over HTTP, links through the desktop's opener and the return notifications through the user's timers (the window
+/// only) and, with a window, feed pictures as textures.
 /// </summary>
 public static class DesktopServices
 {
@@ -21,8 +23,9 @@ public static class DesktopServices
                 ? new TurnedOff()
                 : new JsonLinesAnalytics(new LineFile(profile.Directory, JsonLinesAnalytics.FileName, log: profile.Log), profile.Clock),
             Feed = new HttpFeedClient(),
-            // Headless runs and screenshots never start a browser.
+            // Headless runs and screenshots never start a browser, nor leave notifications behind.
             Links = window ? new DesktopLinkOpener(profile.Log) : offline.Links,
+            Notifications = window ? DesktopNotifications.Create(profile.Log, profile.Directory) : offline.Notifications,
             Pictures = pictures ?? offline.Pictures,
             Ads = ads ?? offline.Ads,
             Consent = consent ?? offline.Consent,

@@ -246,7 +246,7 @@ public sealed partial class GameMaster : GameBehaviour
             }
             else
             {
-                if (!gameWasRated && level > 14 && firstOccurrenceOfRatePanel)
+                if (ratePanel is not null && !gameWasRated && level > 14 && firstOccurrenceOfRatePanel)
                 {
                     ratePanel?.SetActive(true);
                     firstOccurrenceOfRatePanel = false;

@@ -99,6 +99,7 @@ public sealed class BattleScreen : IScreenBuilder
         gm.unlockDragonPanel = NewDragonPanel.Build(world, layout.Panels);
         var settings = SettingsPanelBuilder.Build(world, layout);
         MoreGamesPanelBuilder.Build(world, layout, settings);
+        ComeBackBuilder.Build(layout, gm);
         var statistics = Screens.StatisticsPanel.Build(world, layout.Panels);
         var backups = Screens.BackupsPanel.Build(world, layout.Panels);
         (StatisticsPanel, BackupsPanel) = (statistics, backups);

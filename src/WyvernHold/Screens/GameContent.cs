@@ -193,6 +193,18 @@ public static class GameContent
     /// <summary>The community invite as a web address; empty: the settings show no community entry.</summary>
     public const string CommunityWebLink = "";
 
+    // --- Rating and return notifications ------------------------------------------------------------
+
+    /// <summary>
+    /// The game's page in the store, opened by the rate button; "{0}" in it stands for the game's identifier
+    /// (for example "https://store.example.org/app/{0}"). Empty (or anything but an http or https address): the
+    /// rate panel never asks.
+    /// </summary>
+    public const string RatingStoreAddress = "";
+
+    /// <summary>Seconds of play after a close of the rate panel (from level 6) before it asks again.</summary>
+    public const float RateCooldownSeconds = 600f;
+
     // --- Rewards and videos -------------------------------------------------------------------------
 
     /// <summary>Gems of one free-diamonds claim (every half hour of play).</summary>
