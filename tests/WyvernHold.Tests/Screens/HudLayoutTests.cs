@@ -1,6 +1,7 @@
 using System.Numerics;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
+using WyvernHold.Screens;
 
 namespace WyvernHold.Tests.Screens;
 
@@ -84,6 +85,19 @@ public sealed class HudLayoutTests
             var rect = OnCanvas(Control(game, name));
             clashes.AddRange(board.Where(b => b.rect.Overlaps(rect)).Select(b => $"{name} {rect} over {b.Name} {b.rect}"));
         }
+        Assert.Empty(clashes);
+    }
+
+    [Fact]
+    public void The_key_caps_the_settings_can_show_leave_the_buttons_badges_free()
+    {
+        var game = new GameFixture();
+        var badges = new[] { Control(game, "QuestsButton/Warn"), Control(game, "DailyPresentButton/Ready") };
+        var caps = new List<Node>();
+        game.World.CollectAll(caps);
+        caps.RemoveAll(n => n.Name != "KeyHint");
+        Assert.Equal(KeyboardShortcuts.Keys.Count, caps.Count);
+        var clashes = caps.SelectMany(cap => badges.Where(b => OnCanvas(b).Overlaps(OnCanvas(cap))).Select(b => $"{cap.Parent!.Name}'s key cap over {b.Parent!.Name}/{b.Name}"));
         Assert.Empty(clashes);
     }
 }
