@@ -31,7 +31,11 @@ public sealed class TextFitCheck
         _art = art;
     }
 
-    private readonly record struct Box(float MinX, float MinY, float MaxX, float MaxY)
+    /// <summary>The effects' pictures (rays, glows, sparkles): light, not things, so a text can be read through them.</summary>
+    public const string EffectsPrefix = "fx/";
+
+    /// <summary>A rectangle in canvas reference pixels, y down.</summary>
+    internal readonly record struct Box(float MinX, float MinY, float MaxX, float MaxY)
     {
         public float Width => MaxX - MinX;
         public float Height => MaxY - MinY;
@@ -84,13 +88,25 @@ public sealed class TextFitCheck
             }
             foreach (var (picture, box, group) in icons)
             {
-                if (group != a.Group || a.Label.Node.IsOrIsBelow(picture.Node) || !a.Box.Overlaps(box, Tolerance)) continue;
-                // A picture that holds the whole text is the ground it is written on, not an icon in its way.
-                if (box.Contains(a.Box, 0f) && Before(picture.Node, a.Label.Node)) continue;
-                problems.Add($"{Path(picture.Node)} ({picture.Sprite}) covers {Path(a.Label.Node)} \"{Short(a.Label.Text)}\"");
+                if (group != a.Group || a.Label.Node.IsOrIsBelow(picture.Node)) continue;
+                if (Covers(box, picture.Sprite!, Before(picture.Node, a.Label.Node), a.Box))
+                    problems.Add($"{Path(picture.Node)} ({picture.Sprite}) covers {Path(a.Label.Node)} \"{Short(a.Label.Text)}\"");
             }
         }
         return problems;
+    }
+
+    /// <summary>
+    /// Whether a picture (<paramref name="picture"/>, of sprite <paramref name="sprite"/>) is in the way of a text laid
+    /// out in <paramref name="text"/>. Drawn behind the text, a picture that holds the whole text is the ground it is
+    /// written on, and the light of an effect (rays or a glow behind a caption) is a backdrop wherever it reaches;
+    /// drawn over the text, any picture that reaches it covers it.
+    /// </summary>
+    internal static bool Covers(Box picture, string sprite, bool drawnBehind, Box text)
+    {
+        if (!text.Overlaps(picture, Tolerance)) return false;
+        if (!drawnBehind) return true;
+        return !picture.Contains(text, 0f) && !sprite.StartsWith(EffectsPrefix, StringComparison.Ordinal);
     }
 
     private void CheckFit(Label label, List<string> problems)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using WyvernHold.Core;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
@@ -13,6 +14,15 @@ public sealed class OfflineEarnings : GameBehaviour
 {
     public Label? coinsText;
     public Node? rewardPanel;
+
+    /// <summary>The line that says how long the player was away, and the line under the amount that tells of the cap.</summary>
+    public Label? awayText, capText;
+
+    /// <summary>The away line, with the time away in <see cref="AwayTime"/>'s form.</summary>
+    public const string AwayFormat = "You were away for {0}";
+
+    /// <summary>The cap line while the time away paid less than the cap, and once it reached the cap.</summary>
+    public const string CapText = "Up to the price of one dragon of your level", CappedText = "Capped at the price of one dragon of your level";
 
     /// <summary>The two claim buttons: they only work while there is a payment to raise.</summary>
     public Button? doubleButton, tripleButton;
@@ -54,6 +64,29 @@ public sealed class OfflineEarnings : GameBehaviour
         return earned > price ? k * price : Math.Truncate(earned);
     }
 
+    /// <summary>True when <paramref name="minutes"/> away at <paramref name="level"/> earn more than the cap pays.</summary>
+    public static bool Capped(int level, double minutes)
+    {
+        var row = level - 1;
+        if (row < 0 || row >= EnemiesDataBase.coinsPerMinute.Length || row >= DragonsDataBase.dragonPrice.Length) return false;
+        return minutes * EnemiesDataBase.coinsPerMinute[row] > DragonsDataBase.dragonPrice[row];
+    }
+
+    /// <summary>
+    /// A time away as a player reads it, counted down to whole units: "42 min" under an hour, "3 h 12 min" under a
+    /// day, "2 days 4 h" beyond (a zero part left out: "3 h", "1 day"); "under a minute" below one minute.
+    /// </summary>
+    public static string AwayTime(TimeSpan away)
+    {
+        if (away < TimeSpan.FromMinutes(1)) return "under a minute";
+        var days = (long)away.TotalDays;
+        var c = CultureInfo.InvariantCulture;
+        if (away < TimeSpan.FromHours(1)) return string.Create(c, $"{away.Minutes} min");
+        if (days == 0) return away.Minutes == 0 ? string.Create(c, $"{away.Hours} h") : string.Create(c, $"{away.Hours} h {away.Minutes} min");
+        var dayText = string.Create(c, $"{days} {(days == 1 ? "day" : "days")}");
+        return away.Hours == 0 ? dayText : string.Create(c, $"{dayText} {away.Hours} h");
+    }
+
     /// <summary>
     /// Pays the time away. The last payment is cleared first, so a level without a row (after the last level) pays
     /// nothing and leaves no old amount for the claims to raise.
@@ -62,6 +95,7 @@ public sealed class OfflineEarnings : GameBehaviour
     {
         var gm = Game.gameMaster;
         Game.offlineWonAmount = 0;
+        if (gm is not null) ShowAbsence(gm);
         var amount = gm is null ? null : Payment(gm.level, gm.timeDiff.TotalMinutes, Game.multiplier);
         if (gm is null || amount is not { } paid)
         {
@@ -78,6 +112,12 @@ public sealed class OfflineEarnings : GameBehaviour
         Game.Events.RaiseOfflineTimeCredited(gm.timeDiff);
         Game.Events.RaiseRewardClaimed(new LastReward { rewardType = Constants.COINS, quantity = paid });
         return true;
+    }
+
+    private void ShowAbsence(GameMaster gm)
+    {
+        if (awayText is not null) awayText.Text = string.Format(CultureInfo.InvariantCulture, AwayFormat, AwayTime(gm.timeDiff));
+        if (capText is not null) capText.Text = Capped(gm.level, gm.timeDiff.TotalMinutes) ? CappedText : CapText;
     }
 
     private void Show(double paid)

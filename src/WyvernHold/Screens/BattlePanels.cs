@@ -193,10 +193,11 @@ public static class BattlePanels
         boss.Shown += ambience.SetEnvironmentForBoss;
 
         // The call-boss button: offered after a lost boss fight, so the player can take the boss on again at once.
-        var callHolder = Ui.Empty(world, canvas, "CallBoss", new Vector2(960f, 330f), Vector2.Zero);
+        // At the right edge beside the row of the four gem slots, clear of the settings button and the gold fish's lane.
+        var callHolder = Ui.Empty(world, canvas, "CallBoss", new Vector2(1027f, 1295f), Vector2.Zero);
         var callAnimator = callHolder.AddComponent<Animator>();
         gm.showCallBossButton = callAnimator;
-        var callButton = Ui.Button(world, callHolder, "CallBossButton", Vector2.Zero, new Vector2(180f, 120f), "Boss!", Ui.ButtonRed, null, 44f);
+        var callButton = Ui.Button(world, callHolder, "CallBossButton", Vector2.Zero, new Vector2(96f, 96f), "Boss!", Ui.ButtonRed, null, 32f);
         var call = callHolder.AddComponent<CallBossScript>();
         call.CallBossButtonAnimator = callAnimator;
         call.deathAnimation = BattleTemplates.DeathPuff;
@@ -270,8 +271,9 @@ public static class BattlePanels
         // The panel wakes with the screen (its first showing is not counted) and hides on its first frame.
         root.SetActive(true);
         root.AddComponent<DeactivateOnStart>();
-        var open = Ui.Button(world, layout.Canvas, "ProgressButton", new Vector2(110f, 1600f), new Vector2(130f, 110f), "", Ui.Gold, () => root.SetActive(true));
-        Ui.Box(world, open.Node, "Icon", Vector2.Zero, new Vector2(80f, 80f), SpriteNames.Trophy, Rgba.White);
+        // At the left edge beside the row of the four gem slots, where the board leaves room.
+        var open = Ui.Button(world, layout.Canvas, "ProgressButton", new Vector2(53f, 1295f), new Vector2(96f, 96f), "", Ui.Gold, () => root.SetActive(true));
+        Ui.Box(world, open.Node, "Icon", Vector2.Zero, new Vector2(64f, 64f), SpriteNames.Trophy, Rgba.White);
         // Under the panels, so an open panel covers the button.
         open.Node.SetSiblingIndex(layout.Panels.GetSiblingIndex());
     }

@@ -5,7 +5,7 @@ using WyvernHold.Rewards;
 
 namespace WyvernHold.Screens;
 
-/// <summary>The daily present: its button on the left above the progress button (with the time left and the ready badge) and its panel.</summary>
+/// <summary>The daily present: its button on the left under the quests button (with the time left and the ready badge) and its panel.</summary>
 public static class DailyPresentPanel
 {
     public sealed record Parts(Node Panel, DailyPresent Present, DailyPresentTimer Timer, HandleButtonsInDailyPresent Buttons);
@@ -84,17 +84,19 @@ public static class DailyPresentPanel
         return new Parts(root, present, timer, buttons);
     }
 
-    // The round gift button with the time left below it; the ready badge and its glow show while the present waits.
+    // The round gift button with the time left below it; the ready badge (on the upper left corner, as the quests'
+    // warning) and its glow show while the present waits.
     private static DailyPresentTimer OpenButton(World world, BattleLayout layout, Node panel)
     {
-        var holder = Ui.Empty(world, layout.Canvas, "DailyPresent", new Vector2(100f, 1450f), new Vector2(150f, 120f));
+        // The left end of the HUD's lower row, under the quests button; the time left fits between it and the "Rare" button.
+        var holder = Ui.Empty(world, layout.Canvas, "DailyPresent", new Vector2(80f, 1600f), new Vector2(150f, 120f));
         if (layout.Canvas.FindChild("Panels") is { } panels) holder.SetSiblingIndex(panels.GetSiblingIndex());
-        var glow = Ui.Box(world, holder, "Glow", new Vector2(0f, -10f), new Vector2(210f, 210f), SpriteKeys.Glow, Ui.Gold.WithAlpha(0.85f));
+        var glow = Ui.Box(world, holder, "Glow", new Vector2(0f, -10f), new Vector2(180f, 180f), SpriteKeys.Glow, Ui.Gold.WithAlpha(0.85f));
         var open = Ui.Button(world, holder, "DailyPresentButton", new Vector2(0f, -10f), new Vector2(130f, 100f), "", Ui.ButtonPurple, () => panel.SetActive(true));
         Ui.Box(world, open.Node, "Icon", new Vector2(0f, -4f), new Vector2(84f, 84f), SpriteNames.Gift, Rgba.White);
-        var ready = Ui.Box(world, open.Node, "Ready", new Vector2(52f, -42f), new Vector2(44f, 44f), SpriteKeys.ButtonRound, Ui.ButtonRed);
+        var ready = Ui.Box(world, open.Node, "Ready", new Vector2(-52f, -42f), new Vector2(44f, 44f), SpriteKeys.ButtonRound, Ui.ButtonRed);
         Ui.Text(world, ready, "Mark", Vector2.Zero, new Vector2(40f, 40f), "!", 34f, material: "dark");
-        var timerLabel = Ui.Text(world, holder, "Time", new Vector2(0f, 58f), new Vector2(180f, 40f), "", 30f, material: "dark");
+        var timerLabel = Ui.Text(world, holder, "Time", new Vector2(0f, 62f), new Vector2(150f, 36f), "", 30f, material: "dark");
         var timer = holder.AddComponent<DailyPresentTimer>();
         timer.timerText = timerLabel;
         timer.ready = ready;

@@ -71,7 +71,8 @@ public static class DragonTreeBuilder
             root.SetActive(false);
         });
 
-        var open = Ui.Button(world, layout.Canvas, "TreeButton", new Vector2(970f, 1470f), new Vector2(130f, 110f), "", Ui.ButtonGreen,
+        // The book's button at the right end of the HUD's upper row, right of the boost strip.
+        var open = Ui.Button(world, layout.Canvas, "TreeButton", new Vector2(1000f, 1462f), new Vector2(130f, 110f), "", Ui.ButtonGreen,
             () => root.SetActive(true));
         Ui.Box(world, open.Node, "Icon", Vector2.Zero, new Vector2(84f, 84f), SpriteKeys.IconTree, Rgba.White);
         // Under the panels, so an open panel covers the button.

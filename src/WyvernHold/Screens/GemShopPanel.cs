@@ -35,8 +35,9 @@ public static class GemShopPanel
         var free = FreeDiamonds(world, frame, open, badge);
         var travel = TimeTravel(world, frame, notices);
 
-        Ui.Box(world, frame, "Gem", new Vector2(-70f, 500f), new Vector2(70f, 70f), SpriteKeys.IconGem, Rgba.White);
-        var gems = Ui.Text(world, frame, "Gems", new Vector2(80f, 500f), new Vector2(220f, 70f), "", 50f, Ui.DarkText, TextAlign.Left);
+        // The purse under the rows, inside the frame's field (which ends 491 below the middle).
+        Ui.Box(world, frame, "Gem", new Vector2(-70f, 430f), new Vector2(70f, 70f), SpriteKeys.IconGem, Rgba.White);
+        var gems = Ui.Text(world, frame, "Gems", new Vector2(80f, 430f), new Vector2(220f, 70f), "", 50f, Ui.DarkText, TextAlign.Left);
         frame.AddComponent<GetDiamondText>().diamondText = gems;
         return new Parts(root, free, travel);
     }

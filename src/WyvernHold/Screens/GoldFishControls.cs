@@ -77,9 +77,10 @@ public static class GoldFishControls
         ui.adScript = ads;
         ui.exitButton = Ui.CloseButton(world, frame, ui.ExitGoldFish).Node;
 
+        // The splash of light first, so it shines behind the prompt and the prizes.
+        ui.splash = Ui.Box(world, frame, "Splash", new Vector2(0f, -30f), new Vector2(900f, 560f), SpriteKeys.Rays, Ui.ButtonBlue.WithAlpha(0.28f));
         Ui.Box(world, frame, "Fish", new Vector2(0f, -400f), new Vector2(150f, 150f), SpriteKeys.IconGoldFish, Rgba.White);
         ui.selectRewardText = Ui.Text(world, frame, "PickAPrize", new Vector2(0f, -290f), new Vector2(860f, 60f), "Pick one prize", 48f, Ui.DarkText).Node;
-        ui.splash = Ui.Box(world, frame, "Splash", new Vector2(0f, -30f), new Vector2(900f, 560f), SpriteKeys.Rays, Ui.ButtonBlue.WithAlpha(0.28f));
 
         var slots = new Node[3];
         var shines = new Node[3];

@@ -8,7 +8,7 @@ using WyvernHold.Rewards;
 
 namespace WyvernHold.Screens;
 
-/// <summary>The offline-earnings panel: what the dragons earned while the player was away, with the video's double and the gems' triple.</summary>
+/// <summary>The offline-earnings panel: how long the player was away and what the dragons earned meanwhile, with the video's double and the gems' triple.</summary>
 public static class OfflineEarningsPanel
 {
     public static OfflineEarnings Build(World world, Node panels, GameMaster gm, Node reward, Animator notices, IAdScript ads)
@@ -25,11 +25,13 @@ public static class OfflineEarningsPanel
         var exit = frame.AddComponent<ExitShop>();
         exit.panel = root;
 
-        Ui.Text(world, frame, "Text", new Vector2(0f, -300f), new Vector2(800f, 60f), "While you were away, your dragons earned", 40f, Ui.DarkText);
-        Ui.Box(world, frame, "Glow", new Vector2(0f, -150f), new Vector2(420f, 420f), SpriteKeys.Rays, Ui.Gold.WithAlpha(0.45f));
+        // The rays first, so they light the lines and the amount from behind.
+        Ui.Box(world, frame, "Glow", new Vector2(0f, -140f), new Vector2(400f, 400f), SpriteKeys.Rays, Ui.Gold.WithAlpha(0.45f));
+        earnings.awayText = Ui.Text(world, frame, "Away", new Vector2(0f, -345f), new Vector2(800f, 60f), "", 46f, Ui.DarkText);
+        Ui.Text(world, frame, "Text", new Vector2(0f, -270f), new Vector2(800f, 56f), "Your dragons earned", 38f, Ui.DarkText);
         Ui.Box(world, frame, "Coin", new Vector2(-180f, -150f), new Vector2(140f, 140f), SpriteNames.Coin, Rgba.White);
         earnings.coinsText = Ui.Text(world, frame, "Coins", new Vector2(105f, -150f), new Vector2(380f, 130f), "0", 96f, Ui.DarkText, TextAlign.Left);
-        Ui.Text(world, frame, "Cap", new Vector2(0f, -20f), new Vector2(800f, 50f), "Up to the price of one dragon of your level", 32f, Ui.DarkText);
+        earnings.capText = Ui.Text(world, frame, "Cap", new Vector2(0f, -20f), new Vector2(800f, 50f), OfflineEarnings.CapText, 32f, Ui.DarkText);
 
         var video = Ui.Button(world, frame, "Double", new Vector2(-170f, 140f), new Vector2(310f, 150f), "x2", Ui.ButtonBlue, null, 60f);
         video.Node.GetChild(0).LocalPosition = new Vector3(-40f, 0f, 0f);

@@ -85,12 +85,13 @@ public static class QuestsBuilder
         };
         Ui.CloseButton(world, frame, () => root.SetActive(false));
 
-        // The quests button, with the badge's glow behind it and its warning mark on its corner.
-        var position = new Vector2(110f, 1470f);
-        var glow = Ui.Box(world, layout.Canvas, "QuestsGlow", position, new Vector2(210f, 190f), SpriteKeys.Glow, Ui.Gold);
+        // The quests button at the left end of the HUD's upper row, with the badge's glow behind it and its warning
+        // mark on its upper left corner (the key cap takes the right one), below the locked slots above it.
+        var position = new Vector2(80f, 1462f);
+        var glow = Ui.Box(world, layout.Canvas, "QuestsGlow", position, new Vector2(180f, 160f), SpriteKeys.Glow, Ui.Gold);
         var open = Ui.Button(world, layout.Canvas, "QuestsButton", position, new Vector2(130f, 110f), "", Ui.ButtonPurple);
         Ui.Box(world, open.Node, "Icon", Vector2.Zero, new Vector2(84f, 84f), SpriteKeys.IconQuest, Rgba.White);
-        var warn = Ui.Box(world, open.Node, "Warn", new Vector2(52f, -42f), new Vector2(54f, 54f), SpriteKeys.ButtonRound, Ui.ButtonRed);
+        var warn = Ui.Box(world, open.Node, "Warn", new Vector2(-50f, -34f), new Vector2(54f, 54f), SpriteKeys.ButtonRound, Ui.ButtonRed);
         Ui.Text(world, warn, "Mark", Vector2.Zero, new Vector2(54f, 48f), "!", 40f, material: "dark");
         // Under the panels, so an open panel covers the button.
         glow.SetSiblingIndex(layout.Panels.GetSiblingIndex());

@@ -45,12 +45,13 @@ public static class VideoPanels
         var video = Ui.Box(world, frame, "Video", new Vector2(0f, -90f), new Vector2(860f, 720f), SpriteKeys.Inset, Screen);
         video.GetComponent<Picture>()!.PreserveAspect = false;
         Ui.Box(world, video, "Glow", new Vector2(0f, -40f), new Vector2(620f, 620f), SpriteKeys.Rays, Ui.Gold.WithAlpha(0.35f));
-        var stage = Ui.Empty(world, video, "Stage", new Vector2(0f, -40f), new Vector2(420f, 420f));
+        // The stage bobs by up to 10 either way: its island stays clear of the title below it.
+        var stage = Ui.Empty(world, video, "Stage", new Vector2(0f, -70f), new Vector2(420f, 420f));
         Ui.Box(world, stage, "Island", new Vector2(0f, 120f), new Vector2(380f, 250f), SpriteKeys.Slot, Rgba.White);
         Ui.Box(world, stage, "Dragon", new Vector2(0f, -20f), new Vector2(300f, 300f), SpriteNames.Dragon(13), Rgba.White);
         sponsor.picture = stage;
-        Ui.Text(world, video, "Title", new Vector2(0f, 220f), new Vector2(800f, 70f), "Wyvern Hold", 64f, Ui.Gold, material: "dark");
-        Ui.Text(world, video, "Line", new Vector2(0f, 280f), new Vector2(800f, 50f), "Merge dragons. Guard the egg.", 38f);
+        Ui.Text(world, video, "Title", new Vector2(0f, 228f), new Vector2(800f, 70f), "Wyvern Hold", 64f, Ui.Gold, material: "dark");
+        Ui.Text(world, video, "Line", new Vector2(0f, 290f), new Vector2(800f, 50f), "Merge dragons. Guard the egg.", 38f);
         var clock = Ui.Box(world, video, "Clock", new Vector2(360f, -290f), new Vector2(100f, 100f), SpriteKeys.ButtonRound, VideoBack);
         sponsor.countdownText = Ui.Text(world, clock, "Seconds", Vector2.Zero, new Vector2(90f, 80f), "", 56f, material: "dark");
         var bar = Ui.Box(world, frame, "Bar", new Vector2(0f, 300f), new Vector2(860f, 26f), SpriteNames.Bar, GameColors.ProgressBack);

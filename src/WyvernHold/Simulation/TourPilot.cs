@@ -5,13 +5,15 @@ using WyvernHold.Persistence.Lifecycle;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
 using WyvernHold.Presentation;
+using WyvernHold.Services;
 
 namespace WyvernHold.Simulation;
 
 /// <summary>
 /// A scripted session that shows every screen and panel once, for the tour's pictures: the first start (privacy
 /// notice, age question, loading), the battle in a wave, a dragon being dragged, a completed wave, every panel that
-/// can be opened (found through their <see cref="PanelInfo"/>), a boss wave, the victory and both defeats.
+/// can be opened (found through their <see cref="PanelInfo"/>), a boss wave, the victory, both defeats and the call-boss
+/// button offered after the lost boss fight.
 /// The world must be a new game on the loading screen. Each step leaves the world as its picture should show it;
 /// the host draws it, then asks for the next step.
 /// </summary>
@@ -29,7 +31,13 @@ public static class TourPilot
     public static IEnumerable<TourStep> Steps(World world)
     {
         var game = GameSession.Of(world);
-        var player = new OpeningPlayer(world);
+        var opening = new OpeningPlayer(world);
+        // A new player asked about the sponsor videos allows them; the dialog has its own picture among the panels.
+        void Act()
+        {
+            if (ConsentDialog.Of(world) is { IsAsking: true } consent) consent.Allow();
+            opening.Act();
+        }
 
         Play(world, 0.5f);
         var loading = world.FindComponent<LoadingScreen>() ?? throw new InvalidOperationException("The tour starts on the loading screen.");
@@ -51,13 +59,13 @@ public static class TourPilot
         yield return new TourStep("loading", "The loading screen with its progress bar full: Tap to continue");
 
         loading.loadButton?.Tap();
-        Until(world, () => game.gameMaster is { HasStarted: true }, 10f);
-        Until(world, () => game.waveIndex >= 1, 30f, player.Act);
+        Until(world, () => game.gameMaster is { HasStarted: true }, 10f, Act);
+        Until(world, () => game.waveIndex >= 1, 30f, Act);
         var gm = game.gameMaster!;
-        Play(world, 6f, player.Act);
+        Play(world, 6f, Act);
         var killed = gm.enemiesKilled;
-        Until(world, () => gm.enemiesKilled > killed, 20f, player.Act);
-        Play(world, 0.3f, player.Act);
+        Until(world, () => gm.enemiesKilled > killed, 20f, Act);
+        Play(world, 0.3f, Act);
         yield return new TourStep("battle", "The first wave: dragons shoot, a kill pays coins that float up over the board");
 
         if (DragAHalfway(game) is { } drag)
@@ -68,8 +76,8 @@ public static class TourPilot
             Play(world, 0.1f);
         }
 
-        Until(world, () => gm.waveCompletedPanel?.GetBool(GameMaster.wave_Completed) == true, 90f, player.Act);
-        Play(world, 0.4f, player.Act);
+        Until(world, () => gm.waveCompletedPanel?.GetBool(GameMaster.wave_Completed) == true, 90f, Act);
+        Play(world, 0.4f, Act);
         yield return new TourStep("wave-completed", "Wave completed: the banner, and the countdown to the next wave in the top bar");
 
         // The profile as it stands is backed up, as the next start would do, so the backups panel shows a row.
@@ -81,9 +89,13 @@ public static class TourPilot
             var name = panel.Node.Name;
             if (name == "RewardPanel" && gm.lastReward.rewardType == Constants.NOTHING)
                 gm.lastReward = new LastReward { rewardType = Constants.DIAMONDS, quantity = 25 };
+            // The welcome back after an afternoon away: the time, and the pay at its cap.
+            var measured = gm.timeDiff;
+            if (name == "OfflineEarningsPanel") gm.timeDiff = new TimeSpan(3, 12, 0);
             panel.open!();
             Until(world, () => panel.IsOpen, 2f);
             Play(world, SettleSeconds);
+            gm.timeDiff = measured;
             if (!panel.IsOpen) continue;
             var shortName = name.EndsWith("Panel", StringComparison.Ordinal) ? name[..^"Panel".Length] : name;
             yield return new TourStep("panel-" + Kebab(shortName), $"The panel \"{panel.title}\" ({name})");
@@ -131,6 +143,12 @@ public static class TourPilot
         gm.lives = 0;
         Play(world, BattlePanelsAutoClose * 0.5f + 0.3f);
         yield return new TourStep("boss-defeat", "The boss won: its picture, the damage dealt, Try again and Tap to close");
+
+        // Closing that panel offers the boss again beside the board.
+        gm.defeatClaimButton?.Tap();
+        Until(world, () => gm.bossDefeatPanel is not { ActiveInHierarchy: true }, 2f);
+        Play(world, SettleSeconds);
+        yield return new TourStep("call-boss", "After the lost boss fight: the call-boss button beside the gem slots offers the fight again");
     }
 
     // The victory and boss-defeat panels allow a tap beside them halfway through their auto-close.

@@ -5,6 +5,7 @@ using WyvernHold.Persistence;
 using WyvernHold.Persistence.Lifecycle;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Storage;
+using WyvernHold.Platform.Widgets;
 using WyvernHold.PowerUps;
 using WyvernHold.Rewards;
 using WyvernHold.Screens;
@@ -292,5 +293,30 @@ public sealed class OfflineEarningsTests
         game.Step();
         Assert.Equal((49, money), (game.Gm.gems, game.Gm.money));
         Assert.Equal([Notices.NotEnoughDiamonds], notices);
+    }
+
+    [Theory]
+    [InlineData(59, "under a minute")]
+    [InlineData(61, "1 min")]
+    [InlineData(42 * 60 + 59, "42 min")]                // whole minutes, never rounded up
+    [InlineData(3600, "1 h")]
+    [InlineData(3 * 3600 + 12 * 60 + 30, "3 h 12 min")]
+    [InlineData(23 * 3600 + 59 * 60 + 59, "23 h 59 min")]
+    [InlineData(24 * 3600 + 50 * 60, "1 day")]           // beyond a day the minutes are left out
+    [InlineData(2 * 86400 + 4 * 3600 + 59 * 60, "2 days 4 h")]
+    [InlineData(400 * 86400 + 3600, "400 days 1 h")]
+    public void The_time_away_reads_in_minutes_hours_or_days(int seconds, string text) =>
+        Assert.Equal(text, OfflineEarnings.AwayTime(TimeSpan.FromSeconds(seconds)));
+
+    [Theory]
+    [InlineData(61, "You were away for 1 min", OfflineEarnings.CapText)]
+    [InlineData(3 * 3600 + 12 * 60, "You were away for 3 h 12 min", OfflineEarnings.CappedText)]
+    public void The_panel_says_how_long_the_player_was_away_and_whether_the_pay_reached_its_cap(int seconds, string away, string cap)
+    {
+        var game = Away(TimeSpan.FromSeconds(seconds));
+        var frame = Panel(game).Node.FindChild("Frame")!;
+        Assert.True(Panel(game).Node.ActiveSelf);
+        Assert.Equal(away, frame.FindChild("Away")!.GetComponent<Label>()!.Text);
+        Assert.Equal(cap, frame.FindChild("Cap")!.GetComponent<Label>()!.Text);
     }
 }
