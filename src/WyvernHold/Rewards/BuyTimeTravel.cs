@@ -70,6 +70,6 @@ public sealed class BuyTimeTravel : GameBehaviour
         gm.gems -= price;
         gm.money += coins;
         Game.Events.RaiseCoinsEarned(coins);
-        if (paidText is not null) paidText.Text = "+" + Format.FormatNumber(coins);
+        if (paidText is not null) paidText.Text = "+" + Game.FormatNumber(coins);
     }
 }

@@ -122,7 +122,7 @@ public sealed class OfflineEarnings : GameBehaviour
 
     private void Show(double paid)
     {
-        if (coinsText is not null) coinsText.Text = Format.FormatNumber(paid);
+        if (coinsText is not null) coinsText.Text = Game.FormatNumber(paid);
         if (doubleButton is not null) doubleButton.Interactable = paid > 0;
         if (tripleButton is not null) tripleButton.Interactable = paid > 0;
     }

@@ -319,4 +319,19 @@ public sealed class OfflineEarningsTests
         Assert.Equal(away, frame.FindChild("Away")!.GetComponent<Label>()!.Text);
         Assert.Equal(cap, frame.FindChild("Cap")!.GetComponent<Label>()!.Text);
     }
+
+    [Fact]
+    public void The_payment_is_written_in_the_notation_the_player_chose()
+    {
+        var prefs = new MemoryPreferences();
+        var clock = new FakeTimeProvider(GameFixture.Start);
+        prefs.SetString(PreferenceKeys.LeaveTime, LocalText(clock, -TimeSpan.FromHours(3)));
+        var game = new GameFixture(preferences: prefs, clock: clock, beforeStart: gm =>
+        {
+            gm.level = 40;
+            gm.World.Display.ScientificNumbers = true;
+        });
+        game.Step(6);
+        Assert.Matches(@"^\d\.\d{3}e\d+$", Panel(game).coinsText!.Text);
+    }
 }
