@@ -5,9 +5,9 @@ using WyvernHold.Platform.Scene;
 namespace WyvernHold.Simulation;
 
 /// <summary>
-/// Plays the board the way a new player does in the first minutes: closes the new-dragon panel, taps the quick-buy
-/// button whenever the offered dragon fits the purse and a slot is free, and drags one equal pair onto each other.
-/// It never spends gems. Call <see cref="Act"/> once per frame.
+/// Plays the board the way a new player does in the first minutes: does what the tutorial asks while it asks, closes
+/// the new-dragon panel, taps the quick-buy button whenever the offered dragon fits the purse and a slot is free, and
+/// drags one equal pair onto each other. It never spends gems of its own accord. Call <see cref="Act"/> once per frame.
 /// </summary>
 public sealed class OpeningPlayer
 {
@@ -18,7 +18,11 @@ public sealed class OpeningPlayer
     {
         _world = world;
         _game = GameSession.Of(world);
+        Tutorial = new TutorialFollower(world);
     }
+
+    /// <summary>The part of the player that follows the tutorial's overlays.</summary>
+    public TutorialFollower Tutorial { get; }
 
     /// <summary>Dragons bought so far.</summary>
     public int Bought { get; private set; }
@@ -31,6 +35,7 @@ public sealed class OpeningPlayer
     {
         var gm = _game.gameMaster;
         if (gm is null || !gm.HasStarted) return;
+        if (Tutorial.Act()) return;
         if (gm.unlockDragonPanel?.panel is { ActiveInHierarchy: true })
         {
             gm.unlockDragonPanel.ClosePanel();

@@ -51,6 +51,18 @@ public static class TourPilot
 
         loading.loadButton?.Tap();
         Until(world, () => game.gameMaster is { HasStarted: true }, 10f);
+        // The first start asks about the sponsor videos over the battle: the player allows them (the dialog has its own picture below).
+        Until(world, () => Services.ConsentDialog.Of(world) is { IsAsking: true }, 1f);
+        if (Services.ConsentDialog.Of(world) is { IsAsking: true } consent) consent.Allow();
+        Play(world, SettleSeconds);
+        yield return new TourStep("tutorial-welcome", "A new game begins with the tutorial: the welcome, and Let's go!");
+
+        // The player does what the tutorial asks, up to its merge.
+        var tutorial = WyvernHold.Tutorial.Tutorial.Of(world);
+        Until(world, () => tutorial is null || tutorial.Stage >= 3 && player.Tutorial.Current()?.Node.Name == "MergeTutorial", 10f, player.Act);
+        Play(world, SettleSeconds);
+        yield return new TourStep("tutorial-merge", "The tutorial's merge: the board left clear, the hand drags a dragon onto its twin");
+
         Until(world, () => game.waveIndex >= 1, 30f, player.Act);
         var gm = game.gameMaster!;
         Play(world, 6f, player.Act);
