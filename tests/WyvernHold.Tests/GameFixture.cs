@@ -96,4 +96,29 @@ internal sealed class GameFixture
     public void DragToSlot(int fromSlot, int toSlot) => Drag(fromSlot, Layout.Slots[toSlot].Position);
 
     public Button Button(string name) => World.Find(name)!.GetComponent<Button>()!;
+
+    /// <summary>Where a node stands on the canvas (reference pixels): a node of the interface as it is, one of the scene through the camera.</summary>
+    public System.Numerics.Vector2 CanvasPoint(Node node) =>
+        node.InCanvas ? new System.Numerics.Vector2(node.Position.X, node.Position.Y) : World.Camera.WorldToCanvas(node.Position);
+
+    /// <summary>A click with the mouse at the middle of the node, through the input system (so whatever covers it takes the click), then a frame.</summary>
+    public void Click(Node node) => ClickAt(CanvasPoint(node));
+
+    public void ClickAt(System.Numerics.Vector2 point)
+    {
+        World.Input.QueuePointerDown(point);
+        World.Input.QueuePointerUp(point);
+        Step();
+    }
+
+    /// <summary>Drags with the mouse from one node's middle to another's, through the input system, then a frame.</summary>
+    public void MouseDrag(Node from, Node to)
+    {
+        var a = CanvasPoint(from);
+        var b = CanvasPoint(to);
+        World.Input.QueuePointerDown(a);
+        for (var i = 1; i <= 6; i++) World.Input.QueuePointerMove(System.Numerics.Vector2.Lerp(a, b, i / 6f));
+        World.Input.QueuePointerUp(b);
+        Step();
+    }
 }

@@ -199,7 +199,7 @@ public static class GameContent
     /// False: the battle screen carries the staged main tutorial. True: it carries the flag-keyed tutorial instead (the
     /// two cover the same ground, so a screen runs one of them).
     /// </summary>
-    public const bool FlagKeyedTutorial = false;
+    public static readonly bool FlagKeyedTutorial = false;
 
     /// <summary>How dark the tutorial's overlays make the rest of the screen.</summary>
     public const float TutorialDimAlpha = 0.62f;

@@ -35,7 +35,8 @@ public static class TutorialBuilder
             Layer(world, layout, "TutorialOverPanels", DrawLayers.TutorialOverPanelsLayer));
         DragonShop(world, layout, layers);
         SettingsDropDown(layout, settings);
-        Main(world, layout, layers, settings);
+        if (GameContent.FlagKeyedTutorial) TutorialProgressBuilder.Build(layout);
+        else Main(world, layout, layers, settings);
     }
 
     private static Node Layer(World world, BattleLayout layout, string name, int sortOrder)
@@ -88,6 +89,19 @@ public static class TutorialBuilder
         return overlay;
     }
 
+    // The settings (and their "Skip tutorial") stay within reach over a dimmed screen: a copy of the gear over the
+    // dimmed parts does what the gear does.
+    private static void KeepGear(World world, BattleLayout layout, TutorialOverlay overlay)
+    {
+        var gear = layout.Canvas.FindChild("SettingsButton");
+        var tap = gear?.GetComponent<Button>();
+        if (gear is null || tap is null) return;
+        var copy = NodeCopy.CopyLook(world, gear, overlay.Node, null, out _);
+        copy.SetSiblingIndex(overlay.edges[0].GetSiblingIndex());
+        copy.AddComponent<Button>().OnClick.AddListener(tap.OnClick.Invoke);
+        copy.AddComponent<PlayButtonAnimation>();
+    }
+
     /// <summary>Sets an overlay's text only when it changes (aims run every frame).</summary>
     public static void Say(TutorialOverlay overlay, string text)
     {
@@ -109,12 +123,14 @@ public static class TutorialBuilder
         // Stages 1 and 2: the quick-buy button.
         var buy = Overlay(world, layers.Hud, "QuickBuyTutorial", "Tap Buy to get your first dragon");
         buy.target = quickBuy.Node;
+        KeepGear(world, layout, buy);
         tutorial.quickBuyTutorial = buy.Node;
         tutorial.quickBuyTutorialText = buy.text;
 
         // Stage 3: the board, with the hand dragging one dragon onto its twin.
         var merge = Overlay(world, layers.Hud, "MergeTutorial", "Drag a dragon onto its twin");
         merge.aim = o => AimAtPair(o, layout, quickBuy.Node);
+        KeepGear(world, layout, merge);
         tutorial.mergeTutorial = merge.Node;
 
         Quests(world, layout, layers, tutorial);
@@ -284,6 +300,7 @@ public static class TutorialBuilder
         tutorial.upgradeButton = upgrades;
         var step = Overlay(world, layers.Hud, "UpgradeTutorial", "New powers for your dragons: open the upgrades");
         step.target = upgrades?.Node;
+        KeepGear(world, layout, step);
         tutorial.upgradeTutorial = step.Node;
 
         var panel = layout.Panels.FindDescendant("UpgradePanel");
@@ -308,6 +325,7 @@ public static class TutorialBuilder
         tutorial.useEggButton = incubator;
         var use = Overlay(world, layers.Hud, "UseIncubatorTutorial", "Tap the incubator: it lays an egg on the board");
         use.target = incubator?.Node;
+        KeepGear(world, layout, use);
         tutorial.useIncubatorTutorial = use.Node;
     }
 
