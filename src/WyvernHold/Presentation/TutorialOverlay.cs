@@ -64,6 +64,7 @@ public sealed class TutorialOverlay : Behaviour
     public float margin = 24f;
 
     private float _clock;
+    private Picture?[] _edgePictures = [];
 
     /// <summary>The frame of the last layout: centre and size in canvas pixels (size zero when nothing was pointed at).</summary>
     public Vector2 HoleCentre { get; private set; }
@@ -164,8 +165,13 @@ public sealed class TutorialOverlay : Behaviour
         Place(edges[3], new Vector2(c.X + s.X / 2f + t / 2f, c.Y), new Vector2(t, s.Y));
         // The frame breathes, so the eye finds it.
         var alpha = 0.65f + 0.35f * MathF.Sin(_clock * MathF.PI * 2f / bobSeconds);
-        foreach (var e in edges)
-            if (e.GetComponent<Picture>() is { } p) p.Color = p.Color.WithAlpha(alpha);
+        if (_edgePictures.Length != edges.Length)
+        {
+            _edgePictures = new Picture?[edges.Length];
+            for (var i = 0; i < edges.Length; i++) _edgePictures[i] = edges[i].GetComponent<Picture>();
+        }
+        foreach (var p in _edgePictures)
+            if (p is not null) p.Color = p.Color.WithAlpha(alpha);
     }
 
     // The hand's fingertip touches the frame: below a control in the upper half of the screen pointing up, above one in
