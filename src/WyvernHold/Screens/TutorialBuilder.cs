@@ -114,6 +114,7 @@ public static class TutorialBuilder
     {
         var root = layout.Root;
         var tutorial = layers.Hud.AddComponent<MainTutorial>();
+        tutorial.presentCloseDelay = GameContent.TutorialPresentCloseSeconds;
         var quickBuy = Find<Button>(layout.BottomBar, "QuickBuy")!;
         tutorial.quickBuyButton = quickBuy;
 

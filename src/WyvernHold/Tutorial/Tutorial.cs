@@ -74,7 +74,7 @@ public sealed class Tutorial : GameBehaviour
     public float goldFishButtonsDelay = 1f;
 
     /// <summary>Seconds after a claim before the present panel closes by itself for the next step.</summary>
-    public float presentCloseDelay = 0.6f;
+    public float presentCloseDelay = 0.8f;
 
     /// <summary>The stage now.</summary>
     public int Stage { get; private set; }

@@ -199,6 +199,25 @@ public sealed class MainTutorialTests : IDisposable
         Assert.Equal(4, Tutorial(game).Stage);
     }
 
+    [Fact]
+    public void The_gold_fishs_dragon_found_during_the_quest_step_starts_the_gold_fish_once_the_quest_is_closed()
+    {
+        var game = At(4, gm => gm.lastDragonDiscovered = 5, prefs =>
+        {
+            prefs.SetInt(PreferenceKeys.Quests, 1);
+            prefs.SetInt("NumberOfMerges", 1);
+        });
+        game.Step(2);
+        game.Click(Overlay(game, "QuestTutorial").target!);
+        Assert.Equal(5, Stage(game));
+        game.StepSeconds(0.5f);
+        game.Click(game.World.Find("QuestsPanel")!.FindDescendant("Close")!);
+        Assert.Equal(6, Stage(game));
+        game.StepSeconds(0.5f);
+        Assert.True(Shown(game, "GoldFishPanel"));
+        Assert.True(Held(game));
+    }
+
     public static TheoryData<int, int, int> Waiting => new()
     {
         // stored stage, best dragon discovered before the start, the stage the start moves to
