@@ -14,6 +14,7 @@ public sealed class OpeningPlayer
 {
     private readonly World _world;
     private readonly GameSession _game;
+    private QuickBuyBestDragon? _quickBuy;
 
     public OpeningPlayer(World world)
     {
@@ -44,7 +45,7 @@ public sealed class OpeningPlayer
         }
         if (_world.Time.TimeScale == 0f) return;
         if (MergeOnePair()) return;
-        var quickBuy = _world.FindComponent<QuickBuyBestDragon>();
+        var quickBuy = _quickBuy is { IsDestroyed: false } ? _quickBuy : _quickBuy = _world.FindComponent<QuickBuyBestDragon>();
         if (quickBuy?.button is not { Interactable: true } button) return;
         if (SlotBoard.FindFreeSlot(_game) is null)
         {

@@ -78,7 +78,8 @@ public static class ScreenshotPilot
         var settled = 0;
         for (var i = 0; i < TutorialSceneSeconds * 60 && !world.Application.QuitRequested && settled < 60; i++)
         {
-            LoadingPilot.Act(world);
+            // The loading screen's pilot looks for its screen among every component: only while that screen is up.
+            if (world.Screens.CurrentIndex != GameScreens.Battle) LoadingPilot.Act(world);
             if (ConsentDialog.Of(world) is { IsAsking: true } consent) consent.Allow();
             var tutorial = WyvernHold.Tutorial.Tutorial.Of(world);
             if (tutorial is not null && tutorial.Stage >= wanted.Stage && player.Tutorial.Current()?.Node.Name == wanted.Overlay) settled++;

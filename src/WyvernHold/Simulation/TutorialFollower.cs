@@ -27,6 +27,9 @@ public sealed class TutorialFollower
     /// <summary>Real seconds the follower waits for an answer before it taps the same control again (a tap that came too early).</summary>
     public float patience = 1.2f;
 
+    private Node? _rewardPanel;
+    private bool _collected;
+
     public TutorialFollower(World world) => _world = world;
 
     /// <summary>Taps and drags made so far.</summary>
@@ -56,7 +59,7 @@ public sealed class TutorialFollower
     public bool Act()
     {
         // The reward panel a tutorial claim leads to is collected as well.
-        if (!Busy && _world.Find("RewardPanel") is null) return false;
+        if (!Busy && RewardPanel is not { ActiveInHierarchy: true }) return false;
         _wait -= _world.Time.UnscaledDeltaTime;
         _sinceAction += _world.Time.UnscaledDeltaTime;
         if (_wait > 0f) return true;
@@ -76,7 +79,7 @@ public sealed class TutorialFollower
         var gm = GameSession.Of(_world).gameMaster;
         if (gm?.unlockDragonPanel?.panel is { ActiveInHierarchy: true } panel)
             return TapAt(panel.FindDescendant("Claim"));
-        if (_world.Find("RewardPanel") is { } reward) return TapAt(reward.FindDescendant("Collect"));
+        if (RewardPanel is { ActiveInHierarchy: true } reward) return TapAt(reward.FindDescendant("Collect"));
         return false;
     }
 
@@ -118,8 +121,13 @@ public sealed class TutorialFollower
         input.QueuePointerUp(to);
     }
 
+    private Node? RewardPanel => _rewardPanel ??= (_world.Screens.Current?.FindDescendant("RewardPanel"));
+
+    // The overlays are made with the screen, so they are gathered once.
     private void Collect()
     {
+        if (_collected && _overlays.Count > 0) return;
+        _collected = true;
         _overlays.Clear();
         var tutorial = WyvernHold.Tutorial.Tutorial.Of(_world);
         if (tutorial is not null)

@@ -4,6 +4,7 @@ using WyvernHold.Persistence;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Storage;
 using WyvernHold.Platform.Timing;
+using WyvernHold.Screens;
 using WyvernHold.Services;
 using WyvernHold.Simulation;
 using MainTutorial = WyvernHold.Tutorial.Tutorial;
@@ -31,7 +32,8 @@ public sealed class TutorialRunTests : IDisposable
         // Half an hour of play at most; the shop's stage wants the eleventh dragon level, some fifteen minutes in.
         for (var frame = 0; frame < 60 * 60 * 30 && MainTutorial.Of(world) is not { Stage: MainTutorial.Finished, Holding: false }; frame++)
         {
-            LoadingPilot.Act(world);
+            // The loading screen's pilot looks for its screen among every component: only while that screen is up.
+            if (world.Screens.CurrentIndex != GameScreens.Battle) LoadingPilot.Act(world);
             if (ConsentDialog.Of(world) is { IsAsking: true } consent) consent.Allow();
             player.Act();
             world.Step(HeadlessHost.FrameSeconds);
