@@ -2,6 +2,7 @@ using Microsoft.Extensions.Time.Testing;
 using WyvernHold.Battle;
 using WyvernHold.Board;
 using WyvernHold.Core;
+using WyvernHold.Persistence;
 using WyvernHold.Platform.Diagnostics;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Services;
@@ -19,11 +20,16 @@ internal sealed class GameFixture
     /// <summary>The wall clock's time when a fixture starts, unless a test gives another.</summary>
     public static readonly DateTimeOffset StartTime = new(2026, 12, 22, 12, 0, 0, TimeSpan.Zero);
 
+    /// <summary>
+    /// The battle screen of a game whose tutorials are done, unless <paramref name="tutorial"/> asks for them: the stored
+    /// stage and the dragon-shop tutorial's flag are set when the store has none, so the scene tests play as before.
+    /// </summary>
     public GameFixture(IDataDirectory? data = null, IPreferences? preferences = null, Action<GameMaster>? beforeStart = null, DateTimeOffset? now = null,
-        GameServices? services = null, FakeTimeProvider? clock = null)
+        GameServices? services = null, FakeTimeProvider? clock = null, bool tutorial = false)
     {
         Clock = clock ?? new FakeTimeProvider(now ?? StartTime);
         Preferences = preferences ?? new MemoryPreferences();
+        if (!tutorial) SkipTutorials(Preferences);
         World = GameBootstrap.Start(new WorldOptions
         {
             Preferences = Preferences, Data = data, Clock = Clock, Random = new SeededRandom(7), Log = new Log(LogLines),
@@ -32,6 +38,13 @@ internal sealed class GameFixture
         Screen = (BattleScreen)World.Screens.GetBuilder(GameScreens.Battle)!;
         beforeStart?.Invoke(Gm);
         Step();
+    }
+
+    /// <summary>Marks the main and the dragon-shop tutorials done in a store that has no word of them yet.</summary>
+    public static void SkipTutorials(IPreferences preferences)
+    {
+        if (!preferences.HasKey(PreferenceKeys.TutorialStage)) preferences.SetInt(PreferenceKeys.TutorialStage, WyvernHold.Tutorial.Tutorial.Finished);
+        if (!preferences.HasKey(PreferenceKeys.DragonShopTutorial)) preferences.SetInt(PreferenceKeys.DragonShopTutorial, 1);
     }
 
     /// <summary>The wall-clock time at which a fixture's own clock starts.</summary>
@@ -83,4 +96,29 @@ internal sealed class GameFixture
     public void DragToSlot(int fromSlot, int toSlot) => Drag(fromSlot, Layout.Slots[toSlot].Position);
 
     public Button Button(string name) => World.Find(name)!.GetComponent<Button>()!;
+
+    /// <summary>Where a node stands on the canvas (reference pixels): a node of the interface as it is, one of the scene through the camera.</summary>
+    public System.Numerics.Vector2 CanvasPoint(Node node) =>
+        node.InCanvas ? new System.Numerics.Vector2(node.Position.X, node.Position.Y) : World.Camera.WorldToCanvas(node.Position);
+
+    /// <summary>A click with the mouse at the middle of the node, through the input system (so whatever covers it takes the click), then a frame.</summary>
+    public void Click(Node node) => ClickAt(CanvasPoint(node));
+
+    public void ClickAt(System.Numerics.Vector2 point)
+    {
+        World.Input.QueuePointerDown(point);
+        World.Input.QueuePointerUp(point);
+        Step();
+    }
+
+    /// <summary>Drags with the mouse from one node's middle to another's, through the input system, then a frame.</summary>
+    public void MouseDrag(Node from, Node to)
+    {
+        var a = CanvasPoint(from);
+        var b = CanvasPoint(to);
+        World.Input.QueuePointerDown(a);
+        for (var i = 1; i <= 6; i++) World.Input.QueuePointerMove(System.Numerics.Vector2.Lerp(a, b, i / 6f));
+        World.Input.QueuePointerUp(b);
+        Step();
+    }
 }

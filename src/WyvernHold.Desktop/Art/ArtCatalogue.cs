@@ -102,7 +102,7 @@ internal static class ArtCatalogue
             (SpriteKeys.IconPadlock, c => IconPainter.Padlock(c)), (SpriteKeys.IconVideo, IconPainter.Video), (SpriteKeys.IconShop, IconPainter.Shop),
             (SpriteKeys.IconQuest, IconPainter.Quest), (SpriteKeys.IconTree, IconPainter.Tree), (SpriteKeys.IconSettings, IconPainter.Settings),
             (SpriteKeys.IconBoss, IconPainter.Boss), (SpriteKeys.IconUpgrade, IconPainter.Upgrade), (SpriteKeys.IconDragon, IconPainter.Dragon),
-            (SpriteKeys.IconMoreGames, IconPainter.MoreGames),
+            (SpriteKeys.IconMoreGames, IconPainter.MoreGames), (SpriteKeys.IconHand, IconPainter.Hand),
         ];
         foreach (var (key, draw) in colour) list.Add(Single(key, 112, 112, 100f, draw));
         (string Key, Action<Surface> Draw)[] white =

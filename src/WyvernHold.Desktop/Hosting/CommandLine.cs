@@ -23,7 +23,11 @@ public static class CommandLine
                              upgrades (the upgrade panel open), power-ups (root, double damage
                              and eggs at work), offline (the offline earnings), present (the
                              daily present opened), gold-fish (its prizes), sponsor (a sponsor
-                             video), gem-shop (free gems and time travel) or boost (a coin boost)
+                             video), gem-shop (free gems and time travel), boost (a coin boost),
+                             or a step of a new game's tutorial: tutorial (its first screen),
+                             tutorial-merge, tutorial-quest, tutorial-gold-fish, tutorial-present,
+                             tutorial-upgrades, tutorial-incubator, tutorial-egg or tutorial-shop
+                             (the later ones play some minutes of the game first)
           --tap NAMES        with --screenshot: tap these buttons (names, comma-separated)
                              before drawing, to show a panel (ShopButton, TreeButton, QuestsButton)
           --gallery FILE     write a sheet of all generated pictures to FILE (.png) and quit

@@ -103,7 +103,7 @@ public sealed class DesktopHost
                 // A screenshot shows the battle under way, not the loading screen.
                 if (_options.Mode == LaunchMode.Screenshot)
                 {
-                    ScreenshotPilot.Prepare(world);
+                    ScreenshotPilot.Prepare(world, scene: _options.Scene);
                     ScreenshotPilot.Show(world, _options.Scene);
                     ScreenshotPilot.Tap(world, _options.Taps);
                 }

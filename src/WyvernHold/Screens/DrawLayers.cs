@@ -40,8 +40,14 @@ public static class DrawLayers
     /// <summary>The top and bottom bars, the buttons, and over them the banners and the coin pop-ups.</summary>
     public const int HudLayer = 0;
 
+    /// <summary>The tutorial's overlays that point at the bars, the buttons or the board: over the HUD, under every panel.</summary>
+    public const int TutorialLayer = 10;
+
     /// <summary>Every panel; any open panel covers the banners and pop-ups.</summary>
     public const int PanelLayer = 20;
+
+    /// <summary>The tutorial's overlays that point into an open panel: over the panels, under the leave question.</summary>
+    public const int TutorialOverPanelsLayer = 25;
 
     /// <summary>The leave question, over every other panel.</summary>
     public const int DialogLayer = 30;

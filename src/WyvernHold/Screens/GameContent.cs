@@ -205,6 +205,32 @@ public static class GameContent
     /// <summary>Seconds of play after a close of the rate panel (from level 6) before it asks again.</summary>
     public const float RateCooldownSeconds = 600f;
 
+    // --- Tutorials -------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// False: the battle screen carries the staged main tutorial. True: it carries the flag-keyed tutorial instead (the
+    /// two cover the same ground, so a screen runs one of them).
+    /// </summary>
+    public static readonly bool FlagKeyedTutorial = false;
+
+    /// <summary>How dark the tutorial's overlays make the rest of the screen.</summary>
+    public const float TutorialDimAlpha = 0.62f;
+
+    /// <summary>Canvas pixels between a highlighted control and the frame round it, and the frame's thickness.</summary>
+    public const float TutorialFramePadding = 14f;
+    public const float TutorialFrameWidth = 8f;
+
+    /// <summary>Size of the pointing hand, how far it bobs (canvas pixels) and the seconds of one bob.</summary>
+    public const float TutorialHandSize = 130f;
+    public const float TutorialHandBob = 18f;
+    public const float TutorialHandBobSeconds = 0.8f;
+
+    /// <summary>Seconds the hand takes to show the merge drag once.</summary>
+    public const float TutorialDragSeconds = 1.6f;
+
+    /// <summary>Real seconds after the present's claim before its panel closes for the upgrade step.</summary>
+    public const float TutorialPresentCloseSeconds = 0.8f;
+
     // --- Rewards and videos -------------------------------------------------------------------------
 
     /// <summary>Gems of one free-diamonds claim (every half hour of play).</summary>

@@ -90,6 +90,9 @@ public static class SpriteKeys
     public const string IconDragon = "icon/dragon";
     public const string IconMoreGames = "icon/more-games";
 
+    /// <summary>A pointing hand in a white glove, 1 : 1, the fingertip at the top middle (the tutorial's pointer).</summary>
+    public const string IconHand = "icon/hand";
+
     // Icons drawn white, 1 : 1, tintable (they sit on coloured buttons).
 
     public const string IconClose = "icon/close";

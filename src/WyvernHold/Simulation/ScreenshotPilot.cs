@@ -19,8 +19,13 @@ public static class ScreenshotPilot
     /// Steps the world (without drawing) until the first wave has walked <paramref name="intoWave"/> seconds,
     /// or at most <paramref name="maxSeconds"/>.
     /// </summary>
-    public static void Prepare(World world, float intoWave = 12f, float maxSeconds = 45f)
+    public static void Prepare(World world, float intoWave = 12f, float maxSeconds = 45f, string? scene = null)
     {
+        if (scene is not null && TutorialScene(scene) is { } stage)
+        {
+            PrepareTutorial(world, stage);
+            return;
+        }
         var frames = (int)(maxSeconds * 60);
         var waveFrames = 0;
         var game = GameSession.Of(world);
@@ -40,7 +45,50 @@ public static class ScreenshotPilot
     /// What a screenshot can show: the battle under way, the upgrade panel open, the power-ups at work, the offline
     /// earnings, the daily present opened, the gold-fish prizes, a sponsor video, the gem shop, or a boost running.
     /// </summary>
-    public static readonly IReadOnlyList<string> Scenes = ["battle", "upgrades", "power-ups", "offline", "present", "gold-fish", "sponsor", "gem-shop", "boost"];
+    public static readonly IReadOnlyList<string> Scenes =
+    [
+        "battle", "upgrades", "power-ups", "offline", "present", "gold-fish", "sponsor", "gem-shop", "boost",
+        "tutorial", "tutorial-merge", "tutorial-quest", "tutorial-gold-fish", "tutorial-present", "tutorial-upgrades", "tutorial-incubator",
+        "tutorial-egg", "tutorial-shop",
+    ];
+
+    /// <summary>The tutorial scenes: a new game played, doing what the tutorial asks, until a stage's overlay shows.</summary>
+    private static (int Stage, string Overlay)? TutorialScene(string scene) => scene switch
+    {
+        "tutorial" => (0, "StartGameTutorial"),
+        "tutorial-merge" => (3, "MergeTutorial"),
+        "tutorial-quest" => (4, "QuestTutorial"),
+        "tutorial-gold-fish" => (6, "GoldFishTutorial"),
+        "tutorial-present" => (8, "GiftTutorial"),
+        "tutorial-upgrades" => (9, "UpgradeTutorial"),
+        "tutorial-incubator" => (9, "IncubatorHand"),
+        "tutorial-egg" => (10, "UseIncubatorTutorial"),
+        "tutorial-shop" => (12, "ShopTutorial"),
+        _ => null,
+    };
+
+    /// <summary>Game seconds a tutorial scene may play for (the shop's stage wants the eleventh dragon level).</summary>
+    public const float TutorialSceneSeconds = 30f * 60f;
+
+    // Passes the loading screen, then plays as a new player who does what the tutorial asks, until the stage's
+    // overlay has settled.
+    private static void PrepareTutorial(World world, (int Stage, string Overlay) wanted)
+    {
+        var player = new OpeningPlayer(world);
+        var settled = 0;
+        for (var i = 0; i < TutorialSceneSeconds * 60 && !world.Application.QuitRequested && settled < 60; i++)
+        {
+            // The loading screen's pilot looks for its screen among every component: only while that screen is up.
+            if (world.Screens.CurrentIndex != GameScreens.Battle) LoadingPilot.Act(world);
+            if (ConsentDialog.Of(world) is { IsAsking: true } consent) consent.Allow();
+            var tutorial = WyvernHold.Tutorial.Tutorial.Of(world);
+            if (tutorial is not null && tutorial.Stage >= wanted.Stage && player.Tutorial.Current()?.Node.Name == wanted.Overlay) settled++;
+            else player.Act();
+            world.Step(HeadlessHost.FrameSeconds);
+        }
+    }
+
+
 
     /// <summary>
     /// After <see cref="Prepare"/>: sets up the named scene of <see cref="Scenes"/>. "upgrades" buys a few levels
@@ -50,7 +98,7 @@ public static class ScreenshotPilot
     public static void Show(World world, string scene)
     {
         var gm = GameSession.Of(world).gameMaster;
-        if (gm is null || scene == Scenes[0]) return;
+        if (gm is null || scene == Scenes[0] || TutorialScene(scene) is not null) return;
         if (ShowReward(world, gm, scene)) return;
         var root = world.FindComponent<UpgradeRoot>();
         var dd = world.FindComponent<UpgradeDD>();

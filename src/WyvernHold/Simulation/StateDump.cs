@@ -46,6 +46,11 @@ public static class StateDump
             }
             WriteInts(w, "upgradesProgress", [0, game.Saves.rootProgress, game.Saves.doubleDamageProgress, game.Saves.incubatorProgress]);
             WriteInts(w, "gemPrice", game.gemPrice);
+            if (WyvernHold.Tutorial.Tutorial.Of(world) is { } tutorial)
+            {
+                w.WriteNumber("tutorialStage", tutorial.Stage);
+                w.WriteBoolean("tutorialHolds", tutorial.Holding);
+            }
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());

@@ -60,6 +60,18 @@ public static class TourPilot
 
         loading.loadButton?.Tap();
         Until(world, () => game.gameMaster is { HasStarted: true }, 10f, Act);
+        // The first start asks about the sponsor videos over the battle: the player allows them (the dialog has its own picture below).
+        Until(world, () => ConsentDialog.Of(world) is { IsAsking: true }, 1f);
+        Act();
+        Play(world, SettleSeconds);
+        yield return new TourStep("tutorial-welcome", "A new game begins with the tutorial: the welcome, and Let's go!");
+
+        // The player does what the tutorial asks, up to its merge.
+        var tutorial = WyvernHold.Tutorial.Tutorial.Of(world);
+        Until(world, () => tutorial is null || tutorial.Stage >= 3 && opening.Tutorial.Current()?.Node.Name == "MergeTutorial", 10f, Act);
+        Play(world, SettleSeconds);
+        yield return new TourStep("tutorial-merge", "The tutorial's merge: the board left clear, the hand drags a dragon onto its twin");
+
         Until(world, () => game.waveIndex >= 1, 30f, Act);
         var gm = game.gameMaster!;
         Play(world, 6f, Act);

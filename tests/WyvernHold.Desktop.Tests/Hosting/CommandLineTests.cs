@@ -71,7 +71,8 @@ public class CommandLineTests
     [InlineData("--headless=yes --frames 5", "--headless takes no value")]
     [InlineData("--dump-state=1", "--dump-state takes no value")]
     [InlineData("--scene upgrades", "--scene needs --screenshot")]
-    [InlineData("--screenshot a.png --scene shop", "--scene is one of battle, upgrades, power-ups, offline, present, gold-fish, sponsor, gem-shop, boost, not 'shop'")]
+    [InlineData("--screenshot a.png --scene shop", "--scene is one of battle, upgrades, power-ups, offline, present, gold-fish, sponsor, gem-shop, boost, tutorial, tutorial-merge, " +
+        "tutorial-quest, tutorial-gold-fish, tutorial-present, tutorial-upgrades, tutorial-incubator, tutorial-egg, tutorial-shop, not 'shop'")]
     [InlineData("--tap ShopButton", "--tap works with --screenshot only")]
     [InlineData("--screenshot a.png --tap", "--tap needs a value")]
     [InlineData("--no-analytics=1", "--no-analytics takes no value")]

@@ -163,6 +163,8 @@ public sealed class StartAndResetTests : IDisposable
     {
         var world = Boot();
         Run(world, 4f);
+        // A new game begins with the tutorial, which holds the battle: this player skips it.
+        WyvernHold.Tutorial.Tutorial.Of(world)!.SkipTutorial();
         var gm = GameSession.Of(world).gameMaster!;
         gm.gems = 1234;
         gm.level = 97;

@@ -176,6 +176,26 @@ internal static class IconPainter
         Toon.AutoShine(c, rocket, 0.15f, 0.4f);
     }
 
+    /// <summary>A cartoon glove pointing up: the index finger raised, the other fingers folded, the thumb aside, a cuff below.</summary>
+    public static void Hand(Surface c)
+    {
+        var glove = Colours.Hex(0xFFFFFF);
+        var ink = Colours.Hex(0x2A2340);
+        var cuff = new BoxShape(54f, 90f, 19f, 7f, 3f);
+        Toon.Part(c, cuff, Colours.Hex(0xFFC93C), ink: Colours.Hex(0x8A5A08));
+        var palm = new BoxShape(54f, 66f, 20f, 17f, 9f);
+        var finger = new CapsuleShape(46f, 10f, 46f, 56f, 8.5f, 8.5f);
+        var thumb = new CapsuleShape(34f, 70f, 24f, 56f, 7f, 6f);
+        var folded = new UnionShape(new CircleShape(57f, 51f, 8f), new CircleShape(68f, 54f, 7.5f), new CircleShape(73f, 64f, 7f));
+        var hand = new UnionShape(palm, finger, thumb, folded);
+        Toon.Part(c, hand, glove, rim: 0.1f, ink: ink);
+        // The knuckle lines of the folded fingers and the glove's stitching.
+        c.Fill(new CapsuleShape(52f, 58f, 60f, 58f, 1.4f, 1.4f), Colours.Hex(0xB9B4CC));
+        c.Fill(new CapsuleShape(62f, 61f, 69f, 62f, 1.4f, 1.4f), Colours.Hex(0xB9B4CC));
+        c.Fill(new CapsuleShape(44f, 74f, 66f, 74f, 1.2f, 1.2f), Colours.Hex(0xD6D2E4));
+        Toon.Shine(c, finger, 43f, 22f, 3f, 7f, 0f, 0.6f);
+    }
+
     public static void Star(Surface c) => EggPainter.GoldStar(c, 50f, 53f, 44f);
 
     public static void Padlock(Surface c, float x = 50f, float y = 50f, float s = 1.6f)
