@@ -37,7 +37,7 @@ public static class AutoplayReport
     {
         var text = new StringBuilder();
         text.AppendLine(Invariant($"median of {results.Count} seeds ({string.Join(", ", results.Select(r => r.Seed))})"));
-        text.AppendLine("level   reached at   spread            took      coins   gems   best dragon   deaths   runs");
+        text.AppendLine("level   reached at   spread                took      coins   gems   best dragon   deaths   runs");
         double? before = null;
         foreach (var level in Levels(results))
         {
@@ -47,7 +47,7 @@ public static class AutoplayReport
             var spread = $"{Duration(rows.Min(p => p.GameSeconds))} to {Duration(rows.Max(p => p.GameSeconds))}";
             var took = before is null ? "" : Duration(time - before.Value);
             text.AppendLine(Invariant(
-                $"{level,5}   {Duration(time),10}   {spread,-16}  {took,6}   {Coins(MedianOf(rows.Select(p => p.Coins))),8}   {MedianOf(rows.Select(p => (double)p.Gems)),4:0}   {MedianOf(rows.Select(p => (double)p.BestDragon + 1)),11:0}   {MedianOf(rows.Select(p => (double)p.Deaths)),6:0}   {rows.Length,4}"));
+                $"{level,5}   {Duration(time),10}   {spread,-20}  {took,6}   {Coins(MedianOf(rows.Select(p => p.Coins))),8}   {MedianOf(rows.Select(p => (double)p.Gems)),4:0}   {MedianOf(rows.Select(p => (double)p.BestDragon + 1)),11:0}   {MedianOf(rows.Select(p => (double)p.Deaths)),6:0}   {rows.Length,4}"));
             before = time;
         }
         foreach (var r in results) text.AppendLine(Summary(r));

@@ -17,7 +17,7 @@ namespace WyvernHold.Simulation;
 /// answers what opens in front of the board (taking the video offers first), merges the lowest equal pair, buys the
 /// quick-buy offer when it fits, sells the weakest dragon when the board is full and nothing merges, uses the power-ups
 /// while enemies walk, spends gems on board slots, catches the gold fish, and claims quests, the daily present and the
-/// free diamonds when they are ready. It looks at the game four times a second and keeps a progression table.
+/// free diamonds when they are ready. While the tutorial asks for something, it does that first. It looks at the game four times a second and keeps a progression table.
 /// </summary>
 public sealed class ScriptedPlayer
 {
@@ -68,7 +68,11 @@ public sealed class ScriptedPlayer
         _world = world;
         _game = GameSession.Of(world);
         _hand = new SeededRandom(Autoplay.Mix(seed, 1));
+        Tutorial = new TutorialFollower(world);
     }
+
+    /// <summary>The part of the player that does what the tutorial's overlays ask while they ask.</summary>
+    public TutorialFollower Tutorial { get; }
 
     /// <summary>The levels reached so far, in order (the first row is the level the game started at).</summary>
     public IReadOnlyList<ProgressionRow> Progression => _rows;
@@ -108,6 +112,7 @@ public sealed class ScriptedPlayer
             _game.Events.BossDefeated += _ => BossesBeaten++;
         }
         Record();
+        if (Tutorial.Act()) return;
         // Real time: a paused game (a panel open) is looked at too, or nobody would close the panel.
         if (_world.Time.UnscaledTime < _nextLook) return;
         _nextLook = _world.Time.UnscaledTime + LookEvery + LookSpread * (2 * _hand.Value - 1);

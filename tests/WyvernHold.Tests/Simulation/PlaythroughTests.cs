@@ -23,6 +23,47 @@ public sealed class PlaythroughTests : IDisposable
     }
 
     [Fact]
+    public void A_new_game_is_played_through_its_tutorial_and_three_levels_and_a_second_run_goes_on_from_its_saves()
+    {
+        // Through level 3, and on until the tutorial's last step (it waits for the eleventh dragon) is done.
+        var discovered = -1;
+        var first = Run(new AutoplayOptions
+        {
+            Levels = GameSizes.GameLevels,
+            AbsenceEvery = 90,
+            MaxGameSeconds = 3600,
+            Until = (world, _) =>
+            {
+                if (GameSession.Of(world).gameMaster is not { level: > 3 } gm || WyvernHold.Tutorial.Tutorial.Of(world)?.Stage != 13) return false;
+                discovered = gm.lastDragonDiscovered;
+                return true;
+            },
+        });
+        var reached = first.Progression[^1].Level;
+        Assert.True(reached is >= 4 and <= 6, AutoplayReport.Summary(first));
+        Assert.Equal(Enumerable.Range(1, reached), first.Progression.Select(p => p.Level));
+        Assert.True(first.BossesBeaten >= 3);
+        Assert.True(first.Absences >= 1);
+        Assert.True(first.Videos >= 1);
+        Assert.True(File.Exists(Path.Combine(_dir, "gameStat.sav")));
+
+        // The next start, ten minutes later, reads it all back: the level, the purse, the dragons, the finished tutorial.
+        (int Level, int Discovered, int Stage, bool Held)? seen = null;
+        var second = Run(new AutoplayOptions
+        {
+            Start = first.EndedAt + TimeSpan.FromMinutes(10),
+            Until = (world, _) =>
+            {
+                if (GameSession.Of(world).gameMaster is not { HasStarted: true } gm) return false;
+                seen = (gm.level, gm.lastDragonDiscovered, WyvernHold.Tutorial.Tutorial.Of(world)?.Stage ?? -1, TutorialHold.Of(world).IsHeld);
+                return true;
+            },
+        });
+        Assert.Equal((reached, discovered, 13, false), seen);
+        Assert.Equal(reached, second.Progression[0].Level);
+    }
+
+    [Fact]
     public void A_late_save_is_played_through_the_last_boss_to_the_finished_panel_the_reset_and_a_new_game_with_the_carried_gems()
     {
         // A game left at level 95 with a strong board, saved by the normal quit.
