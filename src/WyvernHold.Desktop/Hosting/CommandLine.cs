@@ -16,7 +16,7 @@ public static class CommandLine
         Options:
           --data-dir DIR     keep saves, preferences and the log in DIR
                              (default: $XDG_DATA_HOME/WyvernHold or ~/.local/share/WyvernHold)
-          --headless         run without a window; needs --frames
+          --headless         run without a window; needs --frames or --autoplay
           --frames N         run N frames (1/60 s each when headless), then quit the normal way
           --screenshot FILE  play into the first wave, draw, write FILE (.png) and quit
           --scene NAME       with --screenshot: what the picture shows: battle (the default),
@@ -55,11 +55,13 @@ public static class CommandLine
                              directories (~/.local/bin, ~/.local/share/applications and icons)
           --uninstall        remove what --install put there; saves are kept
           --print-startup    print the time from start to the first frame when it is drawn,
-                             and the peak memory of the process when the run ends
+                             and when the run ends the peak memory of the process and the
+                             times of the drawn frames after the first 120
           --help             show this text
 
         Exit codes: 0 done, 1 could not run (no display, data directory in use or unusable,
-        file not written, a text of the tour does not fit), 2 bad command line.
+        file not written, a text of the tour does not fit, the autoplay did not beat its
+        level), 2 bad command line.
         """;
 
     /// <summary>Parses the arguments; returns null and a reason when they are not valid.</summary>
@@ -255,7 +257,7 @@ public static class CommandLine
     private static string? Conflict(bool headless, int? frames, string? screenshot, string? gallery, string? taps)
     {
         if (taps is not null && screenshot is null) return "--tap works with --screenshot only.";
-        if (headless && frames is null) return "--headless needs --frames N.";
+        if (headless && frames is null) return "--headless needs --frames N or --autoplay.";
         if (headless && (screenshot is not null || gallery is not null)) return "--headless cannot draw a screenshot or a gallery.";
         if (screenshot is not null && gallery is not null) return "Choose one of --screenshot and --gallery.";
         return null;

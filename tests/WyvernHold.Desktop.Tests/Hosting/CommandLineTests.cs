@@ -86,6 +86,16 @@ public class CommandLineTests
     [InlineData("--tour out --data-dir d", "fresh profile of its own")]
     [InlineData("--print-startup=yes", "--print-startup takes no value")]
     [InlineData("--gallery a.png --print-startup", "not on the gallery")]
+    [InlineData("--autoplay", "give --headless too")]
+    [InlineData("--headless --autoplay --frames 5", "leave out --frames")]
+    [InlineData("--headless --autoplay --levels 0", "from 1 to 96, not '0'")]
+    [InlineData("--headless --autoplay --levels 97", "from 1 to 96")]
+    [InlineData("--headless --autoplay --seeds 65", "from 1 to 64")]
+    [InlineData("--headless --autoplay --seed x", "--seed needs a whole number, not 'x'")]
+    [InlineData("--headless --autoplay --seeds 4 --data-dir d", "in memory; leave out --data-dir")]
+    [InlineData("--headless --autoplay --seeds 4 --dump-state", "leave out --seeds")]
+    [InlineData("--headless --autoplay --report chart.svg", "ending in .png")]
+    [InlineData("--headless --frames 5 --levels 3", "go with --headless --autoplay")]
     public void Refuses_a_bad_command_line_with_a_reason(string line, string reason)
     {
         var options = CommandLine.Parse(Split(line), out var error);
@@ -93,6 +103,17 @@ public class CommandLineTests
         Assert.Null(options);
         Assert.NotNull(error);
         Assert.Contains(reason, error);
+    }
+
+    [Theory]
+    [InlineData("--headless --autoplay", 10, 1, null, null)]
+    [InlineData("--headless --autoplay --levels 3 --seed -7 --data-dir d", 3, -7, null, null)]
+    [InlineData("--autoplay --headless --levels=96 --seeds 8 --report out/chart.png", 96, 1, 8, "out/chart.png")]
+    public void Reads_an_autoplay(string line, int levels, int seed, int? seeds, string? report)
+    {
+        var options = CommandLine.Parse(Split(line), out var error);
+        Assert.True(options is not null, error);
+        Assert.Equal((LaunchMode.Autoplay, levels, seed, seeds, report), (options.Mode, options.Levels, options.Seed, options.Seeds, options.ReportFile));
     }
 
     [Theory]
