@@ -49,16 +49,19 @@ public static partial class Program
         if (options.Mode == LaunchMode.Headless)
             return HeadlessHost.Play(options.DataDirectory, options.Frames!.Value, Console.Error, atExit, services: p => DesktopServices.Create(options, p));
 
+        // The art starts drawing on the other cores while the profile opens.
+        var making = DesktopHost.StartArt();
         using var profile = Profile.TryOpen(options.DataDirectory, out var message);
         if (profile is null)
         {
+            making.Abandon();
             Console.Error.WriteLine(message);
             return ExitFailed;
         }
         var report = options.PrintStartup ? startup : null;
         try
         {
-            var code = DesktopHost.Run(options, profile, atExit, report);
+            var code = DesktopHost.Run(options, profile, making, atExit, report);
             report?.End();
             return code;
         }

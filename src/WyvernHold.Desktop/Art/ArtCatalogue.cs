@@ -145,6 +145,19 @@ internal static class ArtCatalogue
         list.Add(Single(SpriteKeys.RootEffect, 192, 96, 200f, FxPainter.Roots));
     }
 
+    /// <summary>
+    /// True for the recipes drawn first, on the first pages: those of what the loading screen shows, since it is the
+    /// first screen of every start and its first frame waits for them.
+    /// </summary>
+    public static bool OnFirstScreen(SpriteRecipe recipe) => LoadingScreen.Contains(recipe.Sprites[0].Key);
+
+    private static readonly HashSet<string> LoadingScreen = new(StringComparer.Ordinal)
+    {
+        SpriteKeys.Sky, SpriteKeys.Cloud, SpriteKeys.Backdrop, SpriteKeys.Panel, SpriteKeys.Header, SpriteKeys.Bar, SpriteKeys.BarFill,
+        SpriteKeys.Button, SpriteKeys.ButtonPressed, SpriteKeys.ButtonDisabled, SpriteKeys.White,
+        SpriteKeys.Dragon(LoadingScreenBuilder.DragonLevel),
+    };
+
     /// <summary>A recipe for one sprite drawn on a surface of the given size and design width.</summary>
     public static SpriteRecipe Single(string key, int width, int height, float designWidth, Action<Surface> draw) =>
         new([new(key, width, height)], sink =>

@@ -12,12 +12,16 @@ internal sealed class AtlasPlan
 
     private readonly Dictionary<string, Placement> _byKey;
 
-    private AtlasPlan(int pageSize, int[] heights, Dictionary<string, Placement> byKey)
+    private AtlasPlan(int pageSize, int[] heights, Dictionary<string, Placement> byKey, int firstPages)
     {
         PageSize = pageSize;
         PageHeights = heights;
         _byKey = byKey;
+        FirstPages = firstPages;
     }
+
+    /// <summary>How many pages, from the first, hold every sprite of the groups planned first.</summary>
+    public int FirstPages { get; }
 
     /// <summary>The width of every page (and the most a page is high).</summary>
     public int PageSize { get; }
@@ -31,11 +35,35 @@ internal sealed class AtlasPlan
     public Placement Find(string key) => _byKey[key];
 
     /// <summary>Plans the pages; the sprites of one group (one recipe) stay together, so a page is finished by few recipes.</summary>
-    public static AtlasPlan Make(IEnumerable<SpriteSize[]> groups, int pageSize)
+    public static AtlasPlan Make(IEnumerable<SpriteSize[]> groups, int pageSize) => Make(groups, [], pageSize);
+
+    /// <summary>
+    /// Plans <paramref name="first"/> on the first pages and <paramref name="then"/> after them (on from the last shelf
+    /// of the first), so the first pages can be finished, and shown, before the rest is drawn.
+    /// </summary>
+    public static AtlasPlan Make(IEnumerable<SpriteSize[]> first, IEnumerable<SpriteSize[]> then, int pageSize)
     {
-        var sprites = groups.OrderByDescending(g => g.Max(s => s.Height)).ThenByDescending(g => g.Max(s => s.Width)).SelectMany(g => g);
         var byKey = new Dictionary<string, Placement>(StringComparer.Ordinal);
         int page = 0, x = 0, y = 0, shelf = 0;
+        Place(Tallest(first), pageSize, byKey, ref page, ref x, ref y, ref shelf);
+        int firstPages = byKey.Count == 0 ? 0 : page + 1;
+        Place(Tallest(then), pageSize, byKey, ref page, ref x, ref y, ref shelf);
+        var heights = new int[byKey.Count == 0 ? 0 : page + 1];
+        for (int p = 0; p < heights.Length; p++) heights[p] = pageSize;
+        if (heights.Length > 0)
+        {
+            int used = y + shelf, h = 64;
+            while (h < used) h *= 2;
+            heights[^1] = h;
+        }
+        return new AtlasPlan(pageSize, heights, byKey, firstPages);
+    }
+
+    private static IEnumerable<SpriteSize> Tallest(IEnumerable<SpriteSize[]> groups) =>
+        groups.OrderByDescending(g => g.Max(s => s.Height)).ThenByDescending(g => g.Max(s => s.Width)).SelectMany(g => g);
+
+    private static void Place(IEnumerable<SpriteSize> sprites, int pageSize, Dictionary<string, Placement> byKey, ref int page, ref int x, ref int y, ref int shelf)
+    {
         foreach (var s in sprites)
         {
             int w = s.Width + 2 * Border, h = s.Height + 2 * Border;
@@ -53,14 +81,5 @@ internal sealed class AtlasPlan
             x += w;
             shelf = Math.Max(shelf, h);
         }
-        var heights = new int[byKey.Count == 0 ? 0 : page + 1];
-        for (int p = 0; p < heights.Length; p++) heights[p] = pageSize;
-        if (heights.Length > 0)
-        {
-            int used = y + shelf, h = 64;
-            while (h < used) h *= 2;
-            heights[^1] = h;
-        }
-        return new AtlasPlan(pageSize, heights, byKey);
     }
 }

@@ -53,10 +53,24 @@ public sealed class DesktopHost
     /// <paramref name="startup"/> hears of the first frame. Returns the exit code.
     /// </summary>
     public static int Run(LaunchOptions options, Profile profile, Action<World>? atExit = null, StartupReport? startup = null) =>
-        new DesktopHost(options, profile, startup).Run(atExit);
+        new DesktopHost(options, profile, startup).Run(atExit, null);
 
-    /// <summary>Opens the window (hidden when asked); false, with a line on standard error, when that failed.</summary>
-    public static bool OpenWindow(int width, int height, bool hidden, Log log)
+    /// <summary>As <see cref="Run(LaunchOptions, Profile, Action{World}?, StartupReport?)"/>, with the art already under way.</summary>
+    internal static int Run(LaunchOptions options, Profile profile, ArtJob making, Action<World>? atExit = null, StartupReport? startup = null) =>
+        new DesktopHost(options, profile, startup).Run(atExit, making);
+
+    /// <summary>Starts what the window's first frame needs and can be made before the window is open: the art and its icon.</summary>
+    internal static ArtJob StartArt()
+    {
+        MouseButtonHook.StartFinding();
+        return ArtFactory.Start(withIcon: true);
+    }
+
+    /// <summary>
+    /// Opens the window (hidden when asked), with the icon <paramref name="icon"/> gives (a shown window only); false,
+    /// with a line on standard error, when that failed.
+    /// </summary>
+    public static bool OpenWindow(int width, int height, bool hidden, Log log, Func<byte[]>? icon = null)
     {
         RaylibLog.Install(log);
         // Without AlwaysRun, raylib waits inside EndDrawing for as long as the window is minimised, before the loop
@@ -67,25 +81,31 @@ public sealed class DesktopHost
         Raylib.InitWindow(width, height, Title);
         if (Raylib.IsWindowReady())
         {
-            if (!hidden) Art.AppIcon.SetWindowIcon();
+            if (!hidden) Art.AppIcon.SetWindowIcon(icon?.Invoke());
             return true;
         }
         Console.Error.WriteLine("The window could not be opened (no usable display or graphics driver); try --headless --frames N.");
         return false;
     }
 
-    private int Run(Action<World>? atExit)
+    private int Run(Action<World>? atExit, ArtJob? making)
     {
         // The art is drawn in software while the window opens; only its upload needs the window.
         RaylibLog.Install(_profile.Log);
-        var making = ArtFactory.Start(_profile.Log);
-        if (!OpenWindow(_settings.Width, _settings.Height, hidden: false, _profile.Log)) return 1;
+        making ??= StartArt();
+        if (!OpenWindow(_settings.Width, _settings.Height, hidden: false, _profile.Log, making.Icon))
+        {
+            making.Abandon();
+            return 1;
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         MouseButtonHook.TryInstall(_profile.Log);
         Raylib.SetWindowMinSize(DesktopSettings.MinWidth, DesktopSettings.MinHeight);
         PlaceWindow();
 
-        var art = new FeedPictures(making.Finish(), _profile.Log);
+        // The first screen's art is up before the first frame; the rest follows over the next frames.
+        var tour = _options.Mode == LaunchMode.Tour;
+        var art = new FeedPictures(tour ? making.Finish(_profile.Log) : making.FinishFirst(_profile.Log), _profile.Log);
         var audio = RaylibAudio.Open(_profile.Log);
         World? world = null;
         var exitCode = 0;
@@ -111,7 +131,7 @@ public sealed class DesktopHost
                 if (_options.ShowPanel is { } panel && !ScreenshotPilot.ShowPanel(world, panel)) _profile.Log.Line($"There is no panel named {panel} to show.");
                 exitCode = _options.Mode == LaunchMode.Tour
                     ? Tour(world, renderer, art, _options.TourDirectory!)
-                    : Loop(world, renderer);
+                    : Loop(world, renderer, art);
                 if (world.Application.RestoreBackupRequested is not { } backup || Raylib.WindowShouldClose()) break;
                 // The player chose a backup: this game saves and ends, the backup comes back, and the game starts on it.
                 world.SendQuit();
@@ -159,7 +179,7 @@ public sealed class DesktopHost
     // The frame benchmark draws as fast as it can, so a frame's time is its work and not the wait for the next one.
     private static readonly bool Uncapped = Environment.GetEnvironmentVariable("WYVERNHOLD_UNCAPPED_FPS") == "1";
 
-    private int Loop(World world, WorldRenderer renderer)
+    private int Loop(World world, WorldRenderer renderer, IArt art)
     {
         var input = new WindowInput();
         var cursor = new CursorFeedback();
@@ -221,6 +241,7 @@ public sealed class DesktopHost
             else input.Discard();
             world.Audio.Update();
             cursor.Update(world);
+            art.Update();
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(WorldRenderer.BarColor);

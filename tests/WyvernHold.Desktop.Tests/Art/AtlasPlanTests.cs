@@ -1,4 +1,5 @@
 using WyvernHold.Desktop.Art;
+using WyvernHold.Screens;
 
 namespace WyvernHold.Desktop.Tests.Art;
 
@@ -31,6 +32,39 @@ public class AtlasPlanTests
         var plan = AtlasPlan.Make(sprites, 1024);
 
         AssertSound(plan, sprites.SelectMany(s => s).ToList());
+    }
+
+    [Theory]
+    [InlineData(128, 6, 40, 20)]
+    [InlineData(256, 30, 30, 200)]
+    [InlineData(1024, 0, 500, 300)]
+    public void Plans_the_first_groups_on_the_first_pages_and_the_rest_after_them(int pageSize, int firstCount, int thenCount, int maxSide)
+    {
+        var random = new Random(pageSize + firstCount);
+        SpriteSize[] Group(string name) => [new(name, random.Next(1, maxSide + 1), random.Next(1, maxSide + 1))];
+        var first = Enumerable.Range(0, firstCount).Select(i => Group($"f{i}")).ToList();
+        var then = Enumerable.Range(0, thenCount).Select(i => Group($"t{i}")).ToList();
+
+        var plan = AtlasPlan.Make(first, then, pageSize);
+
+        AssertSound(plan, first.Concat(then).SelectMany(g => g).ToList());
+        var lastFirst = first.Count == 0 ? -1 : first.Max(g => plan.Find(g[0].Key).Page);
+        Assert.Equal(lastFirst + 1, plan.FirstPages);
+        // Nothing of the rest comes before the last page of the first groups.
+        Assert.All(then, g => Assert.True(plan.Find(g[0].Key).Page >= lastFirst));
+    }
+
+    [Fact]
+    public void Plans_what_the_loading_screen_shows_on_the_first_page()
+    {
+        var recipes = ArtCatalogue.Recipes();
+
+        var plan = AtlasPlan.Make(recipes.Where(ArtCatalogue.OnFirstScreen).Select(r => r.Sprites),
+            recipes.Where(r => !ArtCatalogue.OnFirstScreen(r)).Select(r => r.Sprites), 1024);
+
+        Assert.Equal(1, plan.FirstPages);
+        Assert.Equal(0, plan.Find(SpriteKeys.Dragon(LoadingScreenBuilder.DragonLevel)).Page);
+        Assert.Equal(0, plan.Find(SpriteKeys.Panel).Page);
     }
 
     [Fact]
