@@ -9,7 +9,7 @@ public static class ArtFactory
     internal const int PageSize = 1024;
 
     /// <summary>Atlas pages kept in memory at once while the art is drawn; the sprites of later pages wait their turn.</summary>
-    internal const int PagesAtOnce = 2;
+    internal const int PagesAtOnce = 1;
 
     /// <summary>
     /// Starts drawing every sprite and preparing the UI font; neither needs a window, so it may open meanwhile.

@@ -23,6 +23,7 @@ internal sealed class ArtJob
     private readonly Task _drawing;
     private readonly Task<FontLoader.Prepared?> _font;
     private Log? _log;
+    private List<string> _missing = [];
     private AtlasPlan? _plan;
     private SpriteSink? _sink;
     private PageUpload? _upload;
@@ -30,6 +31,9 @@ internal sealed class ArtJob
     private int _uploaded;
     private int _frames;
     private bool _collected;
+    private readonly object _releaseLock = new();
+    private int _released;
+    private bool _abandoned;
     private Task _releasing = Task.CompletedTask;
     private bool _done;
 
@@ -69,8 +73,7 @@ internal sealed class ArtJob
         _textures = new Texture2D[_plan.PageCount];
         var font = LoadFont(_font.GetAwaiter().GetResult(), _upload, out bool owned);
         var art = new GeneratedArt(_textures, Map(_plan), font, owned, this);
-        var missing = SpriteKeys.All.Where(k => !art.Plans(k)).ToList();
-        if (missing.Count > 0) log.Line("Art has no sprite for: " + string.Join(", ", missing));
+        if (_missing.Count > 0) log.Line("Art has no sprite for: " + string.Join(", ", _missing));
         if (_plan.FirstPages > 0) UploadUntil(_plan.FirstPages - 1);
         return art;
     }
@@ -127,7 +130,11 @@ internal sealed class ArtJob
                 _uploaded++;
                 // Giving the buffer back may open later pages and build their mipmaps: the thread pool does that, in order.
                 var chain = item.Chain;
-                _releasing = _releasing.ContinueWith(_ => sink.Release(chain), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+                _releasing = _releasing.ContinueWith(_ =>
+                {
+                    sink.Release(chain);
+                    Released();
+                }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
                 if (until == -2 && _uploaded < _textures.Length) return;
             }
             _drawing.GetAwaiter().GetResult();
@@ -135,8 +142,7 @@ internal sealed class ArtJob
         catch
         {
             // The drawing must stop before the buffers it writes into are given back.
-            sink.Abandon();
-            try { _drawing.Wait(); } catch (AggregateException) { }
+            StopDrawing();
             End();
             throw;
         }
@@ -144,6 +150,18 @@ internal sealed class ArtJob
         End();
         _watch.Stop();
         _log?.Line($"Art generated in {_watch.ElapsedMilliseconds} ms");
+    }
+
+    /// <summary>Stops the drawing at its next sprite (or its next page) and waits until it has stopped.</summary>
+    private void StopDrawing()
+    {
+        _sink?.Abandon();
+        lock (_releaseLock)
+        {
+            _abandoned = true;
+            Monitor.PulseAll(_releaseLock);
+        }
+        try { _drawing.Wait(); } catch (AggregateException) { }
     }
 
     private void End()
@@ -165,8 +183,7 @@ internal sealed class ArtJob
                 catch (Exception) { // The plan failed, so nothing is drawing.
                 }
             }
-            _sink?.Abandon();
-            try { _drawing.Wait(); } catch (AggregateException) { }
+            StopDrawing();
             End();
         }
         foreach (var texture in _textures) if (texture.Id != 0) Raylib.UnloadTexture(texture);
@@ -184,6 +201,7 @@ internal sealed class ArtJob
             then = recipes.Where(r => !ArtCatalogue.OnFirstScreen(r)).ToList();
             plan = AtlasPlan.Make(first.Select(r => r.Sprites), then.Select(r => r.Sprites), ArtFactory.PageSize);
             sink = new SpriteSink(plan, ArtFactory.PagesAtOnce);
+            _missing = SpriteKeys.All.Where(k => !plan.Has(k)).ToList();
         }
         catch (Exception e)
         {
@@ -193,12 +211,20 @@ internal sealed class ArtJob
         _planned.SetResult((plan, sink));
         try
         {
-            // Draw page by page, so the first pages are done (and uploading) early; but start with one job of
-            // each kind, so the threads compile different painters at once instead of queueing for the same one.
-            var order = InPageOrder(first, plan).Concat(InPageOrder(then, plan)).ToList();
-            // One core stays free for the main thread, which opens the window and uploads finished pages meanwhile.
+            // The first screen's pages first, on every core but the main thread's; start with one job of each kind,
+            // so the threads compile different painters at once instead of queueing for the same one.
             var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
-            Parallel.ForEach(Partitioner.Create(ThenClose(order), EnumerablePartitionerOptions.NoBuffering), options, r => r.Run(sink));
+            Parallel.ForEach(Partitioner.Create(InPageOrder(first, plan), EnumerablePartitionerOptions.NoBuffering), options, r => r.Run(sink));
+            // Then the rest, a page at a time and only once the page before it is uploaded, so no sprite waits in a
+            // box of its own and the drawing's working memory goes back after each page: the game, which starts
+            // meanwhile, holds its memory too.
+            foreach (var page in InPageOrder(then, plan).GroupBy(r => FirstPage(r, plan)).OrderBy(g => g.Key))
+            {
+                WaitForReleases(page.Key - ArtFactory.PagesAtOnce + 1);
+                Parallel.ForEach(Partitioner.Create(page, EnumerablePartitionerOptions.NoBuffering), options, r => r.Run(sink));
+                SurfacePool.Drain();
+                GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            }
             sink.DrawingFinished();
         }
         catch
@@ -218,16 +244,29 @@ internal sealed class ArtJob
     /// <summary>The recipes by their first page, with the first of each kind ahead of the others.</summary>
     private static IEnumerable<SpriteRecipe> InPageOrder(List<SpriteRecipe> recipes, AtlasPlan plan)
     {
-        var byPage = recipes.OrderBy(r => r.Sprites.Min(s => plan.Find(s.Key).Page)).ToList();
+        var byPage = recipes.OrderBy(r => FirstPage(r, plan)).ToList();
         var firsts = byPage.GroupBy(r => Kind(r.Sprites[0].Key)).Select(g => g.First()).ToList();
         return firsts.Concat(byPage.Except(firsts));
     }
 
-    /// <summary>The recipes; once the last is handed out, surfaces given back go straight back to the system.</summary>
-    private static IEnumerable<SpriteRecipe> ThenClose(List<SpriteRecipe> order)
+    private static int FirstPage(SpriteRecipe recipe, AtlasPlan plan) => recipe.Sprites.Min(s => plan.Find(s.Key).Page);
+
+    /// <summary>Waits until <paramref name="count"/> uploaded pages have given their buffers back.</summary>
+    private void WaitForReleases(int count)
     {
-        foreach (var recipe in order) yield return recipe;
-        SurfacePool.Close();
+        lock (_releaseLock)
+        {
+            while (_released < count && !_abandoned) Monitor.Wait(_releaseLock);
+        }
+    }
+
+    private void Released()
+    {
+        lock (_releaseLock)
+        {
+            _released++;
+            Monitor.PulseAll(_releaseLock);
+        }
     }
 
     private static string Kind(string key) => key.Contains('/') ? key[..key.IndexOf('/')] : key;

@@ -26,7 +26,7 @@ internal sealed class AtlasPlan
     /// <summary>The width of every page (and the most a page is high).</summary>
     public int PageSize { get; }
 
-    /// <summary>Each page's height: the full size, or for the last page the power of two its shelves need.</summary>
+    /// <summary>Each page's height: the full size, or for the last page of a part the power of two its shelves need.</summary>
     public IReadOnlyList<int> PageHeights { get; }
 
     public int PageCount => PageHeights.Count;
@@ -34,29 +34,43 @@ internal sealed class AtlasPlan
 
     public Placement Find(string key) => _byKey[key];
 
+    /// <summary>True when the plan places the sprite.</summary>
+    public bool Has(string key) => _byKey.ContainsKey(key);
+
     /// <summary>Plans the pages; the sprites of one group (one recipe) stay together, so a page is finished by few recipes.</summary>
     public static AtlasPlan Make(IEnumerable<SpriteSize[]> groups, int pageSize) => Make(groups, [], pageSize);
 
     /// <summary>
-    /// Plans <paramref name="first"/> on the first pages and <paramref name="then"/> after them (on from the last shelf
-    /// of the first), so the first pages can be finished, and shown, before the rest is drawn.
+    /// Plans <paramref name="first"/> on the first pages and <paramref name="then"/> on the pages after them, so the
+    /// first pages can be finished, and shown, before the rest is drawn. The last page of each part is only as high
+    /// as the power of two its shelves need.
     /// </summary>
     public static AtlasPlan Make(IEnumerable<SpriteSize[]> first, IEnumerable<SpriteSize[]> then, int pageSize)
     {
         var byKey = new Dictionary<string, Placement>(StringComparer.Ordinal);
         int page = 0, x = 0, y = 0, shelf = 0;
         Place(Tallest(first), pageSize, byKey, ref page, ref x, ref y, ref shelf);
-        int firstPages = byKey.Count == 0 ? 0 : page + 1;
+        int firstPages = byKey.Count == 0 ? 0 : page + 1, firstUsed = y + shelf;
+        int thenFrom = byKey.Count;
+        if (firstPages > 0)
+        {
+            page++; x = 0; y = 0; shelf = 0;
+        }
         Place(Tallest(then), pageSize, byKey, ref page, ref x, ref y, ref shelf);
+        if (byKey.Count == thenFrom) page = firstPages - 1;
         var heights = new int[byKey.Count == 0 ? 0 : page + 1];
         for (int p = 0; p < heights.Length; p++) heights[p] = pageSize;
-        if (heights.Length > 0)
-        {
-            int used = y + shelf, h = 64;
-            while (h < used) h *= 2;
-            heights[^1] = h;
-        }
+        if (firstPages > 0) heights[firstPages - 1] = Fit(firstUsed);
+        if (heights.Length > firstPages) heights[^1] = Fit(y + shelf);
         return new AtlasPlan(pageSize, heights, byKey, firstPages);
+    }
+
+    /// <summary>The power of two (at least 64) that holds shelves <paramref name="used"/> high.</summary>
+    private static int Fit(int used)
+    {
+        int h = 64;
+        while (h < used) h *= 2;
+        return h;
     }
 
     private static IEnumerable<SpriteSize> Tallest(IEnumerable<SpriteSize[]> groups) =>

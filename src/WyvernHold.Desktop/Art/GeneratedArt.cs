@@ -27,9 +27,6 @@ internal sealed class GeneratedArt : IArt
 
     public IReadOnlyCollection<string> Keys => _sprites.Keys;
 
-    /// <summary>True when the atlas has a place for the sprite (drawn already or not).</summary>
-    public bool Plans(string key) => _sprites.ContainsKey(key);
-
     public void Update()
     {
         if (_job is not null && _job.UploadReady()) _job = null;

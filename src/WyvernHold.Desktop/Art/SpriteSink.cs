@@ -207,7 +207,7 @@ internal sealed class SpriteSink : IDisposable
             return spare;
         }
         spare?.Dispose();
-        var fresh = new SystemBuffer<byte>(MipChain.TotalBytes(_plan.PageSize, _plan.PageHeights[0]));
+        var fresh = new SystemBuffer<byte>(MipChain.TotalBytes(_plan.PageSize, _plan.PageHeights.Max()));
         // Touch the memory now, on one thread, so the drawing threads do not fault its pages in side by side.
         fresh.Span.Clear();
         BuffersMade++;

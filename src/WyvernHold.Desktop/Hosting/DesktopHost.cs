@@ -3,6 +3,7 @@ using WyvernHold.Desktop.Art;
 using WyvernHold.Desktop.Audio;
 using WyvernHold.Desktop.Rendering;
 using WyvernHold.Desktop.Services;
+using WyvernHold.Platform.Audio;
 using WyvernHold.Platform.Diagnostics;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Services;
@@ -55,9 +56,72 @@ public sealed class DesktopHost
     public static int Run(LaunchOptions options, Profile profile, Action<World>? atExit = null, StartupReport? startup = null) =>
         new DesktopHost(options, profile, startup).Run(atExit, null);
 
-    /// <summary>As <see cref="Run(LaunchOptions, Profile, Action{World}?, StartupReport?)"/>, with the art already under way.</summary>
-    internal static int Run(LaunchOptions options, Profile profile, ArtJob making, Action<World>? atExit = null, StartupReport? startup = null) =>
-        new DesktopHost(options, profile, startup).Run(atExit, making);
+    /// <summary>
+    /// Runs the window from the start of the program: the window opens (hidden) while, on the other cores, the art is
+    /// drawn, the profile in <paramref name="options"/>' data directory opens, the sound device opens and the first
+    /// world is built; then the window takes the size and place the player left it at and shows. Returns the exit
+    /// code; a profile that cannot be opened is reported on standard error, a failure in the profile's log.
+    /// </summary>
+    internal static int Launch(LaunchOptions options, Action<World>? atExit, StartupReport? startup)
+    {
+        var making = StartArt();
+        var preparing = Task.Run(() => Prepare(options, startup));
+        StartupWarmUp.Start();
+        // Until the profile's log is open, raylib's errors go to standard error only.
+        var opened = OpenWindow(DesktopSettings.DefaultWidth, DesktopSettings.DefaultHeight, hidden: true, new Log(new StandardErrorLogSink()));
+        var prepared = preparing.GetAwaiter().GetResult();
+        if (prepared.Profile is not { } profile)
+        {
+            making.Abandon();
+            if (opened) Raylib.CloseWindow();
+            Console.Error.WriteLine(prepared.Message);
+            return 1;
+        }
+        using (profile)
+        {
+            try
+            {
+                if (prepared.Failure is { } failure) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
+                var host = prepared.Host!;
+                if (!opened)
+                {
+                    making.Abandon();
+                    host.CloseSound();
+                    return 1;
+                }
+                host.ShowWindow(making);
+                var code = host.RunOpened(atExit, making, prepared.World);
+                startup?.End();
+                return code;
+            }
+            catch (Exception e)
+            {
+                profile.Log.Error($"Wyvern Hold stopped: {e}");
+                return 1;
+            }
+        }
+    }
+
+    private sealed record Prepared(Profile? Profile, string? Message, DesktopHost? Host, World? World, Exception? Failure);
+
+    /// <summary>What needs no window: the profile, the window's settings, the sound and the first world.</summary>
+    private static Prepared Prepare(LaunchOptions options, StartupReport? startup)
+    {
+        var profile = Profile.TryOpen(options.DataDirectory, out var message);
+        if (profile is null) return new Prepared(null, message, null, null, null);
+        DesktopHost? host = null;
+        try
+        {
+            host = new DesktopHost(options, profile, startup);
+            host.OpenSound();
+            return new Prepared(profile, null, host, host.NewWorld(), null);
+        }
+        catch (Exception e)
+        {
+            host?.CloseSound();
+            return new Prepared(profile, null, host, null, e);
+        }
+    }
 
     /// <summary>Starts what the window's first frame needs and can be made before the window is open: the art and its icon.</summary>
     internal static ArtJob StartArt()
@@ -88,6 +152,52 @@ public sealed class DesktopHost
         return false;
     }
 
+    private IAudioBackend? _audio;
+    private readonly SponsorVideos _videos = new();
+    private readonly ConsentPrompt _consent = new();
+    private GameServices? _services;
+
+    /// <summary>Opens the sound device and makes the sounds; it needs no window.</summary>
+    private void OpenSound()
+    {
+        _audio ??= RaylibAudio.Open(_profile.Log);
+        _services ??= new GameServices(_profile.Log) { Ads = _videos, Consent = _consent };
+    }
+
+    private void CloseSound()
+    {
+        (_audio as IDisposable)?.Dispose();
+        _audio = null;
+    }
+
+    /// <summary>A world on the profile, with the host's sponsor videos, consent dialog and behaviours.</summary>
+    private World NewWorld()
+    {
+        var world = GameBootstrap.Start(_profile.CreateOptions(_audio, _services, display: _display));
+        _videos.Attach(world);
+        _consent.Attach(world);
+        EnsureHostBehaviours(world);
+        return world;
+    }
+
+    /// <summary>Gives the hidden window its size, place and icon, and shows it.</summary>
+    private void ShowWindow(ArtJob making)
+    {
+        RaylibLog.Install(_profile.Log);
+        Raylib.SetWindowSize(_settings.Width, _settings.Height);
+        Art.AppIcon.SetWindowIcon(making.Icon());
+        PrepareWindow();
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    private void PrepareWindow()
+    {
+        Raylib.SetExitKey(KeyboardKey.Null);
+        MouseButtonHook.TryInstall(_profile.Log);
+        Raylib.SetWindowMinSize(DesktopSettings.MinWidth, DesktopSettings.MinHeight);
+        PlaceWindow();
+    }
+
     private int Run(Action<World>? atExit, ArtJob? making)
     {
         // The art is drawn in software while the window opens; only its upload needs the window.
@@ -98,29 +208,26 @@ public sealed class DesktopHost
             making.Abandon();
             return 1;
         }
-        Raylib.SetExitKey(KeyboardKey.Null);
-        MouseButtonHook.TryInstall(_profile.Log);
-        Raylib.SetWindowMinSize(DesktopSettings.MinWidth, DesktopSettings.MinHeight);
-        PlaceWindow();
+        PrepareWindow();
+        OpenSound();
+        return RunOpened(atExit, making, null);
+    }
 
+    /// <summary>Runs the open window; <paramref name="first"/> is the first world when it is built already.</summary>
+    private int RunOpened(Action<World>? atExit, ArtJob making, World? first)
+    {
         // The first screen's art is up before the first frame; the rest follows over the next frames.
         var tour = _options.Mode == LaunchMode.Tour;
         var art = new FeedPictures(tour ? making.Finish(_profile.Log) : making.FinishFirst(_profile.Log), _profile.Log);
-        var audio = RaylibAudio.Open(_profile.Log);
         World? world = null;
         var exitCode = 0;
         try
         {
             var renderer = new WorldRenderer(art);
-            var videos = new SponsorVideos();
-            var consent = new ConsentPrompt();
-            var services = new GameServices(_profile.Log) { Ads = videos, Consent = consent };
             while (true)
             {
-                world = GameBootstrap.Start(_profile.CreateOptions(audio, services, display: _display));
-                videos.Attach(world);
-                consent.Attach(world);
-                EnsureHostBehaviours(world);
+                world = first ?? NewWorld();
+                first = null;
                 // A screenshot shows the battle under way, not the loading screen.
                 if (_options.Mode == LaunchMode.Screenshot)
                 {
@@ -149,7 +256,7 @@ public sealed class DesktopHost
             }
             _settings.Save(_profile.Directory, _profile.Log);
             art.Dispose();
-            (audio as IDisposable)?.Dispose();
+            CloseSound();
             Raylib.CloseWindow();
         }
         // Progress whose last save failed is not quietly dropped: the reason, and exit code 1.

@@ -50,8 +50,8 @@ public class AtlasPlanTests
         AssertSound(plan, first.Concat(then).SelectMany(g => g).ToList());
         var lastFirst = first.Count == 0 ? -1 : first.Max(g => plan.Find(g[0].Key).Page);
         Assert.Equal(lastFirst + 1, plan.FirstPages);
-        // Nothing of the rest comes before the last page of the first groups.
-        Assert.All(then, g => Assert.True(plan.Find(g[0].Key).Page >= lastFirst));
+        // The rest begins on a page of its own.
+        Assert.All(then, g => Assert.True(plan.Find(g[0].Key).Page >= plan.FirstPages));
     }
 
     [Fact]
@@ -139,11 +139,13 @@ public class AtlasPlanTests
                 }
             }
         }
-        for (var page = 0; page < plan.PageCount - 1; page++) Assert.Equal(plan.PageSize, plan.PageHeights[page]);
-        if (plan.PageCount > 0)
+        // Every page is full height but the last of each part (the first pages, the rest), which is a power of two.
+        for (var page = 0; page < plan.PageCount; page++)
         {
-            var last = plan.PageHeights[^1];
-            Assert.True(last >= 64 && (last & (last - 1)) == 0 && last <= plan.PageSize, $"last page height {last}");
+            var height = plan.PageHeights[page];
+            if (page == plan.PageCount - 1 || page == plan.FirstPages - 1)
+                Assert.True(height >= 64 && (height & (height - 1)) == 0 && height <= plan.PageSize, $"page {page} height {height}");
+            else Assert.Equal(plan.PageSize, height);
         }
     }
 
