@@ -147,9 +147,20 @@ internal static class ArtCatalogue
 
     /// <summary>
     /// True for the recipes drawn first, on the first pages: those of what the loading screen shows, since it is the
-    /// first screen of every start and its first frame waits for them.
+    /// first screen of every start and its first frame waits for them, and those of the interface.
     /// </summary>
-    public static bool OnFirstScreen(SpriteRecipe recipe) => LoadingScreen.Contains(recipe.Sprites[0].Key);
+    public static bool OnFirstScreen(SpriteRecipe recipe)
+    {
+        var key = recipe.Sprites[0].Key;
+        if (LoadingScreen.Contains(key) || key == SpriteKeys.Glow) return true;
+        foreach (var kind in Interface)
+            if (key.StartsWith(kind, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    // The interface's pictures stand on the first page too, with the font: text and the buttons, bars and icons it
+    // sits on then share a texture, which the renderer draws in fewer calls.
+    private static readonly string[] Interface = ["icon/", "badge/", "ui/button", "ui/bar", "ui/header"];
 
     private static readonly HashSet<string> LoadingScreen = new(StringComparer.Ordinal)
     {

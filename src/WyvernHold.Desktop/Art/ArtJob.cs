@@ -71,11 +71,11 @@ internal sealed class ArtJob
         (_plan, _sink) = _planned.Task.GetAwaiter().GetResult();
         _upload = new PageUpload();
         _textures = new Texture2D[_plan.PageCount];
-        var font = LoadFont(_font.GetAwaiter().GetResult(), _upload, out bool owned);
-        var art = new GeneratedArt(_textures, Map(_plan), font, owned, this);
         if (_missing.Count > 0) log.Line("Art has no sprite for: " + string.Join(", ", _missing));
         if (_plan.FirstPages > 0) UploadUntil(_plan.FirstPages - 1);
-        return art;
+        // The font's atlas is in the first page's corner, or (when it came out at another size) a texture of its own.
+        var font = LoadFont(_font.GetAwaiter().GetResult(), _upload, out var ownership);
+        return new GeneratedArt(_textures, Map(_plan), font, ownership, this);
     }
 
     /// <summary>True once every page is uploaded.</summary>
@@ -199,7 +199,8 @@ internal sealed class ArtJob
             var recipes = ArtCatalogue.Recipes();
             first = recipes.Where(ArtCatalogue.OnFirstScreen).ToList();
             then = recipes.Where(r => !ArtCatalogue.OnFirstScreen(r)).ToList();
-            plan = AtlasPlan.Make(first.Select(r => r.Sprites), then.Select(r => r.Sprites), ArtFactory.PageSize);
+            plan = Plan(first, then);
+            first.Add(FontRecipe());
             sink = new SpriteSink(plan, ArtFactory.PagesAtOnce);
             _missing = SpriteKeys.All.Where(k => !plan.Has(k)).ToList();
         }
@@ -274,20 +275,45 @@ internal sealed class ArtJob
     private static Dictionary<string, (int, Rectangle)> Map(AtlasPlan plan)
     {
         var map = new Dictionary<string, (int, Rectangle)>(StringComparer.Ordinal);
-        foreach (var pl in plan.Placements) map[pl.Key] = (pl.Page, new Rectangle(pl.X, pl.Y, pl.Width, pl.Height));
+        foreach (var pl in plan.Placements)
+            if (pl.Key != FontCornerKey) map[pl.Key] = (pl.Page, new Rectangle(pl.X, pl.Y, pl.Width, pl.Height));
         return map;
     }
 
     /// <summary>The rounded UI font; the built-in font when the file cannot be read.</summary>
-    private Font LoadFont(FontLoader.Prepared? prepared, PageUpload upload, out bool owned)
+    private Font LoadFont(FontLoader.Prepared? prepared, PageUpload upload, out FontOwnership ownership)
     {
+        if (prepared is { FitsPage: true } && _textures.Length > 0 && _textures[0].Id != 0)
+        {
+            ownership = FontOwnership.Glyphs;
+            return FontLoader.OnTexture(prepared, _textures[0]);
+        }
         if (prepared is not null)
         {
-            owned = true;
+            ownership = FontOwnership.Whole;
             return FontLoader.Finish(prepared, upload);
         }
         _log?.Line("UI font not found; using the built-in font");
-        owned = false;
+        ownership = FontOwnership.None;
         return Raylib.GetFontDefault();
     }
+
+    /// <summary>The atlas of the recipes drawn first and of the rest, with the font's corner on the first page.</summary>
+    internal static AtlasPlan Plan(List<SpriteRecipe> first, List<SpriteRecipe> then) =>
+        AtlasPlan.Make(first.Select(r => r.Sprites), then.Select(r => r.Sprites), ArtFactory.PageSize, FirstPageHeight, FontCorner);
+
+    /// <summary>The corner of the first page kept for the font's atlas.</summary>
+    private static readonly SpriteSize FontCorner = new(FontCornerKey, FontLoader.AtlasWidth, FontLoader.AtlasHeight);
+
+    internal const string FontCornerKey = "art/font";
+
+    /// <summary>How high the first pages (the first screen's and the interface's pictures, and the font) may be.</summary>
+    private const int FirstPageHeight = 2 * ArtFactory.PageSize;
+
+    /// <summary>Lays the font's atlas in its corner once it is ready; a font of another size leaves the corner clear.</summary>
+    private SpriteRecipe FontRecipe() => new([FontCorner], sink =>
+    {
+        var font = _font.GetAwaiter().GetResult();
+        sink.PutRaw(FontCornerKey, font is { FitsPage: true } ? font.Rgba : new byte[FontCorner.Width * FontCorner.Height * 4]);
+    });
 }

@@ -11,15 +11,15 @@ internal sealed class GeneratedArt : IArt
 {
     private readonly Texture2D[] _pages;
     private readonly Dictionary<string, (int Page, Rectangle Source)> _sprites;
-    private readonly bool _ownsFont;
+    private readonly FontOwnership _font;
     private ArtJob? _job;
 
-    public GeneratedArt(Texture2D[] pages, Dictionary<string, (int Page, Rectangle Source)> sprites, Font font, bool ownsFont, ArtJob? job = null)
+    public GeneratedArt(Texture2D[] pages, Dictionary<string, (int Page, Rectangle Source)> sprites, Font font, FontOwnership ownership, ArtJob? job = null)
     {
         _pages = pages;
         _sprites = sprites;
         UiFont = font;
-        _ownsFont = ownsFont;
+        _font = ownership;
         _job = job is { Done: false } ? job : null;
     }
 
@@ -58,6 +58,7 @@ internal sealed class GeneratedArt : IArt
         {
             foreach (var page in _pages) if (page.Id != 0) Raylib.UnloadTexture(page);
         }
-        if (_ownsFont) Raylib.UnloadFont(UiFont);
+        if (_font == FontOwnership.Whole) Raylib.UnloadFont(UiFont);
+        else if (_font == FontOwnership.Glyphs) FontLoader.UnloadGlyphs(UiFont);
     }
 }
