@@ -159,8 +159,9 @@ internal static class ArtCatalogue
     }
 
     // The interface's pictures stand on the first page too, with the font: text and the buttons, bars and icons it
-    // sits on then share a texture, which the renderer draws in fewer calls.
-    private static readonly string[] Interface = ["icon/", "badge/", "ui/button", "ui/bar", "ui/header"];
+    // sits on then share a texture, which the renderer draws in fewer calls. The small effects fill the page's rest
+    // (so the other pages come out no higher than they must).
+    private static readonly string[] Interface = ["icon/", "badge/", "ui/button", "ui/bar", "ui/header", "fx/"];
 
     private static readonly HashSet<string> LoadingScreen = new(StringComparer.Ordinal)
     {
