@@ -49,24 +49,7 @@ public static partial class Program
         if (options.Mode == LaunchMode.Headless)
             return HeadlessHost.Play(options.DataDirectory, options.Frames!.Value, Console.Error, atExit, services: p => DesktopServices.Create(options, p));
 
-        using var profile = Profile.TryOpen(options.DataDirectory, out var message);
-        if (profile is null)
-        {
-            Console.Error.WriteLine(message);
-            return ExitFailed;
-        }
-        var report = options.PrintStartup ? startup : null;
-        try
-        {
-            var code = DesktopHost.Run(options, profile, atExit, report);
-            report?.End();
-            return code;
-        }
-        catch (Exception e)
-        {
-            profile.Log.Error($"Wyvern Hold stopped: {e}");
-            return ExitFailed;
-        }
+        return DesktopHost.Launch(options, atExit, options.PrintStartup ? startup : null);
     }
 
     /// <summary>The tour plays a new game on a profile of its own in a temporary directory, removed afterwards.</summary>

@@ -32,10 +32,10 @@ internal static class AppIcon
         return rgba;
     }
 
-    /// <summary>Gives the open window its icon.</summary>
-    public static unsafe void SetWindowIcon()
+    /// <summary>Gives the open window its icon, drawn by <see cref="Rgba"/> (now, unless given).</summary>
+    public static unsafe void SetWindowIcon(byte[]? rgba = null)
     {
-        var rgba = Rgba();
+        rgba ??= Rgba();
         fixed (byte* data = rgba) Raylib.SetWindowIcon(Image(data));
     }
 

@@ -145,6 +145,31 @@ internal static class ArtCatalogue
         list.Add(Single(SpriteKeys.RootEffect, 192, 96, 200f, FxPainter.Roots));
     }
 
+    /// <summary>
+    /// True for the recipes drawn first, on the first pages: those of what the loading screen shows, since it is the
+    /// first screen of every start and its first frame waits for them, and those of the interface.
+    /// </summary>
+    public static bool OnFirstScreen(SpriteRecipe recipe)
+    {
+        var key = recipe.Sprites[0].Key;
+        if (LoadingScreen.Contains(key) || key == SpriteKeys.Glow) return true;
+        foreach (var kind in Interface)
+            if (key.StartsWith(kind, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    // The interface's pictures stand on the first page too, with the font: text and the buttons, bars and icons it
+    // sits on then share a texture, which the renderer draws in fewer calls. The small effects fill the page's rest
+    // (so the other pages come out no higher than they must).
+    private static readonly string[] Interface = ["icon/", "badge/", "ui/button", "ui/bar", "ui/header", "fx/"];
+
+    private static readonly HashSet<string> LoadingScreen = new(StringComparer.Ordinal)
+    {
+        SpriteKeys.Sky, SpriteKeys.Cloud, SpriteKeys.Backdrop, SpriteKeys.Panel, SpriteKeys.Header, SpriteKeys.Bar, SpriteKeys.BarFill,
+        SpriteKeys.Button, SpriteKeys.ButtonPressed, SpriteKeys.ButtonDisabled, SpriteKeys.White,
+        SpriteKeys.Dragon(LoadingScreenBuilder.DragonLevel),
+    };
+
     /// <summary>A recipe for one sprite drawn on a surface of the given size and design width.</summary>
     public static SpriteRecipe Single(string key, int width, int height, float designWidth, Action<Surface> draw) =>
         new([new(key, width, height)], sink =>

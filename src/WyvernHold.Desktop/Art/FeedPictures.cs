@@ -23,6 +23,8 @@ public sealed class FeedPictures : IArt, IPictureLoader
 
     public Font UiFont => _art.UiFont;
 
+    public void Update() => _art.Update();
+
     public bool TryGetSprite(string key, out Texture2D texture, out Rectangle source)
     {
         if (_loaded.TryGetValue(key, out texture))

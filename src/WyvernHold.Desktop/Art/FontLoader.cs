@@ -5,12 +5,16 @@ namespace WyvernHold.Desktop.Art;
 
 /// <summary>
 /// Loads the UI font in two steps: on a worker thread the glyphs are rasterised into an atlas and turned into
-/// white RGBA with mipmaps (for small text); on the main thread the atlas goes to the graphics card.
+/// white RGBA; then the atlas goes to the graphics card with mipmaps (for small text), laid in a corner of the first
+/// art page (so text and the interface's pictures share a texture) or as a texture of its own.
 /// </summary>
 internal static class FontLoader
 {
     public const int Size = 80;
     private const int Padding = 4;
+
+    /// <summary>The size the glyph atlas of the game's font comes out at; the first art page keeps a corner that size for it.</summary>
+    public const int AtlasWidth = 1024, AtlasHeight = 512;
 
     public sealed unsafe class Prepared
     {
@@ -19,7 +23,12 @@ internal static class FontLoader
         public int Count;
         public int AtlasWidth;
         public int AtlasHeight;
-        public byte[] Chain = [];
+
+        /// <summary>The atlas as white RGBA, its coverage as alpha (the first level only).</summary>
+        public byte[] Rgba = [];
+
+        /// <summary>True when the atlas has the size the first art page keeps for it.</summary>
+        public bool FitsPage => AtlasWidth == FontLoader.AtlasWidth && AtlasHeight == FontLoader.AtlasHeight;
     }
 
     /// <summary>The font's name inside the program, so a single-file build needs no file beside it.</summary>
@@ -53,11 +62,10 @@ internal static class FontLoader
         }
         // The atlas keeps the shape raylib gave it (often twice as wide as high); glyph places are in pixels either way.
         int width = atlas.Width, height = atlas.Height;
-        var chain = new byte[MipChain.TotalBytes(width, height)];
-        ToWhite((byte*)atlas.Data, width, height, chain);
+        var rgba = new byte[width * height * 4];
+        ToWhite((byte*)atlas.Data, width, height, rgba);
         Raylib.UnloadImage(atlas);
-        MipChain.Build(chain, width, height);
-        return new Prepared { Glyphs = glyphs, Recs = recs, Count = codepoints.Length, AtlasWidth = width, AtlasHeight = height, Chain = chain };
+        return new Prepared { Glyphs = glyphs, Recs = recs, Count = codepoints.Length, AtlasWidth = width, AtlasHeight = height, Rgba = rgba };
     }
 
     /// <summary>Gray-and-alpha glyph coverage to white RGBA with that coverage as alpha.</summary>
@@ -71,12 +79,32 @@ internal static class FontLoader
         }
     }
 
-    /// <summary>Uploads the atlas; the font owns the glyph data from then on.</summary>
+    /// <summary>Uploads the atlas as a texture of its own, with its mipmaps; the font owns the glyph data from then on.</summary>
     public static unsafe Font Finish(Prepared p, PageUpload upload)
     {
-        var texture = upload.Upload(p.Chain, p.AtlasWidth, p.AtlasHeight);
-        p.Chain = [];
+        var chain = new byte[MipChain.TotalBytes(p.AtlasWidth, p.AtlasHeight)];
+        p.Rgba.CopyTo(chain, 0);
+        MipChain.Build(chain, p.AtlasWidth, p.AtlasHeight);
+        p.Rgba = [];
+        var texture = upload.Upload(chain, p.AtlasWidth, p.AtlasHeight);
+        return OnTexture(p, texture);
+    }
+
+    /// <summary>
+    /// The font drawn from <paramref name="texture"/>, which holds the atlas in its top left corner (an art page
+    /// whose corner it was laid in): the glyph places stay as they are, in pixels.
+    /// </summary>
+    public static unsafe Font OnTexture(Prepared p, Texture2D texture)
+    {
+        p.Rgba = [];
         return new Font { BaseSize = Size, GlyphCount = p.Count, GlyphPadding = Padding, Texture = texture, Recs = p.Recs, Glyphs = p.Glyphs };
+    }
+
+    /// <summary>Frees the glyph data of a font whose texture belongs to someone else.</summary>
+    public static unsafe void UnloadGlyphs(Font font)
+    {
+        Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+        Raylib.MemFree(font.Recs);
     }
 
     private static int[] Codepoints()

@@ -2,29 +2,41 @@ using Raylib_cs;
 
 namespace WyvernHold.Desktop.Art;
 
-/// <summary>The art made at start-up: atlas textures, where each sprite lies in them, and the UI font.</summary>
+/// <summary>
+/// The art made at start-up: atlas textures, where each sprite lies in them, and the UI font. While the job that
+/// makes it is still drawing, <see cref="Update"/> takes the pages it finished, and a sprite whose page is not up yet
+/// waits for it, so every sprite is drawn as it was made.
+/// </summary>
 internal sealed class GeneratedArt : IArt
 {
     private readonly Texture2D[] _pages;
     private readonly Dictionary<string, (int Page, Rectangle Source)> _sprites;
-    private readonly bool _ownsFont;
+    private readonly FontOwnership _font;
+    private ArtJob? _job;
 
-    public GeneratedArt(Texture2D[] pages, Dictionary<string, (int Page, Rectangle Source)> sprites, Font font, bool ownsFont)
+    public GeneratedArt(Texture2D[] pages, Dictionary<string, (int Page, Rectangle Source)> sprites, Font font, FontOwnership ownership, ArtJob? job = null)
     {
         _pages = pages;
         _sprites = sprites;
         UiFont = font;
-        _ownsFont = ownsFont;
+        _font = ownership;
+        _job = job is { Done: false } ? job : null;
     }
 
     public Font UiFont { get; }
 
     public IReadOnlyCollection<string> Keys => _sprites.Keys;
 
+    public void Update()
+    {
+        if (_job is not null && _job.UploadReady()) _job = null;
+    }
+
     public bool TryGetSprite(string key, out Texture2D texture, out Rectangle source)
     {
         if (key is not null && _sprites.TryGetValue(key, out var entry))
         {
+            if (_pages[entry.Page].Id == 0 && _job is { } job) job.UploadUntil(entry.Page);
             texture = _pages[entry.Page];
             source = entry.Source;
             return true;
@@ -36,7 +48,17 @@ internal sealed class GeneratedArt : IArt
 
     public void Dispose()
     {
-        foreach (var page in _pages) Raylib.UnloadTexture(page);
-        if (_ownsFont) Raylib.UnloadFont(UiFont);
+        if (_job is { } job)
+        {
+            // Pages still being drawn are dropped with the job; those already up are unloaded with it.
+            _job = null;
+            job.Abandon();
+        }
+        else
+        {
+            foreach (var page in _pages) if (page.Id != 0) Raylib.UnloadTexture(page);
+        }
+        if (_font == FontOwnership.Whole) Raylib.UnloadFont(UiFont);
+        else if (_font == FontOwnership.Glyphs) FontLoader.UnloadGlyphs(UiFont);
     }
 }

@@ -13,4 +13,7 @@ public interface IArt : IDisposable
 
     /// <summary>The UI font (the built-in font when no font file could be loaded).</summary>
     Font UiFont { get; }
+
+    /// <summary>Takes in art finished since the last frame (art still being made arrives over the first frames).</summary>
+    void Update();
 }

@@ -66,6 +66,23 @@ internal sealed class SpriteSink : IDisposable
         Wait(place, box);
     }
 
+    /// <summary>
+    /// Lays straight RGBA pixels in whole at the sprite's place (one without a border, such as the first page's
+    /// reserved corner). Its page must be open: the first page always is while it is being drawn.
+    /// </summary>
+    public void PutRaw(string key, ReadOnlySpan<byte> rgba)
+    {
+        var place = _plan.Find(key);
+        if (rgba.Length != place.Width * place.Height * 4) throw new InvalidOperationException($"{key} was made at another size than planned.");
+        Interlocked.Decrement(ref _toArrive[place.Page]);
+        var page = OpenPage(place.Page) ?? throw new InvalidOperationException($"The page of {key} is not open.");
+        var to = page.Span;
+        int rowBytes = place.Width * 4;
+        for (int y = 0; y < place.Height; y++)
+            rgba.Slice(y * rowBytes, rowBytes).CopyTo(to.Slice(((place.Y + y) * _plan.PageSize + place.X) * 4, rowBytes));
+        Written(place.Page);
+    }
+
     /// <summary>Writes the shape of what is drawn on the surface at half its size, in a dark slate lighter at the top.</summary>
     public void PutSilhouette(string key, Surface surface, Vector4 top, Vector4 bottom)
     {
@@ -201,17 +218,27 @@ internal sealed class SpriteSink : IDisposable
     private SystemBuffer<byte> Buffer(int page)
     {
         int height = _plan.PageHeights[page];
-        if (_spare.TryPop(out var spare) && spare.Length >= MipChain.TotalBytes(_plan.PageSize, height))
+        int needed = MipChain.TotalBytes(_plan.PageSize, height);
+        // A spare much larger than the page (the first pages may be higher) goes back rather than sit half used.
+        if (_spare.TryPop(out var spare) && spare.Length >= needed && spare.Length <= needed + needed / 4)
         {
             spare.Span[..(_plan.PageSize * height * 4)].Clear();
             return spare;
         }
         spare?.Dispose();
-        var fresh = new SystemBuffer<byte>(MipChain.TotalBytes(_plan.PageSize, _plan.PageHeights[0]));
+        var fresh = new SystemBuffer<byte>(MipChain.TotalBytes(_plan.PageSize, LargestFrom(page)));
         // Touch the memory now, on one thread, so the drawing threads do not fault its pages in side by side.
         fresh.Span.Clear();
         BuffersMade++;
         return fresh;
+    }
+
+    /// <summary>The height of the highest page from <paramref name="page"/> on, so the buffer serves the pages after it.</summary>
+    private int LargestFrom(int page)
+    {
+        int most = 0;
+        for (int p = page; p < _plan.PageCount; p++) most = Math.Max(most, _plan.PageHeights[p]);
+        return most;
     }
 
     private void Written(int page)

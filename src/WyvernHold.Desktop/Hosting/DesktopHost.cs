@@ -3,8 +3,10 @@ using WyvernHold.Desktop.Art;
 using WyvernHold.Desktop.Audio;
 using WyvernHold.Desktop.Rendering;
 using WyvernHold.Desktop.Services;
+using WyvernHold.Platform.Audio;
 using WyvernHold.Platform.Diagnostics;
 using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Services;
 using WyvernHold.Presentation;
 using WyvernHold.Simulation;
 
@@ -52,10 +54,87 @@ public sealed class DesktopHost
     /// <paramref name="startup"/> hears of the first frame. Returns the exit code.
     /// </summary>
     public static int Run(LaunchOptions options, Profile profile, Action<World>? atExit = null, StartupReport? startup = null) =>
-        new DesktopHost(options, profile, startup).Run(atExit);
+        new DesktopHost(options, profile, startup).Run(atExit, null);
 
-    /// <summary>Opens the window (hidden when asked); false, with a line on standard error, when that failed.</summary>
-    public static bool OpenWindow(int width, int height, bool hidden, Log log)
+    /// <summary>
+    /// Runs the window from the start of the program: the window opens (hidden) while, on the other cores, the art is
+    /// drawn, the profile in <paramref name="options"/>' data directory opens, the sound device opens and the first
+    /// world is built; then the window takes the size and place the player left it at and shows. Returns the exit
+    /// code; a profile that cannot be opened is reported on standard error, a failure in the profile's log.
+    /// </summary>
+    internal static int Launch(LaunchOptions options, Action<World>? atExit, StartupReport? startup)
+    {
+        var making = StartArt();
+        var preparing = Task.Run(() => Prepare(options, startup));
+        StartupWarmUp.Start();
+        // Until the profile's log is open, raylib's errors go to standard error only.
+        var opened = OpenWindow(DesktopSettings.DefaultWidth, DesktopSettings.DefaultHeight, hidden: true, new Log(new StandardErrorLogSink()));
+        var prepared = preparing.GetAwaiter().GetResult();
+        if (prepared.Profile is not { } profile)
+        {
+            making.Abandon();
+            if (opened) Raylib.CloseWindow();
+            Console.Error.WriteLine(prepared.Message);
+            return 1;
+        }
+        using (profile)
+        {
+            try
+            {
+                if (prepared.Failure is { } failure) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
+                var host = prepared.Host!;
+                if (!opened)
+                {
+                    making.Abandon();
+                    host.CloseSound();
+                    return 1;
+                }
+                host.ShowWindow(making);
+                var code = host.RunOpened(atExit, making, prepared.World);
+                startup?.End();
+                return code;
+            }
+            catch (Exception e)
+            {
+                profile.Log.Error($"Wyvern Hold stopped: {e}");
+                return 1;
+            }
+        }
+    }
+
+    private sealed record Prepared(Profile? Profile, string? Message, DesktopHost? Host, World? World, Exception? Failure);
+
+    /// <summary>What needs no window: the profile, the window's settings, the sound and the first world.</summary>
+    private static Prepared Prepare(LaunchOptions options, StartupReport? startup)
+    {
+        var profile = Profile.TryOpen(options.DataDirectory, out var message);
+        if (profile is null) return new Prepared(null, message, null, null, null);
+        DesktopHost? host = null;
+        try
+        {
+            host = new DesktopHost(options, profile, startup);
+            host.OpenSound();
+            return new Prepared(profile, null, host, host.NewWorld(), null);
+        }
+        catch (Exception e)
+        {
+            host?.CloseSound();
+            return new Prepared(profile, null, host, null, e);
+        }
+    }
+
+    /// <summary>Starts what the window's first frame needs and can be made before the window is open: the art and its icon.</summary>
+    internal static ArtJob StartArt()
+    {
+        MouseButtonHook.StartFinding();
+        return ArtFactory.Start(withIcon: true);
+    }
+
+    /// <summary>
+    /// Opens the window (hidden when asked), with the icon <paramref name="icon"/> gives (a shown window only); false,
+    /// with a line on standard error, when that failed.
+    /// </summary>
+    public static bool OpenWindow(int width, int height, bool hidden, Log log, Func<byte[]>? icon = null)
     {
         RaylibLog.Install(log);
         // Without AlwaysRun, raylib waits inside EndDrawing for as long as the window is minimised, before the loop
@@ -66,40 +145,91 @@ public sealed class DesktopHost
         Raylib.InitWindow(width, height, Title);
         if (Raylib.IsWindowReady())
         {
-            if (!hidden) Art.AppIcon.SetWindowIcon();
+            if (!hidden) Art.AppIcon.SetWindowIcon(icon?.Invoke());
             return true;
         }
         Console.Error.WriteLine("The window could not be opened (no usable display or graphics driver); try --headless --frames N.");
         return false;
     }
 
-    private int Run(Action<World>? atExit)
+    private IAudioBackend? _audio;
+    private readonly SponsorVideos _videos = new();
+    private readonly ConsentPrompt _consent = new();
+    private readonly LatePictures _pictures = new();
+    private GameServices? _services;
+
+    /// <summary>Opens the sound device and makes the sounds; it needs no window.</summary>
+    private void OpenSound()
     {
-        // The art is drawn in software while the window opens; only its upload needs the window.
+        _audio ??= RaylibAudio.Open(_profile.Log);
+        _services ??= DesktopServices.Create(_options, _profile, _pictures, _videos, _consent);
+    }
+
+    private void CloseSound()
+    {
+        (_audio as IDisposable)?.Dispose();
+        _audio = null;
+    }
+
+    /// <summary>A world on the profile, with the host's sponsor videos, consent dialog and behaviours.</summary>
+    private World NewWorld()
+    {
+        var world = GameBootstrap.Start(_profile.CreateOptions(_audio, _services, display: _display));
+        _videos.Attach(world);
+        _consent.Attach(world);
+        EnsureHostBehaviours(world);
+        return world;
+    }
+
+    /// <summary>Gives the hidden window its size, place and icon, and shows it.</summary>
+    private void ShowWindow(ArtJob making)
+    {
         RaylibLog.Install(_profile.Log);
-        var making = ArtFactory.Start(_profile.Log);
-        if (!OpenWindow(_settings.Width, _settings.Height, hidden: false, _profile.Log)) return 1;
+        Raylib.SetWindowSize(_settings.Width, _settings.Height);
+        Art.AppIcon.SetWindowIcon(making.Icon());
+        PrepareWindow();
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    private void PrepareWindow()
+    {
         Raylib.SetExitKey(KeyboardKey.Null);
         MouseButtonHook.TryInstall(_profile.Log);
         Raylib.SetWindowMinSize(DesktopSettings.MinWidth, DesktopSettings.MinHeight);
         PlaceWindow();
+    }
 
-        var art = new FeedPictures(making.Finish(), _profile.Log);
-        var audio = RaylibAudio.Open(_profile.Log);
+    private int Run(Action<World>? atExit, ArtJob? making)
+    {
+        // The art is drawn in software while the window opens; only its upload needs the window.
+        RaylibLog.Install(_profile.Log);
+        making ??= StartArt();
+        if (!OpenWindow(_settings.Width, _settings.Height, hidden: false, _profile.Log, making.Icon))
+        {
+            making.Abandon();
+            return 1;
+        }
+        PrepareWindow();
+        OpenSound();
+        return RunOpened(atExit, making, null);
+    }
+
+    /// <summary>Runs the open window; <paramref name="first"/> is the first world when it is built already.</summary>
+    private int RunOpened(Action<World>? atExit, ArtJob making, World? first)
+    {
+        // The first screen's art is up before the first frame; the rest follows over the next frames.
+        var tour = _options.Mode == LaunchMode.Tour;
+        var art = new FeedPictures(tour ? making.Finish(_profile.Log) : making.FinishFirst(_profile.Log), _profile.Log);
         World? world = null;
         var exitCode = 0;
         try
         {
             var renderer = new WorldRenderer(art);
-            var videos = new SponsorVideos();
-            var consent = new ConsentPrompt();
-            var services = DesktopServices.Create(_options, _profile, art, videos, consent);
+            _pictures.Target = art;
             while (true)
             {
-                world = GameBootstrap.Start(_profile.CreateOptions(audio, services, display: _display));
-                videos.Attach(world);
-                consent.Attach(world);
-                EnsureHostBehaviours(world);
+                world = first ?? NewWorld();
+                first = null;
                 // A screenshot shows the battle under way, not the loading screen.
                 if (_options.Mode == LaunchMode.Screenshot)
                 {
@@ -110,7 +240,7 @@ public sealed class DesktopHost
                 if (_options.ShowPanel is { } panel && !ScreenshotPilot.ShowPanel(world, panel)) _profile.Log.Line($"There is no panel named {panel} to show.");
                 exitCode = _options.Mode == LaunchMode.Tour
                     ? Tour(world, renderer, art, _options.TourDirectory!)
-                    : Loop(world, renderer);
+                    : Loop(world, renderer, art);
                 if (world.Application.RestoreBackupRequested is not { } backup || Raylib.WindowShouldClose()) break;
                 // The player chose a backup: this game saves and ends, the backup comes back, and the game starts on it.
                 world.SendQuit();
@@ -128,12 +258,28 @@ public sealed class DesktopHost
             }
             _settings.Save(_profile.Directory, _profile.Log);
             art.Dispose();
-            (audio as IDisposable)?.Dispose();
+            CloseSound();
             Raylib.CloseWindow();
         }
         // Progress whose last save failed is not quietly dropped: the reason, and exit code 1.
         var saved = world is null ? 0 : HeadlessHost.ExitCode(world, Console.Error);
         return exitCode != 0 ? exitCode : saved;
+    }
+
+    /// <summary>
+    /// The feed's pictures become textures once the window and its art are up; the services are made before that,
+    /// on another core, so they reach the art through this.
+    /// </summary>
+    private sealed class LatePictures : IPictureLoader
+    {
+        public IPictureLoader? Target { get; set; }
+
+        public bool TryLoad(string key, byte[] data, out string? error)
+        {
+            if (Target is { } target) return target.TryLoad(key, data, out error);
+            error = "the window is not open yet";
+            return false;
+        }
     }
 
     /// <summary>The camera keeps 10 units across the width and the frame rate is asked for, whether or not the first screen does so.</summary>
@@ -158,7 +304,7 @@ public sealed class DesktopHost
     // The frame benchmark draws as fast as it can, so a frame's time is its work and not the wait for the next one.
     private static readonly bool Uncapped = Environment.GetEnvironmentVariable("WYVERNHOLD_UNCAPPED_FPS") == "1";
 
-    private int Loop(World world, WorldRenderer renderer)
+    private int Loop(World world, WorldRenderer renderer, IArt art)
     {
         var input = new WindowInput();
         var cursor = new CursorFeedback();
@@ -220,6 +366,7 @@ public sealed class DesktopHost
             else input.Discard();
             world.Audio.Update();
             cursor.Update(world);
+            art.Update();
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(WorldRenderer.BarColor);

@@ -24,6 +24,15 @@ public static unsafe class MouseButtonHook
     private static readonly Queue<PointerEdge> Edges = new();
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> _previous;
 
+    // Finding the listener's entry point reads the native library's file, so it may start before the window opens.
+    private static Task<nint>? _finding;
+
+    /// <summary>Starts looking for the window library's entry point on the thread pool, while the window opens.</summary>
+    public static void StartFinding()
+    {
+        if (OperatingSystem.IsLinux()) _finding ??= Task.Run(FindSetCallback);
+    }
+
     /// <summary>True once the listener is in place: edges come from <see cref="Drain"/>.</summary>
     public static bool Installed { get; private set; }
 
@@ -36,7 +45,7 @@ public static unsafe class MouseButtonHook
         {
             var window = (nint)Raylib.GetWindowHandle();
             if (window == 0) return false;
-            var setCallback = FindSetCallback();
+            var setCallback = (_finding ?? Task.Run(FindSetCallback)).GetAwaiter().GetResult();
             if (setCallback == 0)
             {
                 log.Line("Mouse buttons are read once a frame (the window library's button listener was not found).");

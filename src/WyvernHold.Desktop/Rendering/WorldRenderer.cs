@@ -11,7 +11,8 @@ namespace WyvernHold.Desktop.Rendering;
 /// <summary>
 /// Draws what the world shows, in draw-list order: scene objects through the camera (world units, y up),
 /// then the canvases (reference pixels, y down), both mapped into the letterboxed game area.
-/// Pictures without art become rounded panels in their tint; labels use the art's UI font.
+/// Pictures without art become rounded panels in their tint; labels use the art's UI font. What does not overlap may
+/// be drawn out of order, so that pictures and texts of one texture go to the graphics card together.
 /// Reuses its lists and buffers, so a steady frame allocates nothing.
 /// </summary>
 public sealed unsafe class WorldRenderer
@@ -115,11 +116,100 @@ public sealed unsafe class WorldRenderer
         var whole = new Scissor(area.X, area.Y, area.Width, area.Height);
         _scissor = whole;
         Raylib.BeginScissorMode(whole.X, whole.Y, whole.Width, whole.Height);
+        _count = 0;
         var scene = _drawList.Scene;
-        for (var i = 0; i < scene.Count; i++) DrawNode(scene[i], whole);
+        for (var i = 0; i < scene.Count; i++) Collect(scene[i], whole);
         var ui = _drawList.Ui;
-        for (var i = 0; i < ui.Count; i++) DrawNode(ui[i], whole);
+        for (var i = 0; i < ui.Count; i++) Collect(ui[i], whole);
+        Emit();
         Raylib.EndScissorMode();
+    }
+
+    /// <summary>One picture or one label to draw, where it lands and with which texture and clip.</summary>
+    private struct Item
+    {
+        public Node Node;
+        public Placement Place;
+        public Look Look;
+        public Color Tint;
+        public bool IsLabel;
+        public uint Texture;
+        public Bounds Bounds;
+        public bool Done;
+    }
+
+    // Items an item may be drawn ahead of, at most; keeps the reordering's cost bounded.
+    private const int Lookahead = 48;
+    // Pixels added around every item's bounds, so items that merely touch keep their order.
+    private const float BoundsMargin = 2f;
+
+    private Item[] _items = new Item[256];
+    private int _count;
+
+    /// <summary>
+    /// Draws the collected items in an order that changes no pixel and switches texture (and clip) less often: an item
+    /// is drawn ahead of earlier ones only when it overlaps none of them, so every pair that overlaps keeps its order,
+    /// and every pixel is blended as in draw-list order. Each texture switch costs the renderer a draw call.
+    /// </summary>
+    private void Emit()
+    {
+        var items = _items;
+        int first = 0, emitted = 0;
+        uint texture = uint.MaxValue;
+        var clip = default(Scissor);
+        while (emitted < _count)
+        {
+            while (items[first].Done) first++;
+            var chosen = -1;
+            var end = Math.Min(_count, first + Lookahead);
+            for (var i = first; i < end; i++)
+            {
+                ref var candidate = ref items[i];
+                if (candidate.Done || candidate.Texture != texture || candidate.Look.Clip != clip) continue;
+                if (!OverlapsPending(first, i)) chosen = i;
+                break;
+            }
+            if (chosen < 0) chosen = first;
+            ref var item = ref items[chosen];
+            texture = item.Texture;
+            clip = item.Look.Clip;
+            SetScissor(clip);
+            if (item.IsLabel) DrawLabel(item.Node.GetComponent<Label>()!, item.Place, item.Look);
+            else DrawPicture(item.Node.GetComponent<Picture>()!, item.Place, item.Tint);
+            item.Done = true;
+            emitted++;
+        }
+        // The nodes are not held past the frame.
+        for (var i = 0; i < _count; i++) items[i].Node = null!;
+    }
+
+    /// <summary>True when an item before <paramref name="index"/> that is still to be drawn overlaps it.</summary>
+    private bool OverlapsPending(int from, int index)
+    {
+        ref var b = ref _items[index].Bounds;
+        for (var j = from; j < index; j++)
+        {
+            ref var other = ref _items[j];
+            if (other.Done) continue;
+            ref var a = ref other.Bounds;
+            if (a.MaxX >= b.MinX && a.MinX <= b.MaxX && a.MaxY >= b.MinY && a.MinY <= b.MaxY) return true;
+        }
+        return false;
+    }
+
+    private void Add(Node node, in Placement p, in Look look, Color tint, bool isLabel, uint texture, Bounds bounds)
+    {
+        if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        _items[_count++] = new Item
+        {
+            Node = node,
+            Place = p,
+            Look = look,
+            Tint = tint,
+            IsLabel = isLabel,
+            Texture = texture,
+            Bounds = new Bounds(bounds.MinX - BoundsMargin, bounds.MinY - BoundsMargin, bounds.MaxX + BoundsMargin, bounds.MaxY + BoundsMargin),
+        };
     }
 
     private void UseFont()
@@ -128,7 +218,7 @@ public sealed unsafe class WorldRenderer
         _spacingRatio = _font.Texture.Id == Raylib.GetFontDefault().Texture.Id ? 0.1f : 0f;
     }
 
-    private void DrawNode(Node node, Scissor whole)
+    private void Collect(Node node, Scissor whole)
     {
         var picture = node.GetComponent<Picture>();
         var label = node.GetComponent<Label>();
@@ -146,9 +236,67 @@ public sealed unsafe class WorldRenderer
             p.Height *= PressedScale;
             p.UnitPixels *= PressedScale;
         }
-        SetScissor(look.Clip);
-        if (drawPicture && look.Clip.Overlaps(p.Bounds)) DrawPicture(picture!, p, Tint(picture!.Color, look));
-        if (drawLabel) DrawLabel(label!, p, look);
+        if (drawPicture && look.Clip.Overlaps(p.Bounds))
+        {
+            var tint = Tint(picture!.Color, look);
+            if (WillDraw(picture, p, tint, out var texture)) Add(node, p, look, tint, isLabel: false, texture, p.Bounds);
+        }
+        if (drawLabel && LabelBounds(label!, p) is { } bounds) Add(node, p, look, default, isLabel: true, _font.Texture.Id, bounds);
+    }
+
+    /// <summary>Whether <see cref="DrawPicture"/> draws anything, and the texture it draws with.</summary>
+    private bool WillDraw(Picture picture, in Placement p, Color tint, out uint texture)
+    {
+        texture = 0;
+        if (tint.A == 0 || p.Width < 0.5f || p.Height < 0.5f) return false;
+        if (picture.Fill != FillMethod.None && picture.FillAmount <= 0f) return false;
+        texture = picture.Sprite is { } key && _art.TryGetSprite(key, out var sprite, out _) ? sprite.Id : Raylib.GetShapesTexture().Id;
+        return true;
+    }
+
+    /// <summary>
+    /// Where the label's text can reach on the window, turned with it: its lines where <see cref="DrawLabel"/> puts
+    /// them, with room for the outline, the bold copy, an underline and anything a glyph draws past its advance and
+    /// its line (half a line); null when nothing is drawn.
+    /// </summary>
+    private Bounds? LabelBounds(Label label, in Placement p)
+    {
+        var text = Layout(label);
+        var size = text.Size * p.UnitPixels;
+        if (size < 2f || label.Color.A <= 0f) return null;
+        float left = float.MaxValue, right = float.MinValue;
+        for (var line = 0; line < text.LineCount; line++)
+        {
+            var width = text.LineWidth(line) * p.UnitPixels;
+            var x0 = label.Align switch
+            {
+                TextAlign.Left => -p.Width * 0.5f,
+                TextAlign.Right => p.Width * 0.5f - width,
+                _ => -width * 0.5f,
+            };
+            left = MathF.Min(left, x0);
+            right = MathF.Max(right, x0 + width);
+        }
+        if (text.LineCount == 0) left = right = 0f;
+        var room = size * 0.5f + MathF.Max(1f, size / 14f) + BoldOffset(size);
+        var halfHeight = size * text.LineCount * 0.5f + room;
+        left -= room;
+        right += room;
+        if (p.Rotation == 0f) return new Bounds(p.Center.X + left, p.Center.Y - halfHeight, p.Center.X + right, p.Center.Y + halfHeight);
+        // Turned about the centre: the box of the turned corners.
+        var (sin, cos) = MathF.SinCos(p.Rotation * DegToRad);
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (var corner = 0; corner < 4; corner++)
+        {
+            var x = (corner & 1) == 0 ? left : right;
+            var y = (corner & 2) == 0 ? -halfHeight : halfHeight;
+            float tx = x * cos - y * sin, ty = x * sin + y * cos;
+            minX = MathF.Min(minX, tx);
+            maxX = MathF.Max(maxX, tx);
+            minY = MathF.Min(minY, ty);
+            maxY = MathF.Max(maxY, ty);
+        }
+        return new Bounds(p.Center.X + minX, p.Center.Y + minY, p.Center.X + maxX, p.Center.Y + maxY);
     }
 
     private Placement Place(Node node)

@@ -116,12 +116,21 @@ public static class Format
     public static string Countdown(float seconds)
     {
         Span<char> buffer = stackalloc char[64];
-        if (!seconds.TryFormat(buffer, out int written, "00.00 ", Invariant))
-            return seconds.ToString("00.00 ", Invariant);
+        var text = Countdown(seconds, buffer);
+        return text.IsEmpty ? seconds.ToString("00.00 ", Invariant) : new string(text);
+    }
+
+    /// <summary>
+    /// <see cref="Countdown(float)"/> written into <paramref name="buffer"/> (64 characters are enough); empty when it
+    /// did not fit. Lets a caller look the text up before it makes a string of it.
+    /// </summary>
+    public static ReadOnlySpan<char> Countdown(float seconds, Span<char> buffer)
+    {
+        if (!seconds.TryFormat(buffer, out int written, "00.00 ", Invariant)) return default;
         Span<char> text = buffer[..written];
         // A small negative rest of the countdown would read "-00.00 "; it shows as zero.
         if (text[0] == '-' && IsAllZeroDigits(text[1..])) text = text[1..];
-        return new string(text);
+        return text;
     }
 
     /// <summary>Plain decimal text of an integer: a minus sign when negative, no group separators.</summary>

@@ -9,6 +9,9 @@ namespace WyvernHold.Screens;
 /// <summary>The loading screen: the title, a progress bar, "Tap to continue", and on the first start the privacy notice, the age question and, when saves are found, whether to keep playing them.</summary>
 public sealed class LoadingScreenBuilder : IScreenBuilder
 {
+    /// <summary>The level of the dragon the loading screen shows.</summary>
+    public const int DragonLevel = 12;
+
     public string Name => "Loading";
 
     public LoadingScreen? Screen { get; private set; }
@@ -28,7 +31,7 @@ public sealed class LoadingScreenBuilder : IScreenBuilder
         // Title and subtitle stand above the panels of the first start, so a panel's ribbon never crosses them.
         Ui.Text(world, canvas, "Title", new Vector2(540f, 270f), new Vector2(1000f, 180f), "Wyvern Hold", 150f, Ui.Gold, material: "dark");
         Ui.Text(world, canvas, "Subtitle", new Vector2(540f, 395f), new Vector2(1000f, 70f), "Merge dragons. Guard the egg.", 52f, material: "dark");
-        Ui.Box(world, canvas, "Dragon", new Vector2(540f, 930f), new Vector2(520f, 520f), SpriteNames.Dragon(12), Rgba.White);
+        Ui.Box(world, canvas, "Dragon", new Vector2(540f, 930f), new Vector2(520f, 520f), SpriteNames.Dragon(DragonLevel), Rgba.White);
 
         // A framed progress bar: a dark rim, the track, and the glossy fill.
         var bar = Ui.Box(world, canvas, "Progress", new Vector2(540f, 1390f), new Vector2(776f, 60f), SpriteNames.Bar, GameColors.ProgressFrame);

@@ -1,4 +1,5 @@
 using WyvernHold.Desktop.Art;
+using WyvernHold.Screens;
 
 namespace WyvernHold.Desktop.Tests.Art;
 
@@ -31,6 +32,54 @@ public class AtlasPlanTests
         var plan = AtlasPlan.Make(sprites, 1024);
 
         AssertSound(plan, sprites.SelectMany(s => s).ToList());
+    }
+
+    [Theory]
+    [InlineData(128, 6, 40, 20)]
+    [InlineData(256, 30, 30, 200)]
+    [InlineData(1024, 0, 500, 300)]
+    public void Plans_the_first_groups_on_the_first_pages_and_the_rest_after_them(int pageSize, int firstCount, int thenCount, int maxSide)
+    {
+        var random = new Random(pageSize + firstCount);
+        SpriteSize[] Group(string name) => [new(name, random.Next(1, maxSide + 1), random.Next(1, maxSide + 1))];
+        var first = Enumerable.Range(0, firstCount).Select(i => Group($"f{i}")).ToList();
+        var then = Enumerable.Range(0, thenCount).Select(i => Group($"t{i}")).ToList();
+
+        var plan = AtlasPlan.Make(first, then, pageSize);
+
+        AssertSound(plan, first.Concat(then).SelectMany(g => g).ToList());
+        var lastFirst = first.Count == 0 ? -1 : first.Max(g => plan.Find(g[0].Key).Page);
+        Assert.Equal(lastFirst + 1, plan.FirstPages);
+        // The rest begins on a page of its own.
+        Assert.All(then, g => Assert.True(plan.Find(g[0].Key).Page >= plan.FirstPages));
+    }
+
+    [Fact]
+    public void Plans_the_font_the_loading_screen_and_the_interface_on_the_first_page()
+    {
+        var recipes = ArtCatalogue.Recipes();
+
+        var plan = ArtJob.Plan(recipes.Where(ArtCatalogue.OnFirstScreen).ToList(), recipes.Where(r => !ArtCatalogue.OnFirstScreen(r)).ToList());
+
+        Assert.Equal(1, plan.FirstPages);
+        // The font's atlas keeps the page's corner as it is, so its mipmaps are those of the atlas on its own.
+        Assert.Contains(plan.Placements, p => p is { Page: 0, X: 0, Y: 0, Width: FontLoader.AtlasWidth, Height: FontLoader.AtlasHeight });
+        foreach (var key in new[] { SpriteKeys.Dragon(LoadingScreenBuilder.DragonLevel), SpriteKeys.Panel, SpriteKeys.Button, SpriteKeys.IconCoin, SpriteKeys.Badge(0) })
+            Assert.Equal(0, plan.Find(key).Page);
+        AssertSound(plan, recipes.SelectMany(r => r.Sprites).ToList(), ArtJob.FontCornerKey);
+        Assert.All(plan.Placements.Where(p => p.Page == 0 && p.Key != ArtJob.FontCornerKey), p => Assert.True(p.Y - B >= FontLoader.AtlasHeight));
+    }
+
+    [Fact]
+    public void The_reserved_corner_stands_apart_from_the_shelves_below_it()
+    {
+        var plan = AtlasPlan.Make([[new SpriteSize("a", 100, 40)]], [[new SpriteSize("b", 50, 50)]], 256, 512, new SpriteSize("corner", 256, 100));
+
+        Assert.Equal(new AtlasPlan.Placement("corner", 0, 0, 0, 256, 100), plan.Find("corner"));
+        // Below the corner's power-of-two height, so no mipmap level mixes the corner with a neighbour.
+        Assert.Equal(128 + B, plan.Find("a").Y);
+        Assert.Equal(1, plan.Find("b").Page);
+        Assert.Equal([256, 64], plan.PageHeights);
     }
 
     [Fact]
@@ -82,9 +131,10 @@ public class AtlasPlanTests
     /// Each sprite is placed once, at its size; with its border it lies inside its page and touches no other
     /// sprite's border; only the last page may be shorter, a power of two that still holds its sprites.
     /// </summary>
-    private static void AssertSound(AtlasPlan plan, IReadOnlyList<SpriteSize> sprites)
+    private static void AssertSound(AtlasPlan plan, IReadOnlyList<SpriteSize> sprites, string? corner = null)
     {
-        var placements = plan.Placements.ToList();
+        // A reserved corner has no border and stands above the shelves: it is checked by the test that asks for it.
+        var placements = plan.Placements.Where(p => p.Key != corner).ToList();
         Assert.Equal(sprites.Count, placements.Count);
         foreach (var s in sprites)
         {
@@ -105,11 +155,14 @@ public class AtlasPlanTests
                 }
             }
         }
-        for (var page = 0; page < plan.PageCount - 1; page++) Assert.Equal(plan.PageSize, plan.PageHeights[page]);
-        if (plan.PageCount > 0)
+        // Every page is full height but the last of each part (the first pages, the rest), which is a power of two.
+        for (var page = 0; page < plan.PageCount; page++)
         {
-            var last = plan.PageHeights[^1];
-            Assert.True(last >= 64 && (last & (last - 1)) == 0 && last <= plan.PageSize, $"last page height {last}");
+            var height = plan.PageHeights[page];
+            var full = page < plan.FirstPages ? plan.FirstHeight : plan.PageSize;
+            if (page == plan.PageCount - 1 || page == plan.FirstPages - 1)
+                Assert.True(height >= 64 && (height & (height - 1)) == 0 && height <= full, $"page {page} height {height}");
+            else Assert.Equal(full, height);
         }
     }
 
