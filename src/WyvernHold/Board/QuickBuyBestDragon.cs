@@ -25,6 +25,9 @@ public sealed class QuickBuyBestDragon : GameBehaviour
     public Button? button;
 
     private int _shownIndex = -1;
+
+    // Made once: a method group passed on each look would be a new delegate twice a second.
+    private static readonly Func<int, double> PriceOf = DragonStats.GetCostOfDragon;
     private bool _scientific;
 
     protected override void Awake()
@@ -48,7 +51,7 @@ public sealed class QuickBuyBestDragon : GameBehaviour
     {
         var gm = Game.gameMaster;
         if (gm is null) return;
-        var c = ChooseBest(gm.money, gm.emptySlotsNumber, gm.lastDragonUnlocked, gm.GetCostOfDragon);
+        var c = ChooseBest(gm.money, gm.emptySlotsNumber, gm.lastDragonUnlocked, PriceOf);
         indexAvailableDragon = c;
         var scientific = World.Display.ScientificNumbers;
         if (c == _shownIndex && scientific == _scientific) return;

@@ -26,7 +26,7 @@ public sealed class UpdateShopBetweenPlays
     }
 
     /// <summary>The shop of the world, made (and joined to the save pass) the first time.</summary>
-    public static UpdateShopBetweenPlays Of(World world) => world.Items.GetOrAdd(() => new UpdateShopBetweenPlays(GameSession.Of(world)));
+    public static UpdateShopBetweenPlays Of(World world) => world.Items.GetOrAdd(world, static w => new UpdateShopBetweenPlays(GameSession.Of(w)));
 
     /// <summary>The rows of the shop, registered by the rows as they wake.</summary>
     public List<DragonShopContent> Rows { get; } = new();

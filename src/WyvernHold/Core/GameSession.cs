@@ -20,7 +20,7 @@ public sealed class GameSession
     }
 
     /// <summary>The session of the world, made the first time it is asked for.</summary>
-    public static GameSession Of(World world) => world.Items.GetOrAdd(() => new GameSession(world));
+    public static GameSession Of(World world) => world.Items.GetOrAdd(world, static w => new GameSession(w));
 
     public World World { get; }
 

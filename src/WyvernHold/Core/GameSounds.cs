@@ -50,7 +50,7 @@ public sealed class GameSounds
     }
 
     /// <summary>The game sounds of the world, joined to its events the first time.</summary>
-    public static GameSounds Of(World world) => world.Items.GetOrAdd(() => new GameSounds(GameSession.Of(world)));
+    public static GameSounds Of(World world) => world.Items.GetOrAdd(world, static w => new GameSounds(GameSession.Of(w)));
 
     private void Play(Func<SoundList, string> clip)
     {

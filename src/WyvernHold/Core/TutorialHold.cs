@@ -17,7 +17,7 @@ public sealed class TutorialHold
     private TutorialHold(GameSession game) => _game = game;
 
     /// <summary>The hold of the world, made the first time it is asked for.</summary>
-    public static TutorialHold Of(World world) => world.Items.GetOrAdd(() => new TutorialHold(GameSession.Of(world)));
+    public static TutorialHold Of(World world) => world.Items.GetOrAdd(world, static w => new TutorialHold(GameSession.Of(w)));
 
     /// <summary>True while any holder holds the game.</summary>
     public bool IsHeld => _holders.Count > 0;

@@ -26,7 +26,7 @@ public sealed class SaveLoadManager
     }
 
     /// <summary>The world's save files.</summary>
-    public static SaveLoadManager Of(World world) => world.Items.GetOrAdd(() => new SaveLoadManager(world.Data, world.Log));
+    public static SaveLoadManager Of(World world) => world.Items.GetOrAdd(world, static w => new SaveLoadManager(w.Data, w.Log));
 
     /// <summary>The data directory; without one nothing is read or written.</summary>
     public IDataDirectory? Data { get; }

@@ -27,7 +27,7 @@ public sealed class Eggs
     }
 
     /// <summary>The egg store of the world, made (and joined to the save pass) the first time it is asked for.</summary>
-    public static Eggs Of(World world) => world.Items.GetOrAdd(() => new Eggs(GameSession.Of(world)));
+    public static Eggs Of(World world) => world.Items.GetOrAdd(world, static w => new Eggs(GameSession.Of(w)));
 
     /// <summary>Waiting eggs of all classes together.</summary>
     public int Total => allEggs[0] + allEggs[1] + allEggs[2];

@@ -38,7 +38,7 @@ public sealed class Quests
     }
 
     /// <summary>The quests of the world, made (and joined to the events and the save pass) the first time.</summary>
-    public static Quests Of(World world) => world.Items.GetOrAdd(() => new Quests(GameSession.Of(world)));
+    public static Quests Of(World world) => world.Items.GetOrAdd(world, static w => new Quests(GameSession.Of(w)));
 
     /// <summary>One holder per row of the quests panel, in the panel's order (filled by the screen layout).</summary>
     public List<QuestHolder> questHolders { get; } = new();

@@ -10,7 +10,7 @@ public static class AnalyticsBuilder
     public static void Build(World world, GameMaster gm)
     {
         // Outside the screens: the check runs once per run, however often the battle screen is built.
-        world.Items.GetOrAdd(() => world.CreateNode("Analytics").AddComponent<InitAnalyticsService>());
+        world.Items.GetOrAdd(world, static w => w.CreateNode("Analytics").AddComponent<InitAnalyticsService>());
         Add(gm.victoryPanel, GameContent.VictoryStatus);
         Add(gm.normalDefeatPanel, GameContent.DefeatStatus);
         Add(gm.bossDefeatPanel, GameContent.DefeatStatus);

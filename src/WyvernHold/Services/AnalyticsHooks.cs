@@ -26,5 +26,5 @@ public sealed class AnalyticsHooks
     }
 
     /// <summary>The hooks of the world, joined to its events the first time.</summary>
-    public static AnalyticsHooks Of(World world) => world.Items.GetOrAdd(() => new AnalyticsHooks(GameSession.Of(world)));
+    public static AnalyticsHooks Of(World world) => world.Items.GetOrAdd(world, static w => new AnalyticsHooks(GameSession.Of(w)));
 }

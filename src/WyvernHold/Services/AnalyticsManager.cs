@@ -30,7 +30,7 @@ public sealed class AnalyticsManager
     private AnalyticsManager(World world) => _world = world;
 
     /// <summary>The facade of the world, made the first time.</summary>
-    public static AnalyticsManager Of(World world) => world.Items.GetOrAdd(() => new AnalyticsManager(world));
+    public static AnalyticsManager Of(World world) => world.Items.GetOrAdd(world, static w => new AnalyticsManager(w));
 
     /// <summary>The records built so far, newest last.</summary>
     public IReadOnlyList<AnalyticsRecord> Records => _records;

@@ -52,7 +52,7 @@ public sealed class PlayerStatistics
     }
 
     /// <summary>The statistics of the world, joined to its events and its save pass the first time.</summary>
-    public static PlayerStatistics Of(World world) => world.Items.GetOrAdd(() => new PlayerStatistics(GameSession.Of(world)));
+    public static PlayerStatistics Of(World world) => world.Items.GetOrAdd(world, static w => new PlayerStatistics(GameSession.Of(w)));
 
     public long DragonsBought { get; private set; }
     public long DragonsMerged { get; private set; }

@@ -17,6 +17,18 @@ public sealed class WorldItems
         return made;
     }
 
+    /// <summary>
+    /// As <see cref="GetOrAdd{T}(Func{T})"/>, with what <paramref name="create"/> needs passed in: a static maker
+    /// captures nothing, so a look-up that finds the item allocates nothing.
+    /// </summary>
+    public T GetOrAdd<T, TArg>(TArg arg, Func<TArg, T> create) where T : class
+    {
+        if (_items.TryGetValue(typeof(T), out var item)) return (T)item;
+        var made = create(arg);
+        _items[typeof(T)] = made;
+        return made;
+    }
+
     /// <summary>The item of type <typeparamref name="T"/>, or null when there is none.</summary>
     public T? Find<T>() where T : class => _items.TryGetValue(typeof(T), out var item) ? (T)item : null;
 
