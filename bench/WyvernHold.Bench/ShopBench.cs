@@ -14,6 +14,9 @@ public static class ShopBench
     {
         var world = GameBootstrap.Start(new WorldOptions(), GameScreens.Battle);
         world.Step(1f / 60f);
+        // A new game opens on its tutorial, which keeps the shop's button hidden; this player has finished it.
+        WyvernHold.Tutorial.Tutorial.Of(world)?.SkipTutorial();
+        world.Step(1f / 60f);
         var gm = GameSession.Of(world).gameMaster!;
         gm.lastDragonUnlocked = 40;
         gm.lastDragonDiscovered = 43;
