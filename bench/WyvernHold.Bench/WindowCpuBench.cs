@@ -29,11 +29,14 @@ public static class WindowCpuBench
             return;
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"Window CPU, idle battle screen: focused {focused:0.00} cores, not focused {unfocused:0.00} cores ({unfocused / focused:0.00} of focused)"));
+            $"Window CPU, idle battle screen: focused {focused.Value.All:0.00} cores, not focused {unfocused.Value.All:0.00} cores ({unfocused.Value.All / focused.Value.All:0.00} of focused)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  of which the software renderer's own threads: focused {focused.Value.All - focused.Value.Game:0.00} cores; the game's threads alone: focused {focused.Value.Game:0.00}, not focused {unfocused.Value.Game:0.00}"));
     }
 
-    // Cores busy on average over the measured seconds, read from the process's own processor time.
-    private static double? Measure(string program, string focus)
+    // Cores busy on average over the measured seconds, read from the process's own processor time: all of it, and
+    // that of its threads other than the software renderer's rasteriser threads (named "llvmpipe-N" by Mesa).
+    private static (double All, double Game)? Measure(string program, string focus)
     {
         var data = Directory.CreateTempSubdirectory("wyvern-cpu-").FullName;
         try
@@ -50,17 +53,44 @@ public static class WindowCpuBench
             var game = DesktopProgram.FindGameProcess(data);
             if (game is null) return null;
             var before = game.TotalProcessorTime;
+            var renderBefore = RendererSeconds(game.Id);
             var watch = Stopwatch.StartNew();
             Thread.Sleep(TimeSpan.FromSeconds(MeasureSeconds));
             game.Refresh();
-            var used = (game.TotalProcessorTime - before).TotalSeconds / watch.Elapsed.TotalSeconds;
+            var seconds = watch.Elapsed.TotalSeconds;
+            var used = (game.TotalProcessorTime - before).TotalSeconds / seconds;
+            var renderer = (RendererSeconds(game.Id) - renderBefore) / seconds;
             game.Kill();
             xvfb.WaitForExit(5000);
-            return used;
+            return (used, Math.Max(0, used - renderer));
         }
         finally
         {
             Directory.Delete(data, recursive: true);
         }
+    }
+
+    // Processor seconds (user and system) of the process's llvmpipe threads, from /proc; 0 where there is none.
+    private static double RendererSeconds(int pid)
+    {
+        var total = 0L;
+        var tasks = $"/proc/{pid}/task";
+        if (!Directory.Exists(tasks)) return 0;
+        foreach (var task in Directory.EnumerateDirectories(tasks))
+        {
+            try
+            {
+                if (!File.ReadAllText(Path.Combine(task, "comm")).StartsWith("llvmpipe", StringComparison.Ordinal)) continue;
+                // The fields after the name in parentheses: utime and stime are the 12th and 13th of them.
+                var stat = File.ReadAllText(Path.Combine(task, "stat"));
+                var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+                total += long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
+            }
+            catch (IOException)
+            {
+                // The thread ended between the listing and the read.
+            }
+        }
+        return total / 100.0; // clock ticks of 1/100 s on Linux
     }
 }

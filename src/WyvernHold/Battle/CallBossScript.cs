@@ -25,7 +25,7 @@ public sealed class CallBossScript : GameBehaviour
             {
                 var enemy = spawn.GetChild(i);
                 if (enemy.IsDestroyPending) continue;
-                if (deathAnimation is not null) World.Instantiate(deathAnimation, null, enemy.Position);
+                if (deathAnimation is not null) World.Pool.Take(deathAnimation, null, enemy.Position);
                 enemy.SetActive(false);
                 World.Destroy(enemy);
                 gm.enemiesCount -= 1;

@@ -39,6 +39,23 @@ public sealed class EnemyBehaviour : GameBehaviour
     /// <summary>True once the enemy has died; it dies only once.</summary>
     public bool IsDead { get; private set; }
 
+    /// <summary>
+    /// Counts the walks of this enemy: a dead enemy goes back to the world's pool and comes out of the portal again as
+    /// a new one, so whoever keeps an enemy across seconds keeps its life too and lets go when it has changed.
+    /// </summary>
+    public int Life { get; private set; }
+
+    /// <summary>How long a removed enemy rests in the pool before it walks again (bullets and dragons let go first).</summary>
+    public const float RestSeconds = 1f;
+
+    // The template's own look and children, to come back to when the enemy walks again.
+    private NodeTemplate? _ownDeathAnimation;
+    private string? _ownSprite;
+    private Vector3 _ownScale;
+    private Vector3 _ownEuler;
+    private int _ownChildren;
+    private Picture? _picture;
+
     public static float ProgressStep(int waveIndex) => waveIndex switch
     {
         1 => 0.03333333f,
@@ -50,14 +67,53 @@ public sealed class EnemyBehaviour : GameBehaviour
 
     protected override void Awake()
     {
+        _picture = GetComponent<Picture>();
+        _ownDeathAnimation = deathAnimation;
+        _ownSprite = _picture?.Sprite;
+        _ownScale = Node.LocalScale;
+        _ownEuler = Node.LocalEuler;
+        _ownChildren = Node.ChildCount;
+        Begin();
+    }
+
+    protected override void Start() => startHp = enemy.hp;
+
+    // The start of a walk from the portal: the first one, and every one after the enemy was taken from the pool.
+    private void Begin()
+    {
         fillProgressBar = World.FindWithTag("ProgressBar")?.GetComponent<Picture>();
-        if (fillProgressBar is not null && Game.waveIndex is >= 1 and <= 5)
-            targetProgress = fillProgressBar.FillAmount + ProgressStep(Game.waveIndex);
+        targetProgress = fillProgressBar is not null && Game.waveIndex is >= 1 and <= 5
+            ? fillProgressBar.FillAmount + ProgressStep(Game.waveIndex)
+            : 0f;
+        wavePointIndex = 0;
         target = Game.wavePoints.Length > 0 ? Game.wavePoints[0] : null;
         waves = Game.gameMaster?.waves as Waves;
     }
 
-    protected override void Start() => startHp = enemy.hp;
+    /// <summary>
+    /// Makes a pooled enemy new again before it walks (the spawner then gives it its kind, hit points and value):
+    /// alive, at the first wave point, with a full health bar and the template's look.
+    /// </summary>
+    public void Revive()
+    {
+        Life++;
+        IsDead = false;
+        ReachedEgg = false;
+        deathAnimation = _ownDeathAnimation;
+        if (_picture is not null && _ownSprite is not null) _picture.Sprite = _ownSprite;
+        Node.LocalScale = _ownScale;
+        Node.LocalEuler = _ownEuler;
+        if (fillHealthBar is not null) fillHealthBar.FillAmount = 1f;
+        GetComponent<Animator>()?.Play("Walk");
+        Begin();
+    }
+
+    /// <summary>Sets the hit points the enemy starts its walk with (the health bar reads against them).</summary>
+    public void SetHitPoints(double hp)
+    {
+        enemy.hp = hp;
+        startHp = hp;
+    }
 
     protected override void Update()
     {
@@ -133,7 +189,7 @@ public sealed class EnemyBehaviour : GameBehaviour
         Remove();
         if (deathAnimation is not null)
         {
-            var effect = World.Instantiate(deathAnimation, null, position);
+            var effect = World.Pool.Take(deathAnimation, null, position);
             effect.LocalEuler = rotation;
         }
         if (gm is null) return;
@@ -154,21 +210,26 @@ public sealed class EnemyBehaviour : GameBehaviour
     private void ShowCoins(double paid)
     {
         var at = Node.Position + new Vector3(0f, 0.4f, 0f);
+        // Pop-ups come from the world's pool: enemies die many a minute.
         Node popup;
         if (coinPopupLayer is { IsDestroyed: false })
         {
-            popup = World.Instantiate(coinPopup!, coinPopupLayer);
+            popup = World.Pool.Take(coinPopup!, coinPopupLayer, Vector3.Zero);
             popup.LocalPosition = new Vector3(World.Camera.WorldToCanvas(at), 0f) - coinPopupLayer.Position;
         }
-        else popup = World.Instantiate(coinPopup!, null, at);
+        else popup = World.Pool.Take(coinPopup!, null, at);
         var label = popup.GetComponentInChildren<Label>(includeHidden: true);
-        if (label is not null) label.Text = "+" + Game.FormatNumber(paid);
+        if (label is not null) label.Text = waves?.CoinText(paid) ?? "+" + Game.FormatNumber(paid);
     }
 
+    // Off the path: back to the world's pool (made another way, it is destroyed). What was put under it while it
+    // walked (a root effect) goes with it; its tweens stop.
     private void Remove()
     {
         GetComponent<Animator>()?.Play("Idle");
+        for (var i = Node.ChildCount - 1; i >= _ownChildren; i--) World.Destroy(Node.GetChild(i));
+        World.Tweens.StopAll(Node);
         Node.SetActive(false);
-        World.Destroy(Node);
+        World.Pool.Return(Node, RestSeconds);
     }
 }

@@ -30,6 +30,24 @@ public sealed class Waves : GameBehaviour, IWaveSpawner
 
     private GameMaster? Gm => Game.gameMaster;
 
+    // The last coin pop-up's text: the enemies of a wave pay the same, so it is made once a wave, not once a kill.
+    private double _coinTextValue = double.NaN;
+    private bool _coinTextScientific;
+    private string _coinText = "";
+
+    /// <summary>The text of a coin pop-up for <paramref name="paid"/> coins ("+" and the game's number format).</summary>
+    public string CoinText(double paid)
+    {
+        var scientific = World.Display.ScientificNumbers;
+        if (paid != _coinTextValue || scientific != _coinTextScientific)
+        {
+            _coinText = "+" + Game.FormatNumber(paid);
+            _coinTextValue = paid;
+            _coinTextScientific = scientific;
+        }
+        return _coinText;
+    }
+
     /// <summary>Starts an ordinary wave. It runs as a sequence of the controller, so stopping the controller stops it.</summary>
     public void spawnWave() => Gm?.StartSequence(SpawnWaveSteps());
 
@@ -87,14 +105,16 @@ public sealed class Waves : GameBehaviour, IWaveSpawner
     {
         var gm = Gm;
         if (template is null || gm is null) return null;
-        var enemy = World.Instantiate(template, spawnPoint);
+        // Enemies come from the world's pool: a wave makes one a second, and the dead ones walk again.
+        var enemy = World.Pool.Take(template, spawnPoint, spawnPoint?.Position ?? Vector3.Zero);
         gm.enemiesCount += 1;
         var behaviour = enemy.GetComponent<EnemyBehaviour>();
         if (behaviour is not null)
         {
+            behaviour.Revive();
             behaviour.enemy.type = type;
             behaviour.enemy.speed = enemySpeed;
-            behaviour.enemy.hp = hp;
+            behaviour.SetHitPoints(hp);
             behaviour.enemy.value = value;
             if (boss) behaviour.deathAnimation = newBossAnimation;
             behaviour.coinPopupLayer = coinPopupLayer;
@@ -122,23 +142,34 @@ public sealed class Waves : GameBehaviour, IWaveSpawner
             hole.Node.SetActive(true);
             hole.Node.LocalScale = Vector3.Zero;
             tweens.StopAll(hole.Node);
-            tweens.Scale(hole.Node, 1f, effectStepDuration).OnComplete(() =>
-            {
-                tweens.Scale(hole.Node, 0f, effectStepDuration);
-                hole.Node.SetActive(false);
-            });
+            tweens.ScalePooled(hole.Node, 1f, effectStepDuration, _holeOpened ??= HoleOpened);
         }
         var portal = gm?.portalFx?.Node;
         if (portal is null)
         {
-            tweens.Scale(enemy, currentLocalScale, effectStepDuration);
+            tweens.ScalePooled(enemy, currentLocalScale, effectStepDuration);
             return;
         }
         tweens.StopAll(portal);
-        tweens.Scale(portal, 1.3f, effectStepDuration).OnComplete(() =>
-        {
-            tweens.Scale(portal, 1f, effectStepDuration);
-            if (currentEnemy is { IsDestroyed: false } grown) tweens.Scale(grown, currentLocalScale, effectStepDuration);
-        });
+        tweens.ScalePooled(portal, 1.3f, effectStepDuration, _portalSwelled ??= PortalSwelled);
+    }
+
+    // The second halves of the portal effect, made once: an enemy comes out every second of a wave, and with these
+    // and the runner's reused tweens the effect allocates nothing.
+    private Action? _holeOpened;
+    private Action? _portalSwelled;
+
+    private void HoleOpened()
+    {
+        if (Gm?.blackHole is not { } hole) return;
+        World.Tweens.ScalePooled(hole.Node, 0f, effectStepDuration);
+        hole.Node.SetActive(false);
+    }
+
+    private void PortalSwelled()
+    {
+        if (Gm?.portalFx?.Node is not { } portal) return;
+        World.Tweens.ScalePooled(portal, 1f, effectStepDuration);
+        if (currentEnemy is { IsDestroyed: false } grown) World.Tweens.ScalePooled(grown, currentLocalScale, effectStepDuration);
     }
 }

@@ -114,7 +114,8 @@ public sealed class GameEvents
             Call(handlers, name);
             return;
         }
-        foreach (var handler in handlers.GetInvocationList()) Call((Action)handler, name);
+        // Walked without a copy of the list: events come several times a second.
+        foreach (var handler in Delegate.EnumerateInvocationList(handlers)) Call(handler, name);
     }
 
     private void Call(Action handler, string name)
@@ -138,7 +139,7 @@ public sealed class GameEvents
             Call(handlers, value, name);
             return;
         }
-        foreach (var handler in handlers.GetInvocationList()) Call((Action<T>)handler, value, name);
+        foreach (var handler in Delegate.EnumerateInvocationList(handlers)) Call(handler, value, name);
     }
 
     private void Call<T>(Action<T> handler, T value, string name)

@@ -37,11 +37,6 @@ public sealed class GameSounds
             SwitchMusic();
         };
         events.BossWaveStarted += SwitchMusic;
-        events.PowerUpUsed += powerUp =>
-        {
-            if (powerUp == "Root") Play(static l => l.rootSound);
-            else if (powerUp == "DoubleDamage") Play(static l => l.doubleDamageSound);
-        };
         events.RewardClaimed += _ => Play(static l => l.claimReward);
         events.PanelOpened += panel =>
         {

@@ -37,8 +37,10 @@ public sealed class RootEnemies : CooldownPowerUp
     /// <summary>The root effect being released.</summary>
     public Animator? rootAnimator;
 
-    // The enemies of the running hold and their root effects, same order.
+    // The enemies of the running hold, the life each was in at the tap (a dead enemy walks again from the pool as a
+    // new one, which the hold must leave alone) and their root effects, same order.
     private readonly List<Node> _held = new();
+    private int[] _lives = [];
     private Node?[] _effects = [];
     private SequenceHandle? _hold;
 
@@ -66,15 +68,20 @@ public sealed class RootEnemies : CooldownPowerUp
         _held.Clear();
         World.FindAllWithTag("Enemy", _held);
         Game.Events.RaisePowerUpUsed("Root");
-        if (_effects.Length < _held.Count) _effects = new Node?[_held.Count];
+        if (_effects.Length < _held.Count)
+        {
+            _effects = new Node?[_held.Count];
+            _lives = new int[_held.Count];
+        }
         Array.Clear(_effects);
+        for (var i = 0; i < _held.Count; i++) _lives[i] = LifeOf(_held[i]);
 
         for (var i = 0; i < _held.Count; i++)
         {
-            if (!IsAlive(_held[i])) continue;
+            if (!IsHeld(i)) continue;
             yield return Wait.Seconds(StepSeconds);
             var enemy = _held[i];
-            if (!IsAlive(enemy)) continue;
+            if (!IsHeld(i)) continue;
             SetSpeed(enemy, 0f);
             if (rootEffect is not null) _effects[i] = World.Instantiate(rootEffect, enemy, enemy.Position - new Vector3(0f, EffectDrop, 0f));
         }
@@ -84,14 +91,14 @@ public sealed class RootEnemies : CooldownPowerUp
         // Every enemy still alive walks on, whether or not its root effect is still there.
         for (var i = 0; i < _held.Count; i++)
         {
-            if (!IsAlive(_held[i])) continue;
+            if (!IsHeld(i)) continue;
             if (_effects[i] is { IsDestroyed: false } effect)
             {
                 rootAnimator = effect.GetComponent<Animator>();
                 rootAnimator?.SetBool(start_reverse, true);
             }
             yield return Wait.Seconds(StepSeconds);
-            if (IsAlive(_held[i])) SetSpeed(_held[i], ReleasedSpeed);
+            if (IsHeld(i)) SetSpeed(_held[i], ReleasedSpeed);
         }
         _held.Clear();
         Array.Clear(_effects);
@@ -102,7 +109,7 @@ public sealed class RootEnemies : CooldownPowerUp
     {
         for (var i = 0; i < _held.Count; i++)
         {
-            if (!IsAlive(_held[i])) continue;
+            if (!IsHeld(i)) continue;
             if (i < _effects.Length && _effects[i] is { IsDestroyed: false } effect) effect.GetComponent<Animator>()?.SetBool(start_reverse, true);
             SetSpeed(_held[i], ReleasedSpeed);
         }
@@ -116,7 +123,11 @@ public sealed class RootEnemies : CooldownPowerUp
         ReleaseHeld();
     }
 
-    private static bool IsAlive(Node enemy) => enemy is { IsDestroyed: false, IsDestroyPending: false, ActiveInHierarchy: true };
+    // Still on the path in the same life as at the tap.
+    private bool IsHeld(int i) =>
+        _held[i] is { IsDestroyed: false, IsDestroyPending: false, ActiveInHierarchy: true } enemy && LifeOf(enemy) == _lives[i];
+
+    private static int LifeOf(Node enemy) => enemy.GetComponent<EnemyBehaviour>()?.Life ?? 0;
 
     private static void SetSpeed(Node enemy, float speed)
     {

@@ -4,7 +4,10 @@ using WyvernHold.Platform.Widgets;
 
 namespace WyvernHold.Presentation;
 
-/// <summary>Drifts upward, fades out and removes itself (coin pop-ups and the like).</summary>
+/// <summary>
+/// Drifts upward, fades out and removes itself (coin pop-ups and the like). Taken from the world's pool it goes back
+/// to it at the end and starts over, fully shown, when it is taken again; made any other way it is destroyed.
+/// </summary>
 public sealed class FloatAway : Behaviour
 {
     public float seconds = 0.9f;
@@ -12,6 +15,7 @@ public sealed class FloatAway : Behaviour
 
     private float _age;
     private readonly List<IHasColor> _tinted = new();
+    private float[] _alphas = [];
 
     protected override void Awake()
     {
@@ -21,6 +25,14 @@ public sealed class FloatAway : Behaviour
         var labels = new List<Label>();
         Node.GetComponentsInChildren(labels, includeHidden: true);
         _tinted.AddRange(labels);
+        _alphas = new float[_tinted.Count];
+        for (var i = 0; i < _alphas.Length; i++) _alphas[i] = _tinted[i].Color.A;
+    }
+
+    protected override void OnEnable()
+    {
+        _age = 0f;
+        for (var i = 0; i < _alphas.Length; i++) _tinted[i].Color = _tinted[i].Color.WithAlpha(_alphas[i]);
     }
 
     protected override void Update()
@@ -29,7 +41,7 @@ public sealed class FloatAway : Behaviour
         _age += dt;
         Node.LocalPosition += new Vector3(0f, rise / seconds * dt, 0f);
         var alpha = Math.Clamp(1f - (_age - seconds * 0.5f) / (seconds * 0.5f), 0f, 1f);
-        foreach (var t in _tinted) t.Color = t.Color.WithAlpha(alpha);
-        if (_age >= seconds) World.Destroy(Node);
+        for (var i = 0; i < _alphas.Length; i++) _tinted[i].Color = _tinted[i].Color.WithAlpha(_alphas[i] * alpha);
+        if (_age >= seconds) World.Pool.Return(Node);
     }
 }

@@ -13,12 +13,13 @@ public static class BattleTemplates
     /// <summary>Scale of an ordinary enemy; the boss stands at 0.7, so it looks bigger.</summary>
     public const float EnemyScale = 0.45f;
 
-    public static NodeTemplate[] Enemies()
-    {
-        var templates = new NodeTemplate[96];
-        for (var g = 1; g <= 96; g++) templates[g - 1] = Enemy(g);
-        return templates;
-    }
+    /// <summary>
+    /// The enemy of every game level. The templates are made once, so the world's pool keeps its enemies across a
+    /// rebuilt battle screen; each caller gets its own array of them.
+    /// </summary>
+    public static NodeTemplate[] Enemies() => (NodeTemplate[])AllEnemies.Clone();
+
+    private static readonly NodeTemplate[] AllEnemies = Enumerable.Range(1, 96).Select(Enemy).ToArray();
 
     private static NodeTemplate Enemy(int gameLevel) => new("Enemy" + gameLevel, root =>
     {
@@ -67,6 +68,7 @@ public static class BattleTemplates
         root.AddComponent<BulletMovement>().speed = 12f;
     });
 
+    /// <summary>An enemy's death; taken from the world's pool, as enemies die many a minute.</summary>
     public static readonly NodeTemplate DeathPuff = Puff("DeathPuff", 1.4f);
 
     /// <summary>The boss goes in a bigger puff.</summary>
@@ -76,15 +78,12 @@ public static class BattleTemplates
     {
         root.Size = new Vector2(size, size);
         root.SortOrder = DrawLayers.Puff;
-        var picture = root.AddComponent<Picture>();
-        picture.Sprite = SpriteNames.DeathPuff;
+        root.AddComponent<Picture>().Sprite = SpriteNames.DeathPuff;
         root.LocalScale = new Vector3(0.5f);
-        root.World.Tweens.Scale(root, 1.1f, 0.35f);
-        root.World.Tweens.Alpha(picture, 0f, 0.4f);
-        root.World.Destroy(root, 0.45f);
+        root.AddComponent<PuffAway>();
     });
 
-    /// <summary>The coins a kill paid, floating up from the enemy in the pop-up layer (canvas pixels).</summary>
+    /// <summary>The coins a kill paid, floating up from the enemy in the pop-up layer (canvas pixels); pooled.</summary>
     public static readonly NodeTemplate CoinPopup = new("CoinPopup", root =>
     {
         var world = root.World;

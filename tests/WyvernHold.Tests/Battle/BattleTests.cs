@@ -63,7 +63,8 @@ public sealed class BattleTests
         Assert.Equal(money, game.Gm.money);
         Assert.Equal(killed + 1, game.Gm.enemiesKilled);
         Assert.Equal(0, game.Gm.enemiesCount);
-        Assert.True(enemy.Node.IsDestroyed);
+        Assert.False(enemy.Node.ActiveInHierarchy);
+        Assert.NotSame(game.Gm.spawnPoint, enemy.Node.Parent);
         Assert.Equal("2", game.Layout.EggLives.Text);
     }
 

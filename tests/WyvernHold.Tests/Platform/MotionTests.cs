@@ -25,6 +25,45 @@ public sealed class MotionTests
     }
 
     [Fact]
+    public void Pooled_scale_tweens_and_pooled_nodes_move_as_before_and_allocate_nothing_once_warm()
+    {
+        var world = new World();
+        var template = new NodeTemplate("spark", n => n.AddComponent<Picture>());
+        var done = 0;
+        Action count = () => done++;
+        Node? last = null;
+        var reached = 0;
+        void Round()
+        {
+            var node = world.Pool.Take(template, null, Vector3.Zero);
+            node.LocalScale = Vector3.One;
+            world.Tweens.ScalePooled(node, 2f, 0.25f, count);
+            for (var i = 0; i < 20; i++) world.Step(1 / 60f);
+            if (node.LocalScale == new Vector3(2f)) reached++;
+            world.Pool.Return(node);
+            world.Pool.Return(node); // a second return keeps one copy
+            last = node;
+        }
+        Round();
+        Round();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 5; i++) Round();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((7, 7), (done, reached));
+        Assert.Same(last, world.Pool.Take(template, null, Vector3.Zero));
+        Assert.NotSame(last, world.Pool.Take(template, null, Vector3.Zero));
+
+        // A stopped pooled tween neither completes nor moves its node further.
+        var stopped = world.CreateNode("stopped");
+        world.Tweens.ScalePooled(stopped, 3f, 0.5f, count);
+        world.Step(1 / 60f);
+        world.Tweens.StopAll(stopped);
+        var scale = stopped.LocalScale;
+        for (var i = 0; i < 40; i++) world.Step(1 / 60f);
+        Assert.Equal((scale, 7), (stopped.LocalScale, done));
+    }
+
+    [Fact]
     public void Game_time_tweens_wait_while_paused_and_real_time_tweens_do_not()
     {
         var world = new World();

@@ -203,10 +203,13 @@ public class SoundTests
 
     [Theory]
     [MemberData(nameof(Moments))]
-    public void Game_events_play_their_clips(Action<WyvernHold.Core.GameEvents> raise, string clip)
+    public void Game_events_play_their_clips_once(Action<WyvernHold.Core.GameEvents> raise, string clip)
     {
         var game = new GameFixture();
+        var effects = Sound(game).effectsSource!;
+        var before = effects.OneShotCount;
         raise(game.Game.Events);
-        Assert.Equal(clip, Sound(game).effectsSource!.LastOneShot);
+        Assert.Equal(clip, effects.LastOneShot);
+        Assert.Equal(before + 1, effects.OneShotCount);
     }
 }

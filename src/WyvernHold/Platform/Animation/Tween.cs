@@ -25,7 +25,39 @@ public sealed class Tween
 
     internal Tween(float duration) => Duration = Math.Max(0f, duration);
 
-    public float Duration { get; }
+    public float Duration { get; private set; }
+
+    /// <summary>True for a tween no caller holds (see <see cref="TweenRunner.ScalePooled(Scene.Node, System.Numerics.Vector3, float, System.Action?)"/>): the runner reuses it once it ends.</summary>
+    internal bool Pooled;
+
+    // Makes a finished pooled tween a new scale tween.
+    internal void ResetScale(Node node, Vector3 to, float duration, Action? complete)
+    {
+        ScaleTarget = node;
+        ColorTarget = null;
+        ColorOwner = null;
+        FromScale = node.LocalScale;
+        ToScale = to;
+        FromAlpha = ToAlpha = 0f;
+        Elapsed = 0f;
+        LoopsLeft = 0;
+        Mode = LoopMode.Restart;
+        Realtime = false;
+        Forward = true;
+        Started = false;
+        Duration = Math.Max(0f, duration);
+        IsActive = true;
+        _complete = complete;
+    }
+
+    // A pooled tween lets go of what it moved once it ends.
+    internal void Clear()
+    {
+        ScaleTarget = null;
+        ColorTarget = null;
+        ColorOwner = null;
+        _complete = null;
+    }
 
     /// <summary>False once the tween has finished or was stopped.</summary>
     public bool IsActive { get; internal set; } = true;

@@ -10,7 +10,6 @@ public sealed class TweenRunner
     private readonly World _world;
     private readonly List<Tween> _tweens = new();
     private readonly List<Animator> _animators = new();
-    private static readonly Predicate<Tween> IsFinished = t => !t.IsActive;
 
     internal TweenRunner(World world) => _world = world;
 
@@ -25,6 +24,23 @@ public sealed class TweenRunner
     }
 
     public Tween Scale(Node node, float to, float duration) => Scale(node, new Vector3(to, to, to), duration);
+
+    /// <summary>
+    /// Scales the node as <see cref="Scale(Node, Vector3, float)"/> does, then calls <paramref name="onComplete"/>;
+    /// no tween is handed out, so the runner reuses its tweens and an effect played many times a minute costs no
+    /// allocation (with a delegate made once by the caller). <see cref="StopAll"/> stops it.
+    /// </summary>
+    public void ScalePooled(Node node, Vector3 to, float duration, Action? onComplete = null)
+    {
+        if (!_free.TryPop(out var t)) t = new Tween(duration) { Pooled = true };
+        t.ResetScale(node, to, duration, onComplete);
+        _tweens.Add(t);
+    }
+
+    public void ScalePooled(Node node, float to, float duration, Action? onComplete = null) =>
+        ScalePooled(node, new Vector3(to, to, to), duration, onComplete);
+
+    private readonly Stack<Tween> _free = new();
 
     /// <summary>Fades the colour's alpha from its current value to <paramref name="to"/>.</summary>
     public Tween Alpha(IHasColor target, float to, float duration)
@@ -105,7 +121,7 @@ public sealed class TweenRunner
                 _world.Log.Error($"A tween completion failed: {e}");
             }
         }
-        _tweens.RemoveAll(IsFinished);
+        RemoveFinished();
 
         var animators = _animators.Count;
         _ticking = true;
@@ -120,6 +136,25 @@ public sealed class TweenRunner
         if (_leaving.Count == 0) return;
         foreach (var gone in _leaving) _animators.Remove(gone);
         _leaving.Clear();
+    }
+
+    // Drops the finished tweens, keeping the order of the others; pooled ones go back to the free stack.
+    private void RemoveFinished()
+    {
+        var kept = 0;
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (t.IsActive)
+            {
+                _tweens[kept++] = t;
+                continue;
+            }
+            if (!t.Pooled) continue;
+            t.Clear();
+            _free.Push(t);
+        }
+        _tweens.RemoveRange(kept, _tweens.Count - kept);
     }
 
     private static void Apply(Tween t, float progress)
