@@ -34,6 +34,6 @@ public static class BattleBench
         gm.countdown = 1e9f;
         for (var i = 0; i < 600; i++) world.Step(1f / 60f);
         var result = Measure.Run(() => world.Step(1f / 60f), samples: 3000);
-        Measure.Print("Battle frame, 14 dragons, 12 enemies and their bullets", result, 25);
+        Measure.Print("Battle frame, 14 dragons, 12 enemies and their bullets", result, 5);
     }
 }
