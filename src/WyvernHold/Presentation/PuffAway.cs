@@ -1,4 +1,5 @@
 using System.Numerics;
+using WyvernHold.Platform.Animation;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
 
@@ -41,14 +42,7 @@ public sealed class PuffAway : Behaviour
 
     private void Apply()
     {
-        Node.LocalScale = new Vector3(fromScale + (toScale - fromScale) * Eased(_age / growSeconds));
-        if (_picture is not null) _picture.Color = _picture.Color.WithAlpha(_alpha * (1f - Eased(_age / fadeSeconds)));
-    }
-
-    // Soft at both ends, as the tweens move.
-    private static float Eased(float progress)
-    {
-        var p = Math.Clamp(progress, 0f, 1f);
-        return p * p * (3f - 2f * p);
+        Node.LocalScale = new Vector3(fromScale + (toScale - fromScale) * Tween.Ease(_age / growSeconds));
+        if (_picture is not null) _picture.Color = _picture.Color.WithAlpha(_alpha * (1f - Tween.Ease(_age / fadeSeconds)));
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using WyvernHold.Platform.Animation;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
 
@@ -190,8 +191,7 @@ public sealed class TutorialOverlay : Behaviour
         {
             var phase = _clock / dragSeconds % 1f;
             // Rest a moment on each end, so the start and the drop read clearly.
-            var move = Math.Clamp((phase - 0.15f) / 0.6f, 0f, 1f);
-            move = move * move * (3f - 2f * move);
+            var move = Tween.Ease((phase - 0.15f) / 0.6f);
             var at = Vector2.Lerp(c, to, move);
             hand.LocalEuler = Vector3.Zero;
             hand.LocalPosition = new Vector3(at.X, at.Y + length * 0.45f, 0f);

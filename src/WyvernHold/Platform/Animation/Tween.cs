@@ -27,6 +27,13 @@ public sealed class Tween
 
     public float Duration { get; private set; }
 
+    /// <summary>The tweens' ease in and out (0 to 1, soft at both ends); progress outside 0..1 is held at the ends.</summary>
+    public static float Ease(float progress)
+    {
+        var p = Math.Clamp(progress, 0f, 1f);
+        return p * p * (3f - 2f * p);
+    }
+
     /// <summary>True for a tween no caller holds (see <see cref="TweenRunner.ScalePooled(Scene.Node, System.Numerics.Vector3, float, System.Action?)"/>): the runner reuses it once it ends.</summary>
     internal bool Pooled;
 

@@ -160,7 +160,7 @@ public sealed class TweenRunner
     private static void Apply(Tween t, float progress)
     {
         // Ease in and out so motion starts and stops softly.
-        var eased = progress * progress * (3f - 2f * progress);
+        var eased = Tween.Ease(progress);
         if (t.ScaleTarget is not null) t.ScaleTarget.LocalScale = Vector3.Lerp(t.FromScale, t.ToScale, eased);
         if (t.ColorTarget is not null) t.ColorTarget.Color = t.ColorTarget.Color.WithAlpha(t.FromAlpha + (t.ToAlpha - t.FromAlpha) * eased);
     }
