@@ -139,6 +139,7 @@ public static partial class Program
         if (missed.Length > 0)
         {
             Console.Error.WriteLine($"Level {options.Levels} was not beaten within the limits (seed {string.Join(", ", missed)}).");
+            foreach (var stalled in results.Where(r => r.Stalled is not null)) Console.Error.WriteLine($"seed {stalled.Seed}: {stalled.Stalled}.");
             return ExitFailed;
         }
         return ok ? ExitOk : ExitFailed;

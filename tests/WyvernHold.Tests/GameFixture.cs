@@ -121,4 +121,17 @@ internal sealed class GameFixture
         World.Input.QueuePointerUp(b);
         Step();
     }
+
+    /// <summary>
+    /// Registers a stand-in with the panel stack, as a pausing panel (and, with <paramref name="halts"/>, a halting one)
+    /// would; the returned owner lets go again with <see cref="Release"/>.
+    /// </summary>
+    public object Hold(bool pauses = true, bool halts = false)
+    {
+        var owner = new object();
+        WyvernHold.Presentation.PanelStack.Of(World).Open(owner, pauses, halts);
+        return owner;
+    }
+
+    public void Release(object owner) => WyvernHold.Presentation.PanelStack.Of(World).Close(owner);
 }

@@ -17,7 +17,6 @@ public sealed class CallBossScript : GameBehaviour
         var gm = Game.gameMaster;
         if (gm is null) return;
         gm.StopSequences();
-        gm.gameRunning = false;
         var spawn = gm.spawnPoint;
         if (spawn is not null)
         {
@@ -35,7 +34,6 @@ public sealed class CallBossScript : GameBehaviour
         gm.enemiesKilled = 0;
         if (gm.fillProgressBar is not null) gm.fillProgressBar.FillAmount = 0.8f;
         Game.waveIndex = 4;
-        gm.gameRunning = true;
         if (gm.fillHealthBar is not null) gm.fillHealthBar.Text = "3";
     }
 

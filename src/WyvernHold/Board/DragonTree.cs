@@ -72,11 +72,7 @@ public sealed class DragonTree : GameBehaviour
         World.Items.Set(this);
         Game.Events.NewDragonPanelClosed += UpdateBook;
         var events = panel?.GetComponent<ShownHiddenEvents>();
-        if (events is not null)
-        {
-            events.Shown += OnShown;
-            events.Hidden += OnHidden;
-        }
+        if (events is not null) events.Shown += OnShown;
         _names = new Label?[dragons.Length];
         for (var i = 0; i < dragons.Length; i++) _names[i] = dragons[i].Node.GetComponentInChildren<Label>(includeHidden: true);
         _animators = new Animator?[pages.Length];
@@ -161,13 +157,6 @@ public sealed class DragonTree : GameBehaviour
         foreach (var button in bookmarkButtons) button.Interactable = true;
         currentPage = FirePage < pages.Length ? pages[FirePage] : null;
         currentBookmark = FirePage < bookmarks.Length ? bookmarks[FirePage] : null;
-        Game.gameMaster?.PauseTime();
-    }
-
-    // Counted: the game runs again only when no other pausing panel is open.
-    private void OnHidden()
-    {
-        if (!World.Application.IsQuitting) Game.gameMaster?.UnPauseTime();
     }
 
     /// <summary>Turns back to the fire page 0.3 s (real time) after the close button, if the book is still open.</summary>

@@ -35,6 +35,6 @@ public sealed class ClaimTripleVictory : GameBehaviour
 
     protected override void OnDisable()
     {
-        if (!World.Application.IsQuitting && !Node.IsDestroyPending) rewardPanel?.SetActive(true);
+        if (!World.Application.IsQuitting && !Node.IsDestroyPending && rewardPanel is not null) PanelStack.Of(World).ShowInTurn(rewardPanel);
     }
 }

@@ -34,8 +34,6 @@ public sealed class ExitShop : GameBehaviour
         if (playBtnAnim is not null && playBtnAnim.IsActiveAndEnabled) playBtnAnim.PlayAnimation(panel);
         else if (playPanelAnim is not null && playPanelAnim.IsActiveAndEnabled) playPanelAnim.PlayPanelAnimation();
         else panel?.SetActive(false);
-        var gm = Game.gameMaster;
-        if (!Game.tutorial && gm is not null) gm.gameRunning = true;
         playAnimationScript?.CallEnumeratorForAnimation();
     }
 

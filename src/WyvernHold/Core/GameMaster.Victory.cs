@@ -34,10 +34,9 @@ public sealed partial class GameMaster
         enemiesKilled = 6;
     }
 
-    /// <summary>The egg was lost in an ordinary wave: the game halts until the level is restarted.</summary>
+    /// <summary>The egg was lost in an ordinary wave: the panel halts the game until the level is restarted.</summary>
     public void ShowDefeatPanel()
     {
-        gameRunning = false;
         normalDefeatPanel?.SetActive(true);
         animatorDefeatPanel?.SetBool(show_panel, true);
     }

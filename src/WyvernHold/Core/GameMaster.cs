@@ -31,8 +31,12 @@ public sealed partial class GameMaster : GameBehaviour
     public float timeBetweenWaves = 3f;
     public bool okBoss;
     public double ProcentRemainiglifeOfBoss;
-    public bool gameRunning = true;
-    public int gameIsPaused;
+
+    /// <summary>True while nothing halts the battle loop (a defeat, the welcome back, a tutorial step): the panel stack decides.</summary>
+    public bool gameRunning => !Panels.IsHalted;
+
+    /// <summary>How many pausing panels and videos are up now: the panel stack counts them.</summary>
+    public int gameIsPaused => Panels.PausingCount;
     public bool powerUpIsActive;
     public int emptySlotsNumber = 1;
     public ShopItem[] dragonsStats = [];
@@ -89,10 +93,15 @@ public sealed partial class GameMaster : GameBehaviour
     private bool _shownScientific;
     private readonly Label _letterFallback = new();
 
+    private PanelStack? _panels;
+
+    /// <summary>The world's panel stack, which owns pausing and the battle's halt.</summary>
+    public PanelStack Panels => _panels ??= PanelStack.Of(World);
+
     protected override void Awake()
     {
         Game.Events.RaiseGameStarted();
-        World.Time.TimeScale = timeForTest;
+        Panels.BaseTimeScale = timeForTest;
         Game.Events.DragonDiscovered += OnDragonDiscovered;
         Game.gameMaster = this;
         World.Quitting += OnQuitting;
@@ -217,9 +226,9 @@ public sealed partial class GameMaster : GameBehaviour
 
     protected override void Update()
     {
-        if (!gameRunning) return;
-        // Desktop back key: it closes the front-most open panel first; only with none open does it ask about leaving.
+        // Desktop back key, whatever the battle does: it closes the front panel; only with none open does it ask about leaving.
         if (World.Input.BackPressed && !BackKey.CloseTopPanel(World)) ShowExitPanel();
+        if (!gameRunning) return;
 
         if (lives <= 0)
         {
@@ -389,27 +398,6 @@ public sealed partial class GameMaster : GameBehaviour
     {
         StopAllSequences();
         isRunning = false;
-    }
-
-    // --- Pause ------------------------------------------------------------------------------------
-
-    /// <summary>A pausing panel opened: time stops and the panel is counted.</summary>
-    public void PauseTime()
-    {
-        World.Time.TimeScale = 0f;
-        gameIsPaused += 1;
-    }
-
-    /// <summary>
-    /// A pausing panel closed. The game runs again only when the last open pausing panel has closed, so closing one
-    /// of two open panels never resumes the game under the other.
-    /// </summary>
-    public void UnPauseTime()
-    {
-        if (gameIsPaused > 0) gameIsPaused -= 1;
-        if (gameIsPaused > 0) return;
-        World.Time.TimeScale = 1f;
-        if (!Game.tutorial && !gameRunning) gameRunning = true;
     }
 
     public bool HasCdPassed() => timeDiff.TotalSeconds > cdTime;

@@ -1,11 +1,12 @@
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
+using WyvernHold.Presentation;
 
 namespace WyvernHold.Core;
 
 /// <summary>
-/// The victory panel's claim button: pauses the game when shown, pays the level reward, and shows the shared
-/// reward panel when the victory panel closes.
+/// The victory panel's claim button: shows the level reward when shown, pays it, and asks for the shared reward panel
+/// when the victory panel closes (the panel itself pauses the game while it is shown).
 /// </summary>
 public sealed class GetRewarOnBossDefeat : GameBehaviour
 {
@@ -23,7 +24,6 @@ public sealed class GetRewarOnBossDefeat : GameBehaviour
     {
         var gm = Game.gameMaster;
         if (gm is null) return;
-        gm.PauseTime();
         if (coins is not null) coins.Text = Game.FormatNumber(LevelReward(gm.level) * Game.multiplier);
     }
 
@@ -42,6 +42,6 @@ public sealed class GetRewarOnBossDefeat : GameBehaviour
 
     protected override void OnDisable()
     {
-        if (!World.Application.IsQuitting && !Node.IsDestroyPending) rewardPanel?.SetActive(true);
+        if (!World.Application.IsQuitting && !Node.IsDestroyPending && rewardPanel is not null) PanelStack.Of(World).ShowInTurn(rewardPanel);
     }
 }

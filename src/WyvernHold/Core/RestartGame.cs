@@ -20,7 +20,6 @@ public sealed class RestartGame : GameBehaviour
         {
             gm.totalAmountOfEnemies = 6;
             gm.enemiesKilled = 6;
-            gm.gameRunning = true;
         }
         animator?.SetBool(GameMaster.show_panel, false);
         panel?.SetActive(false);

@@ -1,20 +1,26 @@
 using WyvernHold.Platform.Scene;
+using WyvernHold.Presentation;
 
 namespace WyvernHold.Core;
 
 /// <summary>
 /// The tutorials' hold on the game. While any tutorial step holds it, <see cref="GameSession.tutorial"/> is true and
-/// the battle loop stands (<c>gameRunning</c> false), so closing a panel or un-pausing never restarts the battle behind
-/// an overlay. A hold may also freeze time, counted like a pausing panel, so enemies already on the path wait too.
-/// Each holder holds and releases once; the game runs again when the last holder lets go and no panel is open.
+/// the battle loop stands, so closing a panel never restarts the battle behind an overlay. A hold may also freeze
+/// time, so enemies already on the path wait too. Each hold is registered with the <see cref="PanelStack"/> like a
+/// panel, so the game runs again exactly when the last holder lets go and nothing else holds it.
 /// </summary>
 public sealed class TutorialHold
 {
     private readonly GameSession _game;
+    private readonly PanelStack _panels;
     private readonly List<object> _holders = new();
     private readonly List<object> _freezing = new();
 
-    private TutorialHold(GameSession game) => _game = game;
+    private TutorialHold(GameSession game)
+    {
+        _game = game;
+        _panels = PanelStack.Of(game.World);
+    }
 
     /// <summary>The hold of the world, made the first time it is asked for.</summary>
     public static TutorialHold Of(World world) => world.Items.GetOrAdd(world, static w => new TutorialHold(GameSession.Of(w)));
@@ -35,27 +41,17 @@ public sealed class TutorialHold
     public void Hold(object holder, bool freeze)
     {
         if (!_holders.Contains(holder)) _holders.Add(holder);
+        if (freeze && !_freezing.Contains(holder)) _freezing.Add(holder);
         _game.tutorial = true;
-        var gm = _game.gameMaster;
-        if (gm is null) return;
-        gm.gameRunning = false;
-        if (!freeze || _freezing.Contains(holder)) return;
-        _freezing.Add(holder);
-        gm.PauseTime();
+        _panels.Open(holder, pauses: _freezing.Contains(holder), halts: true);
     }
 
-    /// <summary>
-    /// Lets go of <paramref name="holder"/>'s hold. The battle runs again once no holder is left and no pausing panel is
-    /// open (a panel still open restarts it when it closes, through the pause count).
-    /// </summary>
+    /// <summary>Lets go of <paramref name="holder"/>'s hold; the game runs again once nothing else holds it.</summary>
     public void Release(object holder)
     {
         if (!_holders.Remove(holder)) return;
-        var frozen = _freezing.Remove(holder);
+        _freezing.Remove(holder);
         if (_holders.Count == 0) _game.tutorial = false;
-        var gm = _game.gameMaster;
-        if (gm is null) return;
-        if (frozen) gm.UnPauseTime();
-        else if (!_game.tutorial && gm.gameIsPaused == 0) gm.gameRunning = true;
+        _panels.Close(holder);
     }
 }

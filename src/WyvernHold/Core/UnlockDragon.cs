@@ -6,8 +6,7 @@ using WyvernHold.Presentation;
 namespace WyvernHold.Core;
 
 /// <summary>
-/// The new-dragon panel: opens when a merge discovers a level, pauses the game while shown and resumes it
-/// when closed. Sits on an always-shown holder; <see cref="panel"/> is the panel itself.
+/// The new-dragon panel: opens when a merge discovers a level (the panel pauses the game while it is shown). Sits on an always-shown holder; <see cref="panel"/> is the panel itself.
 /// </summary>
 public sealed class UnlockDragon : GameBehaviour
 {
@@ -30,11 +29,7 @@ public sealed class UnlockDragon : GameBehaviour
             if (pair.Length >= 2) eggs.Add((pair[0], pair[1]));
         Game.Events.DragonDiscovered += OnDragonDiscovered;
         var events = panel?.GetComponent<ShownHiddenEvents>();
-        if (events is not null)
-        {
-            events.Shown += OnPanelShown;
-            events.Hidden += OnPanelHidden;
-        }
+        if (events is not null) events.Hidden += OnPanelHidden;
         var animator = panel?.GetComponent<Animator>();
         if (animator is not null) animator.AnimationEvent += OnAnimationEvent;
         ResetLook();
@@ -64,15 +59,9 @@ public sealed class UnlockDragon : GameBehaviour
         else if (name == "SetEgg") SetEgg();
     }
 
-    private void OnPanelShown() => Game.gameMaster?.PauseTime();
-
     private void OnPanelHidden()
     {
-        if (!World.Application.IsQuitting)
-        {
-            Game.gameMaster?.UnPauseTime();
-            Game.Events.RaiseNewDragonPanelClosed();
-        }
+        if (!World.Application.IsQuitting) Game.Events.RaiseNewDragonPanelClosed();
         ResetLook();
     }
 

@@ -159,13 +159,11 @@ public sealed class Add2Min : GameBehaviour
         if (IsActiveAndEnabled) StartSequence(ShowRewardSoon());
     }
 
-    // The reward panel resumes the game when it closes, so it is opened as a pausing panel.
+    // The reward panel takes its turn: after a victory or a welcome back that is up now, never under or over it.
     private IEnumerator<Wait> ShowRewardSoon()
     {
         yield return Wait.Realtime(0.4f);
-        if (rewardPanel is null || rewardPanel.ActiveSelf) yield break;
-        Game.gameMaster?.PauseTime();
-        rewardPanel.SetActive(true);
+        if (rewardPanel is not null) PanelStack.Of(World).ShowInTurn(rewardPanel);
     }
 
     /// <summary>One second of the run; the buttons come back as soon as 480 s or less are left, and the tick that finds 0 ends the run.</summary>

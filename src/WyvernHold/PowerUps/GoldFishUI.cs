@@ -3,6 +3,7 @@ using WyvernHold.Core;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Timing;
 using WyvernHold.Platform.Widgets;
+using WyvernHold.Presentation;
 
 namespace WyvernHold.PowerUps;
 
@@ -38,8 +39,6 @@ public sealed class GoldFishUI : GameBehaviour, IClaimRewardWithAds
     public bool canHave1StarEgg;
     public IAdScript? adScript;
 
-    private bool _paused;
-    private bool _handedOn;
     private bool _claimTapped;
     private bool _claimed;
 
@@ -53,7 +52,6 @@ public sealed class GoldFishUI : GameBehaviour, IClaimRewardWithAds
         var gm = Game.gameMaster;
         _claimed = false;
         _claimTapped = false;
-        _handedOn = false;
         foreach (var slot in prizeSlots) slot.SetActive(true);
         RandomPrize();
         selectRewardText?.SetActive(true);
@@ -61,13 +59,8 @@ public sealed class GoldFishUI : GameBehaviour, IClaimRewardWithAds
         isSelected = false;
         for (var k = 0; k < 3; k++)
             if (Slot(k).Length > 0) Slot(k)[0].SetActive(false);
-        if (gm is not null)
-        {
-            gm.PauseTime();
-            _paused = true;
-            // After the draw: the permission first counts at the next opening.
-            if (!canHave1StarEgg && gm.lastDragonDiscovered > 7) canHave1StarEgg = true;
-        }
+        // After the draw: the permission first counts at the next opening.
+        if (gm is not null && !canHave1StarEgg && gm.lastDragonDiscovered > 7) canHave1StarEgg = true;
     }
 
     protected override void OnDisable()
@@ -83,9 +76,6 @@ public sealed class GoldFishUI : GameBehaviour, IClaimRewardWithAds
         }
         distinctPrizes.Clear();
         exitButton?.SetActive(false);
-        // Closed without a prize handed to the reward panel: the game runs again (the reward panel resumes it otherwise).
-        if (_paused && !_handedOn && !World.Application.IsQuitting) Game.gameMaster?.UnPauseTime();
-        _paused = false;
     }
 
     // A claim whose video did not come (no video, closed early) can be tried again.
@@ -276,9 +266,8 @@ public sealed class GoldFishUI : GameBehaviour, IClaimRewardWithAds
     private IEnumerator<Wait> ShowRewardSoon()
     {
         yield return Wait.Realtime(0.4f);
-        _handedOn = rewardPanel is not null;
         Node.SetActive(false);
-        rewardPanel?.SetActive(true);
+        if (rewardPanel is not null) PanelStack.Of(World).ShowInTurn(rewardPanel);
     }
 
     /// <summary>The close button: the side buttons come back and the panel closes (the game runs again).</summary>

@@ -7,7 +7,8 @@ namespace WyvernHold.Presentation;
 /// <summary>
 /// A key that taps a button, as a click on it would (so a button that cannot be tapped now ignores the key too). It
 /// works while no panel is open; while the panel the button opens is the front one, the key closes it as its back
-/// button would. A small key cap shows on the button while the player wants the hints.
+/// button would. During a tutorial step it reaches only the control the step leaves free, as clicks do. A small key
+/// cap shows on the button while the player wants the hints.
 /// </summary>
 public sealed class KeyShortcut : Behaviour
 {
@@ -34,7 +35,7 @@ public sealed class KeyShortcut : Behaviour
     {
         if (button is null || !World.Input.GetKeyDown(key)) return;
         var top = BackKey.TopPanel(World);
-        if (top is null) button.Tap();
-        else if (top.Node == panel) top.back?.Tap();
+        var target = top is null ? button : top.Node == panel ? top.back : null;
+        if (target is not null && BackKey.Reaches(World, target)) target.Tap();
     }
 }

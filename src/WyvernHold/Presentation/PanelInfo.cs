@@ -4,8 +4,9 @@ using WyvernHold.Platform.Widgets;
 namespace WyvernHold.Presentation;
 
 /// <summary>
-/// Marks the root of a panel, so the back key and the screenshot tour find it: its title, how it is opened, and the
-/// button that takes the player back out of it (its close button, or the panel's own way back).
+/// Marks the root of a panel, so the back key, the screenshot tour and the panel stack find it: its title, how it is
+/// opened, the button that takes the player back out of it, and what it holds while it is shown. Shown, it registers
+/// with the world's <see cref="PanelStack"/>; hidden or destroyed, it is taken off again.
 /// </summary>
 public sealed class PanelInfo : Behaviour
 {
@@ -17,6 +18,22 @@ public sealed class PanelInfo : Behaviour
     /// <summary>The button the back key taps, with the same rules as a tap on it; null when the panel has no way back.</summary>
     public Button? back;
 
+    /// <summary>True: time stands still while the panel is shown.</summary>
+    public bool pauses;
+
+    /// <summary>True: the battle loop stands while the panel is shown (a defeat, the welcome back).</summary>
+    public bool halts;
+
+    /// <summary>Panels this one must not cover: asked for in turn (<see cref="PanelStack.ShowInTurn"/>), it waits for them to close.</summary>
+    public Node[] waitsFor = [];
+
+    /// <summary>Asked when the panel's turn comes: false drops the wait (it has nothing left to show). Null: always shown.</summary>
+    public Func<bool>? wanted;
+
     /// <summary>True while the panel is shown.</summary>
     public bool IsOpen => Node.ActiveInHierarchy;
+
+    protected override void OnEnable() => PanelStack.Of(World).Open(this);
+
+    protected override void OnDisable() => PanelStack.Of(World).Close(this);
 }

@@ -2,11 +2,12 @@ using System.Globalization;
 using WyvernHold.Core;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
+using WyvernHold.Presentation;
 
 namespace WyvernHold.Rewards;
 
 /// <summary>
-/// The offline-earnings panel: when shown it pauses the game and pays the time away at the level's coins-per-minute
+/// The offline-earnings panel: shown (it pauses and halts the game meanwhile) it pays the time away at the level's coins-per-minute
 /// rate, capped at the price of one dragon (times the multiplier). One claim (the video's double or the gems'
 /// triple) per showing. When it closes, the reward panel shows what a claim added.
 /// </summary>
@@ -40,15 +41,13 @@ public sealed class OfflineEarnings : GameBehaviour
     {
         var gm = Game.gameMaster;
         if (gm is null) return;
-        gm.PauseTime();
-        gm.gameRunning = false;
         claimed = false;
         AddOfflineEarnings();
     }
 
     protected override void OnDisable()
     {
-        if (!World.Application.IsQuitting && !Node.IsDestroyPending) rewardPanel?.SetActive(true);
+        if (!World.Application.IsQuitting && !Node.IsDestroyPending && rewardPanel is not null) PanelStack.Of(World).ShowInTurn(rewardPanel);
     }
 
     /// <summary>

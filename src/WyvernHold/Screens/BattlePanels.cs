@@ -22,8 +22,10 @@ public static class BattlePanels
         var panels = layout.Panels;
         var reward = RewardPanel(world, panels);
         var callBoss = Banners(world, layout, gm);
-        Victory(world, panels, gm, reward, notices, ads);
-        BossDefeat(world, panels, gm, callBoss);
+        var victory = Victory(world, panels, gm, reward, notices, ads);
+        var bossDefeat = BossDefeat(world, panels, gm, callBoss);
+        // The reward panel shows what a panel of these added once it has closed, never under or over it.
+        reward.GetComponent<PanelInfo>()!.waitsFor = [victory, bossDefeat];
         Restart(world, panels, gm);
         Exit(world, layout.Dialogs, gm);
         Finished(world, panels, gm);
@@ -58,7 +60,9 @@ public static class BattlePanels
     {
         var (root, frame) = Ui.Modal(world, panels, "RewardPanel", new Vector2(720f, 700f), "Reward");
         root.LocalPosition = Vector3.Zero;
+        Ui.Holds(root);
         var print = root.AddComponent<PrintLastReward>();
+        root.GetComponent<PanelInfo>()!.wanted = print.HasRewardToShow;
         Node[] Pair(string name, string sprite)
         {
             var icon = Ui.Box(world, frame, name, new Vector2(0f, -60f), new Vector2(220f, 220f), sprite, Rgba.White);
@@ -79,11 +83,12 @@ public static class BattlePanels
         return root;
     }
 
-    private static void Victory(World world, Node panels, GameMaster gm, Node reward, Animator notices, AdScript ads)
+    private static Node Victory(World world, Node panels, GameMaster gm, Node reward, Animator notices, AdScript ads)
     {
         var (root, frame) = Ui.Modal(world, panels, "VictoryPanel", new Vector2(900f, 1150f), "Victory!");
         root.LocalPosition = Vector3.Zero;
         Ui.OpenWith(root, null);
+        Ui.Holds(root);
         gm.victoryPanel = root;
         var levels = frame.AddComponent<ChangeLevelText>();
         levels.previousLevel = Ui.Text(world, frame, "Previous", new Vector2(-220f, -340f), new Vector2(160f, 80f), "", 56f, Ui.DarkText);
@@ -116,6 +121,7 @@ public static class BattlePanels
         tripler.rewardPanel = reward;
         tripler.notEnoughDiamonds = notices;
         triple.OnClick.AddListener(tripler.ClaimTriple);
+        return root;
     }
 
     // Moves a wide button's label to its left and puts a dark tag with a text and an icon on its right.
@@ -133,12 +139,12 @@ public static class BattlePanels
         Ui.Box(world, tag, "Icon", new Vector2(tagWidth * 0.32f, 0f), new Vector2(50f, 50f), icon, Rgba.White);
     }
 
-    private static void BossDefeat(World world, Node panels, GameMaster gm, PlayAnimationCallBossButton callBoss)
+    private static Node BossDefeat(World world, Node panels, GameMaster gm, PlayAnimationCallBossButton callBoss)
     {
         var (root, frame) = Ui.Modal(world, panels, "BossDefeatPanel", new Vector2(860f, 1000f), "The boss won");
         root.LocalPosition = Vector3.Zero;
         Ui.OpenWith(root, null);
-        root.AddComponent<PausingPanel>();
+        Ui.Holds(root);
         gm.bossDefeatPanel = root;
         var image = frame.AddComponent<SetBossImageOnDefeat>();
         image.boss = Ui.Box(world, frame, "Boss", new Vector2(0f, -200f), new Vector2(320f, 320f), null, Rgba.White).GetComponent<Picture>();
@@ -148,6 +154,7 @@ public static class BattlePanels
         var claim = Ui.Button(world, frame, "TryAgain", new Vector2(0f, 205f), new Vector2(440f, 120f), "Try again", Ui.ButtonGreen, exit.ExitShopMethod, 52f);
         gm.defeatClaimButton = claim;
         exit.playAnimationScript = callBoss;
+        return root;
     }
 
     private static void Restart(World world, Node panels, GameMaster gm)
@@ -155,6 +162,7 @@ public static class BattlePanels
         var (root, frame) = Ui.Modal(world, panels, "RestartPanel", new Vector2(820f, 760f), "The egg cracked!");
         root.LocalPosition = Vector3.Zero;
         Ui.OpenWith(root, null);
+        Ui.Holds(root, pauses: false, halts: true);
         gm.normalDefeatPanel = root;
         var animator = root.AddComponent<Animator>();
         gm.animatorDefeatPanel = animator;

@@ -39,7 +39,7 @@ public static class ComeBackBuilder
     {
         var (root, frame) = Ui.Modal(world, panels, "RatePanel", new Vector2(880f, 1060f), "Rate Us");
         root.LocalPosition = Vector3.Zero;
-        root.AddComponent<PausingPanel>();
+        Ui.Holds(root);
         exit = frame.AddComponent<ExitRatePanel>();
         exit.ratePanel = root;
         var close = Ui.CloseButton(world, frame, exit.ExitPanel);

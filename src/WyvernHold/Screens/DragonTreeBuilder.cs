@@ -36,6 +36,7 @@ public static class DragonTreeBuilder
         var tree = holder.AddComponent<DragonTree>();
         var (root, frame) = Ui.Modal(world, holder, "DragonTree", FrameSize, "Dragon Book");
         root.LocalPosition = Vector3.Zero;
+        Ui.Holds(root);
         root.AddComponent<ShownHiddenEvents>();
         tree.panel = root;
 

@@ -72,6 +72,7 @@ public static class GoldFishControls
     {
         var (root, frame) = Ui.Modal(world, panels, "GoldFishPanel", new Vector2(960f, 1240f), "Gold Fish!");
         root.LocalPosition = Vector3.Zero;
+        Ui.Holds(root);
         var ui = root.AddComponent<GoldFishUI>();
         ui.rewardPanel = reward;
         ui.adScript = ads;

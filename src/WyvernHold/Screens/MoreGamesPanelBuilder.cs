@@ -23,7 +23,7 @@ public static class MoreGamesPanelBuilder
         var sound = SoundManager.Of(world);
         var (root, frame) = Ui.Modal(world, layout.Panels, "MoreGamesPanel", new Vector2(940f, 1320f), "More Games");
         root.LocalPosition = Vector3.Zero;
-        root.AddComponent<PausingPanel>();
+        Ui.Holds(root);
         PanelAnimation? closer = null;
         var close = Ui.CloseButton(world, frame, () => closer?.PlayPanelAnimation());
         closer = PanelMotionBuilder.Attach(root, frame, close.Node);

@@ -16,6 +16,7 @@ public static class NewDragonPanel
         var unlock = holder.AddComponent<UnlockDragon>();
         var (root, frame) = Ui.Modal(world, holder, "NewDragonPanel", new Vector2(900f, 1240f), "New Dragon!");
         root.LocalPosition = Vector3.Zero;
+        Ui.Holds(root);
         unlock.panel = root;
         root.AddComponent<ShownHiddenEvents>();
         var animator = root.AddComponent<Animator>();

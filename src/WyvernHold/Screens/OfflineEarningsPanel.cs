@@ -15,6 +15,7 @@ public static class OfflineEarningsPanel
     {
         var (root, frame) = Ui.Modal(world, panels, "OfflineEarningsPanel", new Vector2(880f, 1020f), "Welcome back!");
         root.LocalPosition = Vector3.Zero;
+        Ui.Holds(root, pauses: true, halts: true);
         gm.offlineEarningsPanel = root;
         gm.Node.AddComponent<OfflineEarningsGate>();
 

@@ -1,5 +1,6 @@
 using WyvernHold.Core;
 using WyvernHold.Platform.Animation;
+using WyvernHold.Presentation;
 using WyvernHold.Services;
 
 namespace WyvernHold.Screens;
@@ -20,6 +21,8 @@ public static class RewardControls
         var world = layout.World;
         var reward = layout.Panels.FindChild("RewardPanel")!;
         var offline = OfflineEarningsPanel.Build(world, layout.Panels, gm, reward, notices, ads);
+        var info = reward.GetComponent<PanelInfo>()!;
+        info.waitsFor = [.. info.waitsFor, offline.Node];
         var shop = GemShopPanel.Build(layout, notices);
         var present = DailyPresentPanel.Build(layout);
         var fish = GoldFishControls.Build(layout, reward, ads);

@@ -18,7 +18,7 @@ public static class SettingsPanelBuilder
         var sound = SoundManager.Of(world) ?? SoundBuilder.Build(world);
         var (root, frame) = Ui.Modal(world, layout.Panels, "SettingsPanel", new Vector2(SettingsPanel.Width, 700f), "Settings");
         root.LocalPosition = Vector3.Zero;
-        root.AddComponent<PausingPanel>();
+        Ui.Holds(root);
         var panel = new SettingsPanel(world, root, frame);
         world.Items.Set(panel);
         PanelAnimation? closer = null;

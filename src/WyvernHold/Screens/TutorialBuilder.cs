@@ -308,6 +308,7 @@ public static class TutorialBuilder
         var frame = panel?.FindChild("Frame");
         tutorial.exitUpgradesButton = frame?.FindChild("Close");
         tutorial.incubatorUpgrade = panel?.Parent?.GetComponent<IncubatorUpgrade>();
+        if (panel?.Parent?.GetComponent<HandleUpgradesAnimation>() is { } toggle) tutorial.upgradePanelOpen = () => !toggle.firstTimePanelAnimation;
         var row = frame?.FindChild("IncubatorRow");
         var buy = row?.FindChild("BuyIncubator")?.GetComponent<Button>();
         tutorial.buyIncubatorButton = buy;

@@ -102,6 +102,18 @@ public static class Ui
         if (info is not null) info.back = button;
     }
 
+    /// <summary>
+    /// What the panel that holds <paramref name="inPanel"/> holds while it is shown: time stands still with
+    /// <paramref name="pauses"/>, the battle loop with <paramref name="halts"/> (the panel stack derives both).
+    /// </summary>
+    public static void Holds(Node inPanel, bool pauses = true, bool halts = false)
+    {
+        var info = PanelOf(inPanel);
+        if (info is null) return;
+        info.pauses = pauses;
+        info.halts = halts;
+    }
+
     /// <summary>How the panel that holds <paramref name="inPanel"/> is opened; null when only play opens it (the tour leaves it to play).</summary>
     public static void OpenWith(Node inPanel, Action? open)
     {

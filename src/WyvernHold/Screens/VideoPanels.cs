@@ -33,6 +33,7 @@ public static class VideoPanels
     {
         var (root, frame) = Ui.Modal(world, panels, "SponsorScreen", new Vector2(980f, 1320f), "Sponsored video");
         root.LocalPosition = Vector3.Zero;
+        Ui.Holds(root);
         // A video fills the screen: the game behind it is all but hidden.
         var backdrop = root.GetChild(0).GetComponent<Picture>()!;
         backdrop.Sprite = SpriteKeys.White;
@@ -69,6 +70,7 @@ public static class VideoPanels
     {
         var (root, frame) = Ui.Modal(world, panels, "ConsentDialog", new Vector2(880f, 900f), "Sponsor videos");
         root.LocalPosition = Vector3.Zero;
+        Ui.Holds(root);
         var dialog = root.AddComponent<ConsentDialog>();
         Ui.Box(world, frame, "Icon", new Vector2(0f, -230f), new Vector2(150f, 150f), SpriteKeys.IconVideo, Rgba.White);
         Ui.Text(world, frame, "Text", new Vector2(0f, -20f), new Vector2(800f, 250f),

@@ -22,7 +22,6 @@ public sealed class ConsentDialog : GameBehaviour
     {
         if (IsAsking) return false;
         _answer = answer;
-        Game.gameMaster?.PauseTime();
         Node.SetAsLastSibling();
         Node.SetActive(true);
         return true;
@@ -40,7 +39,6 @@ public sealed class ConsentDialog : GameBehaviour
         if (answer is null) return;
         _answer = null;
         Node.SetActive(false);
-        Game.gameMaster?.UnPauseTime();
         answer(allowed);
     }
 

@@ -10,7 +10,7 @@ namespace WyvernHold.Services;
 /// <summary>
 /// The desktop's rewarded video: a short sponsor screen with a countdown and a close button, drawn by the game
 /// itself. Watching to the end calls the reward once; closing early gives nothing. While it plays the game stands
-/// still and is silent; afterwards it gets back the time scale and volume it had.
+/// still (the screen is a pausing panel) and is silent; afterwards it gets back the volume it had.
 /// </summary>
 public sealed class SponsorScreen : GameBehaviour
 {
@@ -30,7 +30,6 @@ public sealed class SponsorScreen : GameBehaviour
     private Action? _onWatched;
     private Action? _onClosed;
     private float _left;
-    private float _foundTimeScale;
     private float _foundVolume;
     private bool _watched;
     private int _shownSeconds = -1;
@@ -58,11 +57,8 @@ public sealed class SponsorScreen : GameBehaviour
         _watched = false;
         _left = seconds;
         _shownSeconds = -1;
-        _foundTimeScale = World.Time.TimeScale;
         _foundVolume = World.Audio.MasterVolume;
-        World.Time.TimeScale = 0f;
         World.Audio.MasterVolume = 0f;
-        if (Game.gameMaster is { } gm) gm.gameIsPaused += 1;
         if (picture is not null) _pictureRest = picture.LocalPosition;
         if (statusText is not null) statusText.Text = "Your reward comes at the end";
         Node.SetAsLastSibling();
@@ -127,8 +123,6 @@ public sealed class SponsorScreen : GameBehaviour
         if (!IsPlaying) return;
         IsPlaying = false;
         if (picture is not null) picture.LocalPosition = _pictureRest;
-        if (Game.gameMaster is { gameIsPaused: > 0 } gm) gm.gameIsPaused -= 1;
-        World.Time.TimeScale = _foundTimeScale;
         World.Audio.MasterVolume = _foundVolume;
         Node.SetActive(false);
         var onClosed = _onClosed;

@@ -3,6 +3,7 @@ using WyvernHold.Platform.Diagnostics;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Storage;
 using WyvernHold.Platform.Timing;
+using WyvernHold.Presentation;
 
 namespace WyvernHold.Simulation;
 
@@ -90,6 +91,10 @@ public static class Autoplay
         var absences = 0;
         var errors = new ErrorLines();
         world.Log.Attach(errors);
+        // A game whose time stands still for a minute's worth of steps is frozen, not slow: the run ends at once.
+        var stillLimit = (long)Math.Ceiling(StillSeconds / step);
+        var (lastTime, still) = (world.Time.Time, 0L);
+        string? stalled = null;
         while (!world.Application.QuitRequested)
         {
             player.Act();
@@ -98,6 +103,13 @@ public static class Autoplay
             clock?.Advance(frame);
             frames++;
             var gm = game.gameMaster;
+            if (world.Time.Time > lastTime) (lastTime, still) = (world.Time.Time, 0);
+            else if (gm is { HasStarted: true } && ++still >= stillLimit)
+            {
+                stalled = $"the game stood still for {StillSeconds:0} s of play at level {gm.level} with {PanelStack.Of(world).Describe()} open";
+                world.Log.Error($"Autoplay: {stalled}.");
+                break;
+            }
             // Past the last level the player who plays on claims the end first; the claim quits the game.
             if (gm is not null && gm.level > options.Levels && !(options.PlayOnAfterTheEnd && gm.level > GameSizes.GameLevels)) break;
             if (options.Until?.Invoke(world, player) == true) break;
@@ -125,8 +137,12 @@ public static class Autoplay
             Resets = player.Resets,
             EndedAt = clock?.GetUtcNow() ?? options.Start,
             Errors = errors.Lines,
+            Stalled = stalled,
         };
     }
+
+    /// <summary>Seconds of steps without game time moving after which a run counts as frozen.</summary>
+    public const double StillSeconds = 60;
 
     // The error lines of a run, kept for its result.
     private sealed class ErrorLines : ILogSink

@@ -27,7 +27,7 @@ public static class AutoplayReport
 
     /// <summary>The line under a run's table: where it ended and what happened on the way.</summary>
     public static string Summary(AutoplayResult r) => Invariant(
-        $"seed {r.Seed}: level {r.Level} after {Duration(r.GameSeconds)} of game time ({r.Frames} steps); {r.BossesBeaten} bosses beaten, {r.Deaths} eggs lost, {r.Videos} videos watched, {r.Absences} absences{(r.Resets > 0 ? $", {r.Resets} games finished" : "")}{(r.Errors.Count > 0 ? $", {r.Errors.Count} errors logged (first: {r.Errors[0]})" : "")}");
+        $"seed {r.Seed}: level {r.Level} after {Duration(r.GameSeconds)} of game time ({r.Frames} steps); {r.BossesBeaten} bosses beaten, {r.Deaths} eggs lost, {r.Videos} videos watched, {r.Absences} absences{(r.Resets > 0 ? $", {r.Resets} games finished" : "")}{(r.Stalled is { } stalled ? $", stalled: {stalled}" : "")}{(r.Errors.Count > 0 ? $", {r.Errors.Count} errors logged (first: {r.Errors[0]})" : "")}");
 
     /// <summary>
     /// Several seeds: for every level that at least half the runs reached, the median of each figure, and the lowest and

@@ -18,6 +18,9 @@ public sealed record AutoplayResult(IReadOnlyList<ProgressionRow> Progression, i
     /// <summary>The wall clock when the run ended (a later run in the same directory starts from here).</summary>
     public DateTimeOffset EndedAt { get; init; }
 
+    /// <summary>Set when the game stood still (game time frozen for a minute's worth of steps): what was open then.</summary>
+    public string? Stalled { get; init; }
+
     /// <summary>The error lines the game logged during the run (a sound run has none).</summary>
     public IReadOnlyList<string> Errors { get; init; } = [];
 }

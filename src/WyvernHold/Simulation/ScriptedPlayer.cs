@@ -27,8 +27,10 @@ public sealed class ScriptedPlayer
     /// <summary>Game seconds between two looks at the quests, the present, the gem shop and the boost.</summary>
     private const double ErrandsEvery = 20;
 
-    // Panels the player answers, each with the buttons a person would press, best first. While a panel stays open each
-    // of its buttons is pressed at most once, so an offer that does nothing (no video) gives way to the next button.
+    // Panels the player answers, each with the buttons a person would press, best first. Only the front panel is
+    // answered (the others are under it). While a panel stays open each of its buttons is pressed once, so an offer that
+    // does nothing (no video) gives way to the next button; a tap the button refused is tried again at the next look,
+    // and a panel still open after every button was pressed is answered again from its first button a while later.
     private static readonly (string Panel, string[] Buttons)[] Answers =
     [
         ("ExitPanel", ["Stay"]),
@@ -145,7 +147,11 @@ public sealed class ScriptedPlayer
         public readonly Button?[] Buttons = buttons;
         public readonly bool[] Pressed = new bool[buttons.Length];
         public bool WasOpen;
+        public int Waited;
     }
+
+    /// <summary>Looks at a panel whose every button was pressed before its buttons are tried again (about two seconds).</summary>
+    private const int LooksBeforeRetry = 8;
 
     private Answer[]? _answers;
 
@@ -156,6 +162,8 @@ public sealed class ScriptedPlayer
             var panel = Named(a.Panel);
             return new Answer(panel, a.Buttons.Select(b => b == Back ? BackOf(panel) : panel?.FindDescendant(b)?.GetComponent<Button>()).ToArray());
         }).ToArray();
+        var top = PanelStack.Of(_world).Top?.Node;
+        var answered = false;
         foreach (var answer in _answers)
         {
             var open = answer.Panel is { ActiveInHierarchy: true };
@@ -163,8 +171,12 @@ public sealed class ScriptedPlayer
             {
                 if (answer.WasOpen) Array.Clear(answer.Pressed);
                 answer.WasOpen = false;
+                answer.Waited = 0;
                 continue;
             }
+            // What is under the front panel cannot be reached: it waits.
+            if (top is not null && answer.Panel != top) continue;
+            answered = true;
             // A person reads a panel before pressing on it: nothing is pressed on the look that first sees it.
             if (!answer.WasOpen)
             {
@@ -176,12 +188,25 @@ public sealed class ScriptedPlayer
             {
                 var button = answer.Buttons[i];
                 if (answer.Pressed[i] || button is not { Interactable: true } || !button.Node.ActiveInHierarchy) continue;
-                answer.Pressed[i] = true;
                 if (!button.Tap()) continue;
+                answer.Pressed[i] = true;
+                answer.Waited = 0;
                 if (button.Node.Name == "ClaimAndReset") Resets++;
                 return true;
             }
-            // Waiting for the panel's own motion (a box opening, a claim on its way): look again later.
+            // Waiting for the panel's own motion (a box opening, a claim on its way): look again later, and after a
+            // while answer it afresh.
+            if (++answer.Waited >= LooksBeforeRetry)
+            {
+                Array.Clear(answer.Pressed);
+                answer.Waited = 0;
+            }
+            return true;
+        }
+        // A front panel the player has no answer for (and that is not the quests, answered on their own) is closed.
+        if (!answered && top is not null && top != (_questsPanel ??= Named("QuestsPanel")) && top.GetComponent<PanelInfo>()?.back is { } back)
+        {
+            back.Tap();
             return true;
         }
         return false;

@@ -53,6 +53,9 @@ public sealed class Tutorial : GameBehaviour
     /// <summary>A further line of the gold-fish panel that speaks of the video; hidden with the video button.</summary>
     public Node? goldfishVideoHint;
 
+    /// <summary>True while the upgrade panel is open or opening (a step shown after a delay checks it is still there).</summary>
+    public Func<bool>? upgradePanelOpen;
+
     public DailyPresent? dailyPresent;
     public DailyPresentTimer? presentTimer;
     public IncubatorUpgrade? incubatorUpgrade;
@@ -101,18 +104,8 @@ public sealed class Tutorial : GameBehaviour
     public static void TutorialSetter(GameSession game, object holder, bool isTutorial, bool isGameRunning, bool freeze = false)
     {
         var hold = TutorialHold.Of(game.World);
-        if (isTutorial && !isGameRunning)
-        {
-            hold.Hold(holder, freeze);
-            return;
-        }
-        if (!isTutorial && isGameRunning)
-        {
-            hold.Release(holder);
-            return;
-        }
-        game.tutorial = isTutorial;
-        if (game.gameMaster is { } gm) gm.gameRunning = isGameRunning;
+        if (isTutorial && !isGameRunning) hold.Hold(holder, freeze);
+        else hold.Release(holder);
     }
 
     protected override void Awake()
@@ -472,12 +465,20 @@ public sealed class Tutorial : GameBehaviour
 
     private bool IncubatorOwned => incubatorUpgrade is { progress: > 0 };
 
-    // Hook F: the upgrade panel opens; the incubator's row and its buy button light up.
+    private bool UpgradePanelOpen => upgradePanelOpen?.Invoke() ?? true;
+
+    // Hook F: the upgrade panel opens; the incubator's row and its buy button light up. A panel closed again before the
+    // step shows (its key pressed at once) sends the step back to the upgrade button.
     private void HookF()
     {
         RemoveHook(upgradeButton, _hookF);
         After(stepDelay, () =>
         {
+            if (!UpgradePanelOpen)
+            {
+                AddHook(upgradeButton, _hookF);
+                return;
+            }
             Hide(upgradeTutorial);
             Hide(exitUpgradesButton);
             if (IncubatorOwned)
@@ -514,6 +515,15 @@ public sealed class Tutorial : GameBehaviour
         SetStage(10);
         After(stepDelay, () =>
         {
+            // Already closed: the close step has nothing to point at.
+            if (!UpgradePanelOpen)
+            {
+                Hide(incubatorPanel);
+                Hide(incubatorHand);
+                Show(exitUpgradesButton);
+                UseEggStep();
+                return;
+            }
             _upgradeExit = exitUpgradesButton?.GetComponent<Button>();
             AddHook(_upgradeExit, _hookJ);
             Show(exitHand);

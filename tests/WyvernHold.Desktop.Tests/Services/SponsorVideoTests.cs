@@ -92,7 +92,7 @@ public sealed class SponsorVideoTests
         game.Dialog.Allow();
         game.Run(0.1f);
         // Over a pausing panel with the sound turned down: both are found again afterwards.
-        game.Gm.PauseTime();
+        WyvernHold.Presentation.PanelStack.Of(game.World).Open(new object(), pauses: true);
         game.World.Audio.MasterVolume = 0.6f;
         var source = new Source();
         game.Ads.ClickOnAd(source);

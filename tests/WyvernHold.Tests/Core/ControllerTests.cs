@@ -13,14 +13,13 @@ public sealed class ControllerTests
     {
         var game = new GameFixture();
         var gm = game.Gm;
-        gm.PauseTime();
-        gm.PauseTime();
-        gm.UnPauseTime();
+        var (first, second) = (game.Hold(), game.Hold());
+        game.Release(first);
+        game.Release(first);
         Assert.Equal(0f, game.World.Time.TimeScale);
         Assert.Equal(1, gm.gameIsPaused);
-        gm.UnPauseTime();
+        game.Release(second);
         Assert.Equal(1f, game.World.Time.TimeScale);
-        gm.UnPauseTime();
         Assert.Equal(0, gm.gameIsPaused);
     }
 
@@ -29,7 +28,7 @@ public sealed class ControllerTests
     {
         var game = new GameFixture();
         var notices = game.Gm.animatorUICanvas!;
-        game.Gm.PauseTime();
+        game.Hold();
         var played = notices.PlayCount;
         game.Gm.PlayNotEnoughDiamonds();
         game.Gm.PlayNotEnoughDiamonds();

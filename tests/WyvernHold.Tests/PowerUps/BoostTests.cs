@@ -17,7 +17,7 @@ public sealed class BoostTests
     /// <summary>Whole seconds of game time with the battle held, so only the boost's clock moves.</summary>
     private static void Seconds(GameFixture game, int seconds)
     {
-        game.Gm.gameRunning = false;
+        game.Hold(pauses: false, halts: true);
         for (var i = 0; i < seconds; i++) game.World.Step(1f);
     }
 
@@ -49,12 +49,18 @@ public sealed class BoostTests
         Assert.False(boost.gemButton!.Interactable || boost.adButton!.Interactable);
         Assert.Equal(0.5f, boost.button!.Color.A);
 
-        // The last milestone is what the reward panel shows.
+        // The reward panel shows the three milestones one after the other, each alone on the panel.
         game.StepSeconds(0.5f);
         var reward = game.Layout.Panels.FindChild("RewardPanel")!.GetComponent<PrintLastReward>()!;
-        Assert.True(reward.Node.ActiveSelf);
-        Assert.True(reward.threeStarEgg[0].ActiveSelf);
-        reward.Close();
+        foreach (var (shown, amount) in new[] { (reward.coins, "3,000"), (reward.diamons, "50"), (reward.threeStarEgg, "1") })
+        {
+            Assert.True(reward.Node.ActiveSelf);
+            Assert.Equal(shown, reward.activePrize);
+            Assert.Equal(amount, reward.rewardText!.Text);
+            Assert.Single(new[] { reward.coins, reward.diamons, reward.threeStarEgg }, p => p[0].ActiveSelf || p[1].ActiveSelf);
+            reward.Close();
+        }
+        Assert.False(reward.Node.ActiveSelf);
         boost.GemTap();
         Assert.Equal(900, gm.gems);
     }

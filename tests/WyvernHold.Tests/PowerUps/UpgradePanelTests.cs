@@ -91,7 +91,7 @@ public sealed class UpgradePanelTests : IDisposable
         var game = new GameFixture();
         var panel = game.World.Find("Upgrades")!.FindChild("UpgradePanel")!;
         var quickBuy = game.Button("QuickBuy");
-        game.Gm.PauseTime();
+        game.Hold();
         game.Button("UpgradesButton").Tap();
         Assert.False(quickBuy.Interactable);
         Assert.False(game.Button("UpgradesButton").Interactable);

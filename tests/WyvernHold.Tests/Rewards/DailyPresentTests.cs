@@ -20,7 +20,7 @@ public sealed class DailyPresentTests
     /// <summary>Whole seconds of game time, a frame each, with the battle held so that only the clocks move.</summary>
     private static void Seconds(GameFixture game, int seconds)
     {
-        game.Gm.gameRunning = false;
+        game.Hold(pauses: false, halts: true);
         for (var i = 0; i < seconds; i++) game.World.Step(1f);
     }
 
@@ -189,10 +189,10 @@ public sealed class DailyPresentTests
         Assert.All(free.notification, n => Assert.False(n.ActiveSelf));
 
         // A paused game holds the countdown.
-        game.Gm.PauseTime();
+        var pause = game.Hold();
         Seconds(game, 30);
         Assert.Equal("29:59", free.countdown.Text);
-        game.Gm.UnPauseTime();
+        game.Release(pause);
 
         Seconds(game, 1799);
         Assert.Equal("00:00", free.countdown.Text);

@@ -11,6 +11,9 @@ namespace WyvernHold.Platform.Scene;
 public sealed class Node
 {
     private readonly List<Node> _children = new();
+
+    // Counts every change to the order of the children, so a walk over them can tell that a handler moved one.
+    private int _childOrder;
     private readonly List<Behaviour> _components = new();
     private string _tag = Untagged;
     private Vector3 _localPosition;
@@ -132,8 +135,12 @@ public sealed class Node
     public void SetSiblingIndex(int index)
     {
         var list = Parent is null ? World.RootList : Parent._children;
-        list.Remove(this);
-        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        var at = list.IndexOf(this);
+        var to = Math.Clamp(index, 0, list.Count - 1);
+        if (at == to) return;
+        list.RemoveAt(at);
+        list.Insert(to, this);
+        if (Parent is not null) Parent._childOrder++;
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -192,8 +199,16 @@ public sealed class Node
         {
             for (var i = 0; i < _components.Count; i++) _components[i].HandleDeactivated();
         }
-        // Children may be added or removed by the handlers above; walk a stable count.
-        for (var i = 0; i < _children.Count; i++) _children[i].RefreshHierarchy(now);
+        // The handlers may add, remove or reorder children (a panel that opens comes to the front): when the order
+        // changed, walk again from the start; the children already done return at once.
+        var order = _childOrder;
+        for (var i = 0; i < _children.Count; i++)
+        {
+            _children[i].RefreshHierarchy(now);
+            if (order == _childOrder) continue;
+            order = _childOrder;
+            i = -1;
+        }
     }
 
     /// <summary>Moves the node under another parent (or to the top level when null).</summary>
@@ -205,7 +220,7 @@ public sealed class Node
         var worldPosition = Position;
         var worldScale = WorldScale;
         if (Parent is null) World.RootList.Remove(this);
-        else Parent._children.Remove(this);
+        else RemoveFrom(Parent);
         Parent = parent;
         if (parent is null) World.RootList.Add(this);
         else parent._children.Add(this);
@@ -233,7 +248,13 @@ public sealed class Node
     internal void DetachFromParent()
     {
         if (Parent is null) World.RootList.Remove(this);
-        else Parent._children.Remove(this);
+        else RemoveFrom(Parent);
+    }
+
+    private void RemoveFrom(Node parent)
+    {
+        parent._children.Remove(this);
+        parent._childOrder++;
     }
 
     private void UpdateInCanvas()
