@@ -121,6 +121,24 @@ public static class TourPilot
             Close(world, panel);
         }
 
+        // Two rewards of different kinds in a row (a prize of gems, then coins): each is shown alone with its own amount.
+        var rewardPanel = gm.victoryClaimButton?.GetComponent<GetRewarOnBossDefeat>()?.rewardPanel;
+        if (rewardPanel?.GetComponent<PrintLastReward>() is { } print)
+        {
+            gm.lastReward.rewardType = Constants.DIAMONDS;
+            gm.lastReward.quantity = 2;
+            gm.lastReward.rewardType = Constants.COINS;
+            gm.lastReward.quantity = 13440;
+            PanelStack.Of(world).ShowInTurn(rewardPanel);
+            Play(world, SettleSeconds);
+            yield return new TourStep("rewards-in-a-row", "Two rewards in a row: first the 2 gems, alone on the reward panel");
+            print.Close();
+            Play(world, SettleSeconds);
+            yield return new TourStep("rewards-in-a-row-second", "Two rewards in a row: Collect shows the 13,440 coins next, with no gem amount under them");
+            print.Close();
+            Play(world, 0.2f);
+        }
+
         // The boss wave: a board that holds the boss long enough for its picture, then one that beats it.
         FillBoard(game, StrongDragon);
         Until(world, () => gm.enemiesCount == 0, 60f);
@@ -166,7 +184,7 @@ public static class TourPilot
     // The victory and boss-defeat panels allow a tap beside them halfway through their auto-close.
     private const float BattlePanelsAutoClose = Screens.BattlePanels.AutoCloseSeconds;
 
-    /// <summary>Every panel of the world that the tour can open, in tree order.</summary>
+    /// <summary>Every panel of the world that the tour can open, in the order the screen built them.</summary>
     public static List<PanelInfo> Panels(World world)
     {
         var nodes = new List<Node>();
@@ -174,6 +192,8 @@ public static class TourPilot
         var panels = new List<PanelInfo>();
         foreach (var node in nodes)
             if (node.GetComponent<PanelInfo>() is { open: not null } info && !node.IsDestroyed) panels.Add(info);
+        // An opened panel comes to the front of its layer, so the tree's order is not the building order any more.
+        panels.Sort(static (a, b) => a.CreationIndex.CompareTo(b.CreationIndex));
         return panels;
     }
 

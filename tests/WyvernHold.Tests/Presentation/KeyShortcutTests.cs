@@ -53,6 +53,24 @@ public sealed class KeyShortcutTests
     }
 
     [Fact]
+    public void During_a_tutorial_step_a_key_reaches_only_the_control_the_step_leaves_free()
+    {
+        var game = new GameFixture(tutorial: true);
+        game.Click(game.World.Find("LetsGo")!);
+        game.StepSeconds(0.5f);
+        // The step points at the quick buy: the upgrades and the dragon tree are under its dimming, and so are their keys.
+        Press(game, Key.U);
+        Press(game, Key.T);
+        game.StepSeconds(1f);
+        Assert.Null(game.World.Find("UpgradePanel"));
+        Assert.Null(game.World.Find("DragonTree"));
+        Assert.Equal(-1, game.Slot(0).slot.index);
+        // B is the control the step points at: it buys, as the click would.
+        Press(game, Key.B);
+        Assert.Equal(0, game.Slot(0).slot.index);
+    }
+
+    [Fact]
     public void The_key_caps_show_while_the_setting_is_on()
     {
         var game = new GameFixture();

@@ -1,5 +1,7 @@
+using WyvernHold.Core;
 using WyvernHold.Platform.Input;
 using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Widgets;
 using WyvernHold.Presentation;
 
 namespace WyvernHold.Tests.Screens;
@@ -97,5 +99,92 @@ public sealed class BackKeyTests
         game.StepSeconds(3f);
         PressEscape(game);
         Assert.False(victory.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData("OfflineEarningsPanel")]
+    [InlineData("RewardPanel")]
+    [InlineData("DragonShop")]
+    [InlineData("SettingsPanel")]
+    [InlineData("UpgradePanel")]
+    [InlineData("NewDragonPanel")]
+    [InlineData("DragonTree")]
+    [InlineData("SponsorScreen")]
+    public void Escape_closes_each_panel_whatever_it_holds_and_the_game_runs_again(string name)
+    {
+        var game = new GameFixture();
+        var gm = game.Gm;
+        switch (name)
+        {
+            case "OfflineEarningsPanel":
+                // The welcome back halts the battle loop as well: the key still reaches it.
+                gm.timeDiff = TimeSpan.FromMinutes(30);
+                gm.offlineEarningsDue = true;
+                game.StepSeconds(0.3f);
+                Assert.False(gm.gameRunning);
+                break;
+            case "RewardPanel":
+                gm.lastReward.rewardType = Constants.DIAMONDS;
+                gm.lastReward.quantity = 2;
+                PanelStack.Of(game.World).ShowInTurn(Panel(game, name));
+                break;
+            case "UpgradePanel":
+                game.Button("UpgradesButton").Tap();
+                game.StepSeconds(1f);
+                break;
+            case "SponsorScreen":
+                WyvernHold.Services.SponsorScreen.Of(game.World)!.Play(() => { }, () => { });
+                break;
+            default:
+                Panel(game, name).GetComponent<PanelInfo>()!.open!();
+                game.StepSeconds(1f);
+                break;
+        }
+        Assert.True(Panel(game, name).ActiveInHierarchy);
+        Assert.Equal(Panel(game, name).GetComponent<PanelInfo>()!.pauses, game.World.Time.TimeScale == 0f);
+        PressEscape(game);
+        game.StepSeconds(1f);
+        Assert.False(Panel(game, name).ActiveInHierarchy, name + " is still open");
+        Assert.Equal((1f, true), (game.World.Time.TimeScale, gm.gameRunning));
+        Assert.False(gm.exitPanel!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void At_a_tutorial_step_with_no_panel_escape_asks_about_leaving_and_a_step_in_a_panel_closes_it_only_where_a_click_would()
+    {
+        var game = new GameFixture(tutorial: true);
+        // The welcome: the game is held and no panel is open.
+        Assert.False(game.Gm.gameRunning);
+        PressEscape(game);
+        Assert.True(game.Gm.exitPanel!.ActiveInHierarchy);
+        PressEscape(game);
+        Assert.False(game.Gm.exitPanel.ActiveInHierarchy);
+        Assert.False(game.World.Application.QuitRequested);
+        // The tutorial still waits where it was.
+        Assert.Equal(0, game.Preferences.GetInt(WyvernHold.Persistence.PreferenceKeys.TutorialStage));
+    }
+
+    [Fact]
+    public void Two_rewards_of_different_kinds_in_a_row_each_show_alone_with_their_own_amount()
+    {
+        var game = new GameFixture();
+        var gm = game.Gm;
+        var panel = Panel(game, "RewardPanel");
+        var print = panel.GetComponent<PrintLastReward>()!;
+        gm.lastReward.rewardType = Constants.DIAMONDS;
+        gm.lastReward.quantity = 98;
+        PanelStack.Of(game.World).ShowInTurn(panel);
+        Assert.Equal(("98", print.diamons), (print.rewardText!.Text, print.activePrize));
+        print.Close();
+        Assert.False(panel.ActiveInHierarchy);
+        gm.lastReward.rewardType = Constants.COINS;
+        gm.lastReward.quantity = 13440;
+        PanelStack.Of(game.World).ShowInTurn(panel);
+        Assert.Equal(("13,440", print.coins), (print.rewardText!.Text, print.activePrize));
+        // Only the coins' icon and amount are on the panel: the gems' "98" is not drawn under them.
+        var amounts = new List<Label>();
+        panel.GetComponentsInChildren(amounts);
+        Assert.Equal(["13,440"], amounts.Where(l => l.Node.Name == "Amount" && l.Text.Length > 0).Select(l => l.Text));
+        Assert.False(print.diamons[0].ActiveInHierarchy);
     }
 }

@@ -118,4 +118,37 @@ public sealed class PlaythroughTests : IDisposable
         Assert.True(level == 1, AutoplayReport.Summary(third));
         Assert.Equal(GameContent.StartGems + carried, gems);
     }
+
+    [Fact]
+    public void Scripted_games_on_many_seeds_beat_level_eight_and_none_stands_still()
+    {
+        // Seeds 36, 80 and 126 once froze at levels 3 to 5 (a reward panel under the victory held the pause for good).
+        int[] seeds = [36, 80, 126, .. Enumerable.Range(1, 45)];
+        var results = new AutoplayResult[seeds.Length];
+        Parallel.For(0, seeds.Length, i => results[i] = Autoplay.Play(new AutoplayOptions { Levels = 8, Seed = seeds[i] }));
+        foreach (var r in results)
+        {
+            Assert.True(r.Stalled is null, $"seed {r.Seed}: {r.Stalled}");
+            Assert.True(r.ReachedGoal, AutoplayReport.Summary(r));
+            Assert.Empty(r.Errors);
+        }
+    }
+
+    [Fact]
+    public void A_game_that_stands_still_ends_at_once_and_names_what_is_open()
+    {
+        // A panel that nobody answers: the game time stands, and the run says so instead of playing on for hours.
+        var result = Autoplay.Play(new AutoplayOptions
+        {
+            Levels = 3,
+            Until = (world, _) =>
+            {
+                if (GameSession.Of(world).gameMaster is { HasStarted: true } gm) WyvernHold.Presentation.PanelStack.Of(world).Open(gm, pauses: true);
+                return false;
+            },
+        });
+        Assert.False(result.ReachedGoal);
+        Assert.Contains("GameMaster", result.Stalled);
+        Assert.True(result.Frames < 1000 + Autoplay.StillSeconds / new AutoplayOptions().StepSeconds * 2, result.Frames.ToString());
+    }
 }

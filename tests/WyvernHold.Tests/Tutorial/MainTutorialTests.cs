@@ -355,6 +355,40 @@ public sealed class MainTutorialTests : IDisposable
     }
 
     [Fact]
+    public void The_upgrades_key_pressed_right_after_the_tutorials_tap_sends_the_step_back_to_the_upgrade_button()
+    {
+        var started = GameFixture.StartTime.UtcDateTime.AddHours(-1).ToString(PreferenceKeys.DateFormat, CultureInfo.InvariantCulture);
+        var game = At(7, gm => gm.lastDragonDiscovered = 8, prefs => prefs.SetString(PreferenceKeys.StartTimeDailyPresent, started));
+        game.Step(2);
+        game.Click(Overlay(game, "GiftTutorial").target!);
+        game.Click(Overlay(game, "GiftTutorial").target!);
+        game.StepSeconds(1f);
+        Assert.True(Shown(game, "UpgradeTutorial"));
+        var panel = game.World.Find("Upgrades")!.FindChild("UpgradePanel")!;
+
+        // The tutorial's tap opens the panel; U, pressed before the next step shows, closes it again.
+        game.Click(Overlay(game, "UpgradeTutorial").target!);
+        game.StepSeconds(0.25f);
+        Assert.True(panel.ActiveSelf);
+        game.World.Input.QueueKeyDown(WyvernHold.Platform.Input.Key.U);
+        game.Step();
+        game.World.Input.QueueKeyUp(WyvernHold.Platform.Input.Key.U);
+        game.StepSeconds(1f);
+        Assert.False(panel.ActiveSelf);
+
+        // The step did not show over the closed panel: it points at the upgrade button again, and the game still waits.
+        Assert.False(Shown(game, "IncubatorPanel"));
+        Assert.True(Shown(game, "UpgradeTutorial"));
+        Assert.Equal(9, Stage(game));
+        Assert.True(Held(game));
+        game.Click(Overlay(game, "UpgradeTutorial").target!);
+        game.StepSeconds(1f);
+        Assert.True(panel.ActiveSelf);
+        Assert.True(Shown(game, "IncubatorPanel"));
+        Assert.False(Shown(game, "UpgradeTutorial"));
+    }
+
+    [Fact]
     public void The_shop_claim_finishes_the_tutorial_at_once_and_the_game_is_released_only_when_the_shop_is_closed()
     {
         var later = GameFixture.StartTime.UtcDateTime.AddMinutes(20).ToString(PreferenceKeys.DateFormat, CultureInfo.InvariantCulture);
