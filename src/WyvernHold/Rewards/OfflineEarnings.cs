@@ -103,7 +103,7 @@ public sealed class OfflineEarnings : GameBehaviour
             return false;
         }
         Game.offlineWonAmount = paid;
-        gm.money += paid;
+        Game.Wallet.EarnCoins(paid);
         gm.lastReward.rewardType = Constants.COINS;
         gm.lastReward.quantity += paid;
         Show(paid);
@@ -136,7 +136,7 @@ public sealed class OfflineEarnings : GameBehaviour
         var gm = Game.gameMaster;
         if (gm is null) return;
         claimed = true;
-        gm.money += extra;
+        Game.Wallet.EarnCoins(extra);
         if (IsActiveAndEnabled)
         {
             gm.lastReward.rewardType = Constants.COINS;

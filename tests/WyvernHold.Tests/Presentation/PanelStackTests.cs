@@ -27,7 +27,7 @@ public sealed class PanelStackTests
         public Run(int seed)
         {
             Chance = new SeededRandom(seed);
-            Game = new GameFixture(beforeStart: gm => gm.gems = 100_000, services: Videos.Services());
+            Game = new GameFixture(beforeStart: gm => gm.SetGems(100_000), services: Videos.Services());
             Game.StepSeconds(1f);
             Game.World.Screens.Current!.GetComponentsInChildren(Panels, includeHidden: true);
         }
