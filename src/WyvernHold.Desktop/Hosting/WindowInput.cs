@@ -1,4 +1,5 @@
 using Raylib_cs;
+using WyvernHold.Desktop.Rendering;
 using WyvernHold.Platform.Input;
 using WyvernHold.Platform.Scene;
 

@@ -1,5 +1,6 @@
 using WyvernHold.Persistence;
 using WyvernHold.Platform.Animation;
+using WyvernHold.Platform.Input;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Timing;
 using WyvernHold.Platform.Widgets;

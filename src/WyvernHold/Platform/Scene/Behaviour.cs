@@ -10,7 +10,7 @@ namespace WyvernHold.Platform.Scene;
 /// <see cref="OnDestroy"/> when removed. Hiding a node stops the timed sequences of its components.
 /// Updates run in creation order.
 /// </summary>
-public abstract class Behaviour
+public abstract class Behaviour : ITimedOwner
 {
     private bool _enabled = true;
     private Node? _node;
@@ -59,6 +59,10 @@ public abstract class Behaviour
 
     /// <summary>True while the node is shown and the component enabled.</summary>
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _node is not null && _node.ActiveInHierarchy;
+
+    bool ITimedOwner.InShownNode => _node is { ActiveInHierarchy: true };
+
+    string ITimedOwner.NodeName => Node.Name;
 
     internal void Attach(Node node)
     {

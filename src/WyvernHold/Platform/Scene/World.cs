@@ -1,8 +1,6 @@
 using System.Numerics;
-using WyvernHold.Platform.Animation;
 using WyvernHold.Platform.Audio;
 using WyvernHold.Platform.Diagnostics;
-using WyvernHold.Platform.Input;
 using WyvernHold.Platform.Services;
 using WyvernHold.Platform.Storage;
 using WyvernHold.Platform.Timing;
@@ -13,7 +11,8 @@ namespace WyvernHold.Platform.Scene;
 /// The running game: the node tree, its components and clocks. One frame (<see cref="Step"/>) is:
 /// service callbacks → input → first frames and updates of every component (creation order) →
 /// timed sequences → timed calls → tweens and animators → removals of destroyed nodes.
-/// The host draws after the step.
+/// The host draws after the step. Input and tweens are systems of their own folders that register their steps
+/// with the world (<see cref="AddFrameStep"/>) when first asked for, so the scene needs nothing of them.
 /// </summary>
 public sealed class World
 {
@@ -30,6 +29,9 @@ public sealed class World
     private long _nextCreationIndex;
     private bool _anyDestroyed;
     private readonly List<Behaviour> _pendingStart = new();
+    private readonly List<Action> _beforeUpdates = new();
+    private readonly List<Action> _afterSequences = new();
+    private readonly List<Action> _beforeDestroys = new();
     private static readonly Predicate<Behaviour> IsDestroyedMatch = b => b.IsDestroyed;
     private static readonly Predicate<Behaviour> IsNotAwaitingStart = b => !b.AwaitingStart;
 
@@ -49,11 +51,9 @@ public sealed class World
         Screen = new ScreenInfo { Width = options.ScreenWidth, Height = options.ScreenHeight };
         Camera = new Camera(Screen);
         Audio = new AudioSystem(options.Audio);
-        Input = new InputSystem(this);
         Tags = new TagIndex();
-        Sequences = new SequenceRunner(this);
-        Invocations = new InvocationRunner(this);
-        Tweens = new TweenRunner(this);
+        Sequences = new SequenceRunner(Time, Log);
+        Invocations = new InvocationRunner(Time, Log);
         Screens = new ScreenManager(this);
         Pool = new NodePool(this);
     }
@@ -61,7 +61,6 @@ public sealed class World
     public GameTime Time { get; } = new();
     public ScreenInfo Screen { get; }
     public Camera Camera { get; }
-    public InputSystem Input { get; }
     public AudioSystem Audio { get; }
     public IPreferences Preferences { get; }
     public IDataDirectory? Data { get; }
@@ -82,12 +81,14 @@ public sealed class World
     /// <summary>Where this world's components write their log lines.</summary>
     public Log Log { get; }
     public ApplicationControl Application { get; } = new();
-    public TweenRunner Tweens { get; }
     public ScreenManager Screens { get; }
     public NodePool Pool { get; }
 
     /// <summary>The game's own per-world objects (its state, its features' shared parts).</summary>
     public WorldItems Items { get; } = new();
+
+    /// <summary>The runtime's systems of this world (input, tweens), one per type, made when first asked for.</summary>
+    internal WorldItems Systems { get; } = new();
 
     internal TagIndex Tags { get; }
     internal SequenceRunner Sequences { get; }
@@ -112,7 +113,21 @@ public sealed class World
 
     internal int RootIndexOf(Node node) => _roots.IndexOf(node);
 
-    internal bool IsRootActive(Node node) => true;
+    /// <summary>
+    /// Runs <paramref name="step"/> every frame at <paramref name="stage"/>; steps of one stage run in the order
+    /// they were added. A system adds its steps once, when it is made for this world.
+    /// </summary>
+    internal void AddFrameStep(FrameStage stage, Action step)
+    {
+        var steps = stage switch
+        {
+            FrameStage.BeforeUpdates => _beforeUpdates,
+            FrameStage.AfterSequences => _afterSequences,
+            FrameStage.BeforeDestroys => _beforeDestroys,
+            _ => throw new ArgumentOutOfRangeException(nameof(stage)),
+        };
+        steps.Add(step);
+    }
 
     /// <summary>Creates a shown node, at the top level or as the last child of <paramref name="parent"/>.</summary>
     public Node CreateNode(string name, Node? parent = null)
@@ -224,16 +239,22 @@ public sealed class World
     {
         Time.Advance(deltaSeconds);
         ServiceQueue.RunPending();
-        Input.ProcessQueued();
+        RunSteps(_beforeUpdates);
 
         RunStarts();
         RunUpdates();
 
         Sequences.Step();
         Invocations.Step();
-        Tweens.Step();
-        Input.EndFrame();
+        RunSteps(_afterSequences);
+        RunSteps(_beforeDestroys);
         FlushDestroyed();
+    }
+
+    // A step may make another system, which adds its steps: the count is read on every round.
+    private static void RunSteps(List<Action> steps)
+    {
+        for (var i = 0; i < steps.Count; i++) steps[i]();
     }
 
     // First frames: components that have not started yet, in creation order. Components created by a
