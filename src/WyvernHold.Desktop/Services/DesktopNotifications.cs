@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.ComponentModel;
 using System.Diagnostics;
 using System.Security.Cryptography;
@@ -26,7 +27,7 @@ public sealed class DesktopNotifications : INotificationScheduler
     public static readonly TimeSpan CommandTimeout = TimeSpan.FromSeconds(5);
 
     /// <summary>What the session passes on to the notification, so notify-send finds the desktop's notification service.</summary>
-    public static readonly string[] SessionVariables = ["DBUS_SESSION_BUS_ADDRESS", "DISPLAY", "WAYLAND_DISPLAY", "XDG_RUNTIME_DIR"];
+    public static readonly ImmutableArray<string> SessionVariables = ["DBUS_SESSION_BUS_ADDRESS", "DISPLAY", "WAYLAND_DISPLAY", "XDG_RUNTIME_DIR"];
 
     /// <summary>The three programs used, as absolute paths.</summary>
     public sealed record Tools(string SystemdRun, string Systemctl, string NotifySend);

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using WyvernHold.Battle;
 using WyvernHold.Board;
 using WyvernHold.Core;
@@ -29,7 +30,7 @@ public sealed class ScriptedPlayer
 
     // Panels the player answers, each with the buttons a person would press, best first. While a panel stays open each
     // of its buttons is pressed at most once, so an offer that does nothing (no video) gives way to the next button.
-    private static readonly (string Panel, string[] Buttons)[] Answers =
+    private static readonly ImmutableArray<(string Panel, ImmutableArray<string> Buttons)> Answers =
     [
         ("ExitPanel", ["Stay"]),
         ("ConsentDialog", ["Allow"]),
@@ -49,7 +50,7 @@ public sealed class ScriptedPlayer
     /// <summary>Stands in an answer for the panel's way back (its close button).</summary>
     private const string Back = "(back)";
 
-    private static readonly string[] PowerUpNames = ["RootButton", "DoubleDamageButton", "IncubatorButton"];
+    private static readonly ImmutableArray<string> PowerUpNames = ["RootButton", "DoubleDamageButton", "IncubatorButton"];
 
     private readonly World _world;
     private readonly GameSession _game;
