@@ -18,7 +18,6 @@ public static partial class Program
     {
         // The clock of --print-startup starts before anything else the program does.
         var startup = new StartupReport(Console.Out);
-        FixCultureRuntime.Apply();
         var options = CommandLine.Parse(args, out var error);
         if (options is null)
         {

@@ -152,7 +152,7 @@ public sealed partial class GameMaster : GameBehaviour
     private void RegisterSaveSteps()
     {
         var pass = Game.SavePass;
-        pass.OnLoad(SaveOrder.LoadUpgradeRows + 5, () => Game.Saves.infoLoaded = true, this);
+        pass.OnLoad(SaveOrder.LoadInfoLoaded, () => Game.Saves.infoLoaded = true, this);
         pass.OnLoad(SaveOrder.LoadLevelLabels, InitLevelLabels, this);
         pass.OnLoad(SaveOrder.LoadFreeSlots, GetNrOfFreeSlots, this);
         pass.OnLoad(SaveOrder.LoadTime, LoadTime, this);
@@ -215,6 +215,8 @@ public sealed partial class GameMaster : GameBehaviour
     }
 
     // --- The per-frame battle loop ----------------------------------------------------------------
+
+    public override int UpdateOrder => UpdateOrders.Controller;
 
     protected override void Update()
     {

@@ -244,4 +244,49 @@ public sealed class WorldLifecycleTests
 
         Assert.Equal(["input", "update", "sequence", "tween", "destroy"], journal);
     }
+
+    /// <summary>A probe that updates at an order of its own and may add another probe during its update.</summary>
+    private sealed class OrderedProbe : Behaviour
+    {
+        private readonly int _order;
+
+        public OrderedProbe(int order) => _order = order;
+
+        public List<string> Journal { get; init; } = new();
+        public string Id { get; init; } = "";
+        public Action? OnUpdate { get; set; }
+
+        public override int UpdateOrder => _order;
+
+        protected override void Update()
+        {
+            Journal.Add(Id);
+            OnUpdate?.Invoke();
+            OnUpdate = null;
+        }
+    }
+
+    [Fact]
+    public void Updates_run_by_update_order_then_creation_order_and_a_component_added_during_them_joins_next_frame()
+    {
+        var world = new World();
+        var journal = new List<string>();
+        OrderedProbe Add(string id, int order) => world.CreateNode(id).AddComponent(new OrderedProbe(order) { Journal = journal, Id = id });
+        Add("late", 10);
+        Add("a", 0);
+        Add("first", -5);
+        var b = Add("b", 0);
+        Add("also-first", -5);
+        world.Step(1 / 60f);
+        Assert.Equal(["first", "also-first", "a", "b", "late"], journal);
+
+        // Added in the middle of the pass at the lowest order: it neither runs now nor shifts the pass.
+        b.OnUpdate = () => Add("earliest", -10);
+        journal.Clear();
+        world.Step(1 / 60f);
+        Assert.Equal(["first", "also-first", "a", "b", "late"], journal);
+        journal.Clear();
+        world.Step(1 / 60f);
+        Assert.Equal(["earliest", "first", "also-first", "a", "b", "late"], journal);
+    }
 }

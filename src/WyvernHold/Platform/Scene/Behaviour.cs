@@ -8,7 +8,7 @@ namespace WyvernHold.Platform.Scene;
 /// <see cref="OnEnable"/> each time it is shown, <see cref="Start"/> before its first frame,
 /// <see cref="Update"/> every frame while shown and enabled, <see cref="OnDisable"/> when hidden,
 /// <see cref="OnDestroy"/> when removed. Hiding a node stops the timed sequences of its components.
-/// Updates run in creation order.
+/// Updates run by <see cref="UpdateOrder"/>, in creation order among equals.
 /// </summary>
 public abstract class Behaviour : ITimedOwner
 {
@@ -27,6 +27,15 @@ public abstract class Behaviour : ITimedOwner
     public bool HasStarted => Started;
     internal bool EnableCalled;
     internal long CreationIndex;
+
+    /// <summary>
+    /// Where this component's <see cref="Update"/> runs among the others: lower first, creation order among equals.
+    /// 0 for most; a component that must run before (or after) another says so here. Read once, when it is added.
+    /// </summary>
+    public virtual int UpdateOrder => 0;
+
+    /// <summary><see cref="UpdateOrder"/> as read when the component was added.</summary>
+    internal int AddedUpdateOrder;
 
     public Node Node => _node ?? NotAttached<Node>();
     public World World => _world ?? NotAttached<World>();

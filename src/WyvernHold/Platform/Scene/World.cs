@@ -9,7 +9,7 @@ namespace WyvernHold.Platform.Scene;
 
 /// <summary>
 /// The running game: the node tree, its components and clocks. One frame (<see cref="Step"/>) is:
-/// service callbacks → input → first frames and updates of every component (creation order) →
+/// service callbacks → input → first frames (creation order) and updates (update order, then creation order) →
 /// timed sequences → timed calls → tweens and animators → removals of destroyed nodes.
 /// The host draws after the step. Input and tweens are systems of their own folders that register their steps
 /// with the world (<see cref="AddFrameStep"/>) when first asked for, so the scene needs nothing of them.
@@ -19,9 +19,12 @@ public sealed class World
     private readonly List<Node> _roots = new();
     private readonly List<Behaviour> _behaviours = new();
 
-    // The components whose type has an Update of its own, in creation order: pictures, labels and buttons have
-    // none, so a screen full of them costs the frame loop nothing.
+    // The components whose type has an Update of its own, by update order and then creation order: pictures, labels
+    // and buttons have none, so a screen full of them costs the frame loop nothing. Components added while the
+    // updates run join the list after them (they start next frame anyway), so the pass never sees the list shift.
     private readonly List<Behaviour> _updating = new();
+    private readonly List<Behaviour> _addedDuringUpdates = new();
+    private bool _runningUpdates;
     private readonly Dictionary<Type, bool> _typeUpdates = new();
     private readonly List<Node> _pendingDestroy = new();
     private readonly List<(Node Node, double Due)> _delayedDestroy = new();
@@ -156,8 +159,21 @@ public sealed class World
     {
         behaviour.CreationIndex = _nextCreationIndex++;
         _behaviours.Add(behaviour);
-        if (HasOwnUpdate(behaviour.GetType())) _updating.Add(behaviour);
+        if (HasOwnUpdate(behaviour.GetType()))
+        {
+            behaviour.AddedUpdateOrder = behaviour.UpdateOrder;
+            if (_runningUpdates) _addedDuringUpdates.Add(behaviour);
+            else AddUpdating(behaviour);
+        }
         QueueStart(behaviour);
+    }
+
+    // The newest component goes after every other of its order or lower.
+    private void AddUpdating(Behaviour behaviour)
+    {
+        var i = _updating.Count;
+        while (i > 0 && _updating[i - 1].AddedUpdateOrder > behaviour.AddedUpdateOrder) i--;
+        _updating.Insert(i, behaviour);
     }
 
     private bool HasOwnUpdate(Type type)
@@ -274,12 +290,13 @@ public sealed class World
         _pendingStart.RemoveAll(IsNotAwaitingStart);
     }
 
-    // Updates in creation order; components created during updates start next frame.
+    // Updates by update order, then creation order; components created during updates start next frame.
     // One try block for the loop keeps the common path cheap; a failure resumes after the failed component.
     private void RunUpdates()
     {
         var count = _updating.Count;
         var i = 0;
+        _runningUpdates = true;
         while (i < count)
         {
             try
@@ -297,6 +314,10 @@ public sealed class World
                 i++;
             }
         }
+        _runningUpdates = false;
+        if (_addedDuringUpdates.Count == 0) return;
+        foreach (var b in _addedDuringUpdates) AddUpdating(b);
+        _addedDuringUpdates.Clear();
     }
 
     private void Guard(Behaviour b, Action<Behaviour> call)
