@@ -2,7 +2,6 @@ using WyvernHold.Desktop.Audio;
 using WyvernHold.Desktop.Hosting;
 using WyvernHold.Platform.Diagnostics;
 using WyvernHold.Platform.Scene;
-using WyvernHold.Presentation;
 using WyvernHold.Simulation;
 
 namespace WyvernHold.Desktop;

@@ -1,5 +1,4 @@
 using WyvernHold.Platform.Scene;
-using WyvernHold.Presentation;
 using WyvernHold.Screens;
 
 namespace WyvernHold.Simulation;
