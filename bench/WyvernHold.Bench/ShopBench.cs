@@ -1,5 +1,6 @@
 using System.Numerics;
 using WyvernHold.Core;
+using WyvernHold.Platform.Input;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
 using WyvernHold.Screens;

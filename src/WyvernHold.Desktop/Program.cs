@@ -2,7 +2,6 @@ using WyvernHold.Desktop.Audio;
 using WyvernHold.Desktop.Hosting;
 using WyvernHold.Platform.Diagnostics;
 using WyvernHold.Platform.Scene;
-using WyvernHold.Presentation;
 using WyvernHold.Simulation;
 
 namespace WyvernHold.Desktop;
@@ -18,7 +17,6 @@ public static partial class Program
     {
         // The clock of --print-startup starts before anything else the program does.
         var startup = new StartupReport(Console.Out);
-        FixCultureRuntime.Apply();
         var options = CommandLine.Parse(args, out var error);
         if (options is null)
         {

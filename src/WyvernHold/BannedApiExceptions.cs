@@ -3,9 +3,7 @@
 using System.Diagnostics.CodeAnalysis;
 
 [assembly: SuppressMessage("ApiDesign", "RS0030", Scope = "namespaceanddescendants", Target = "~N:WyvernHold.Platform.Storage",
-    Justification = "The storage classes are the one place that reads and writes files and directories.")]
-[assembly: SuppressMessage("ApiDesign", "RS0030", Scope = "type", Target = "~T:WyvernHold.Platform.Diagnostics.FileLogSink",
-    Justification = "The log file sink writes the log file of the data directory.")]
+    Justification = "The storage classes (the log file's sink among them) are the one place that reads and writes files and directories.")]
 [assembly: SuppressMessage("ApiDesign", "RS0030", Scope = "type", Target = "~T:WyvernHold.Platform.Diagnostics.StandardErrorLogSink",
     Justification = "The standard error sink is the library's one way to the console.")]
 [assembly: SuppressMessage("ApiDesign", "RS0030", Scope = "type", Target = "~T:WyvernHold.Simulation.Profile",

@@ -36,7 +36,7 @@ public class BannedApiTests
     // The places that may.
     [InlineData("WyvernHold.Platform.Storage.AnyStore", "var e = System.IO.File.Exists(\"a\");", false)]
     [InlineData("WyvernHold.Platform.Storage.AnyStore", "System.IO.Directory.CreateDirectory(\"a\");", false)]
-    [InlineData("WyvernHold.Platform.Diagnostics.FileLogSink", "var e = System.IO.File.Exists(\"a\");", false)]
+    [InlineData("WyvernHold.Platform.Storage.FileLogSink", "var e = System.IO.File.Exists(\"a\");", false)]
     [InlineData("WyvernHold.Platform.Diagnostics.StandardErrorLogSink", "System.Console.Error.WriteLine();", false)]
     [InlineData("WyvernHold.Simulation.Profile", "System.IO.Directory.CreateDirectory(\"a\");", false)]
     [InlineData("WyvernHold.Platform.Timing.SeededRandom", "var r = new System.Random(5);", false)]

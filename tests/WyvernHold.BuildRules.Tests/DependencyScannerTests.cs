@@ -73,4 +73,60 @@ public class DependencyScannerTests
 
         Assert.Contains(graph.Unresolved, u => u.Contains("Missing", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_runtime_picture_shows_only_the_runtime_folders_and_the_desktop_picture_only_the_program()
+    {
+        var compilation = LibraryCompilation.FromSources(
+        [
+            ("Platform/Scene/Node.cs", "namespace WyvernHold.Platform.Scene;\npublic class Node { public WyvernHold.Platform.Timing.Clock? Clock; }"),
+            ("Platform/Timing/Clock.cs", "namespace WyvernHold.Platform.Timing;\npublic class Clock { }"),
+            ("Core/Master.cs", "namespace WyvernHold.Core;\npublic class Master { public WyvernHold.Platform.Scene.Node? Node; }"),
+            ("Desktop/Program.cs", "namespace WyvernHold.Desktop;\npublic class Program { public Hosting.Host? Host; public WyvernHold.Core.Master? Game; }"),
+            ("Desktop/Hosting/Host.cs", "namespace WyvernHold.Desktop.Hosting;\npublic class Host { public Art.Raster.Pixel Pixel; }"),
+            ("Desktop/Art/Raster/Pixel.cs", "namespace WyvernHold.Desktop.Art.Raster;\npublic struct Pixel { }"),
+        ]);
+        Assert.Empty(compilation.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error));
+
+        static string Arrows(NamespaceGraph graph) => string.Join(" ", graph.Edges.Keys.Select(k => $"{k.From}>{k.To}").Order(StringComparer.Ordinal));
+
+        Assert.Equal("Platform.Scene>Platform.Timing", Arrows(DependencyScanner.Scan(compilation, DependencyScanner.RuntimeFolder)));
+        Assert.Equal("Desktop>Hosting Hosting>Art.Raster", Arrows(DependencyScanner.Scan(compilation, DependencyScanner.DesktopFolder)));
+    }
+
+    [Fact]
+    public void The_desktop_compiles_against_the_packages_its_restore_resolved_and_nothing_else()
+    {
+        var packages = Directory.CreateTempSubdirectory("wyvernhold-assets-");
+        try
+        {
+            var dll = Path.Combine(packages.FullName, "raylib-cs", "7.0.2", "lib", "net8.0", "Raylib-cs.dll");
+            Directory.CreateDirectory(Path.GetDirectoryName(dll)!);
+            File.WriteAllText(dll, "");
+            var folder = packages.FullName.Replace("\\", "\\\\", StringComparison.Ordinal) + "/";
+            var assets = $$"""
+                {
+                  "targets": { "net10.0": {
+                    "Raylib-cs/7.0.2": { "type": "package", "compile": { "lib/net8.0/Raylib-cs.dll": {} } },
+                    "Native.Assets/1.0.0": { "type": "package", "compile": { "lib/net8.0/_._": {} } },
+                    "Analyzers/1.0.0": { "type": "package" },
+                    "WyvernHold/1.0.0": { "type": "project", "compile": { "bin/placeholder/WyvernHold.dll": {} } }
+                  } },
+                  "libraries": {
+                    "Raylib-cs/7.0.2": { "path": "raylib-cs/7.0.2" },
+                    "Native.Assets/1.0.0": { "path": "native.assets/1.0.0" },
+                    "Analyzers/1.0.0": { "path": "analyzers/1.0.0" },
+                    "WyvernHold/1.0.0": { "path": "../WyvernHold/WyvernHold.csproj" }
+                  },
+                  "packageFolders": { "{{folder}}": {} }
+                }
+                """;
+
+            Assert.Equal([Path.GetFullPath(dll)], DesktopCompilation.PackageAssemblies(assets).Select(Path.GetFullPath));
+        }
+        finally
+        {
+            packages.Delete(recursive: true);
+        }
+    }
 }

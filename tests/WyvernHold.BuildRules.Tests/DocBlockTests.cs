@@ -33,4 +33,16 @@ public class DocBlockTests
         Assert.Null(DocBlock.Read(document));
         Assert.Null(DocBlock.Replace(document, "x"));
     }
+
+    [Fact]
+    public void Blocks_of_other_markers_are_their_own()
+    {
+        const string document = "<!-- deps:start -->\na\n<!-- deps:end -->\n<!-- deps:desktop:start -->\nb\n<!-- deps:desktop:end -->\n";
+
+        var updated = DocBlock.Replace(document, "c", "deps:desktop")!;
+
+        Assert.Equal("a", DocBlock.Read(updated));
+        Assert.Equal("c", DocBlock.Read(updated, "deps:desktop"));
+        Assert.Null(DocBlock.Read(updated, "deps:platform"));
+    }
 }

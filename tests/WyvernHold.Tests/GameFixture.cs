@@ -4,6 +4,7 @@ using WyvernHold.Board;
 using WyvernHold.Core;
 using WyvernHold.Persistence;
 using WyvernHold.Platform.Diagnostics;
+using WyvernHold.Platform.Input;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Services;
 using WyvernHold.Platform.Storage;

@@ -6,15 +6,22 @@ using Microsoft.CodeAnalysis.CSharp.Syntax;
 namespace WyvernHold.Tools.DependencyGraph;
 
 /// <summary>
-/// Finds which folder of the library refers to which: every name in the code of a type is resolved, and a name
-/// that stands for a type of the library (or a member of one) in another folder makes an arrow.
+/// Finds which folder of a project refers to which: every name in the code of a type is resolved, and a name
+/// that stands for a type of the same project (or a member of one) in another folder makes an arrow.
 /// Using directives and doc comments are left out; they refer to nothing by themselves.
 /// </summary>
 public static class DependencyScanner
 {
     public const string RootNamespace = "WyvernHold";
 
-    public static NamespaceGraph Scan(CSharpCompilation compilation, bool platformDetail)
+    public static NamespaceGraph Scan(CSharpCompilation compilation, bool platformDetail) =>
+        Scan(compilation, ns => Folder(ns, platformDetail));
+
+    /// <summary>
+    /// The graph of the folders that <paramref name="folder"/> names; types in a namespace it maps to null are
+    /// left out, with the arrows from and to them.
+    /// </summary>
+    public static NamespaceGraph Scan(CSharpCompilation compilation, Func<INamespaceSymbol?, string?> folder)
     {
         var nodes = new ConcurrentDictionary<string, byte>(StringComparer.Ordinal);
         var edges = new ConcurrentDictionary<(string From, string To), int>();
@@ -26,7 +33,7 @@ public static class DependencyScanner
             foreach (var declaration in TopLevelTypes(tree.GetRoot()))
             {
                 var declared = model.GetDeclaredSymbol(declaration);
-                var from = declared is null ? null : Folder(declared.ContainingNamespace, platformDetail);
+                var from = declared is null ? null : folder(declared.ContainingNamespace);
                 if (from is null) continue;
                 nodes.TryAdd(from, 0);
                 foreach (var name in declaration.DescendantNodes().OfType<SimpleNameSyntax>())
@@ -39,7 +46,7 @@ public static class DependencyScanner
                         if (!IsUnboundByDesign(name)) unresolved.Add($"{tree.FilePath}({name.GetLocation().GetLineSpan().StartLinePosition.Line + 1}): {name}");
                         continue;
                     }
-                    var to = TargetFolder(symbol, compilation, platformDetail);
+                    var to = TargetFolder(symbol, compilation, folder);
                     if (to is null || to == from) continue;
                     nodes.TryAdd(to, 0);
                     edges.AddOrUpdate((from, to), 1, (_, n) => n + 1);
@@ -65,7 +72,23 @@ public static class DependencyScanner
         return parts.Length > 2 ? $"{parts[1]}.{parts[2]}" : parts[1];
     }
 
-    private static string? TargetFolder(ISymbol symbol, Compilation compilation, bool platformDetail)
+    /// <summary>
+    /// The folder of a namespace of the desktop program: "Hosting" for WyvernHold.Desktop.Hosting, "Art.Painters"
+    /// for a folder inside one, "Desktop" for the program's root. Null outside the program.
+    /// </summary>
+    public static string? DesktopFolder(INamespaceSymbol? ns)
+    {
+        if (ns is null || ns.IsGlobalNamespace) return null;
+        var parts = ns.ToDisplayString().Split('.');
+        if (parts.Length < 2 || parts[0] != RootNamespace || parts[1] != "Desktop") return null;
+        return parts.Length == 2 ? "Desktop" : string.Join('.', parts.Skip(2).Take(2));
+    }
+
+    /// <summary>The runtime's folders one by one ("Platform.Scene", ...); null for every other namespace.</summary>
+    public static string? RuntimeFolder(INamespaceSymbol? ns) =>
+        Folder(ns, platformDetail: true) is { } folder && folder.StartsWith("Platform.", StringComparison.Ordinal) ? folder : null;
+
+    private static string? TargetFolder(ISymbol symbol, Compilation compilation, Func<INamespaceSymbol?, string?> folder)
     {
         if (symbol is IAliasSymbol alias) symbol = alias.Target;
         var type = symbol switch
@@ -76,7 +99,7 @@ public static class DependencyScanner
         };
         if (type is null || !SymbolEqualityComparer.Default.Equals(type.ContainingAssembly, compilation.Assembly)) return null;
         while (type.ContainingType is not null) type = type.ContainingType;
-        return Folder(type.ContainingNamespace, platformDetail);
+        return folder(type.ContainingNamespace);
     }
 
     private static IEnumerable<MemberDeclarationSyntax> TopLevelTypes(SyntaxNode root) =>
@@ -87,5 +110,6 @@ public static class DependencyScanner
     // Names that no symbol stands behind even in code that compiles.
     private static bool IsUnboundByDesign(SimpleNameSyntax name) =>
         name.Identifier.Text == "nameof" && name.Parent is InvocationExpressionSyntax
-        || name.Parent is NameEqualsSyntax { Parent: AnonymousObjectMemberDeclaratorSyntax };
+        || name.Parent is NameEqualsSyntax { Parent: AnonymousObjectMemberDeclaratorSyntax }
+        || name.Identifier.Text is "unmanaged" or "notnull" && name.Parent is TypeConstraintSyntax;
 }

@@ -6,20 +6,23 @@ public sealed class GraphOptions
     public const string Usage = """
         Usage: dotnet run --project tools/DependencyGraph -- [options]
 
-        Prints the folders of the game library and which refers to which, as a Mermaid graph, and its cycles.
+        Prints which folder refers to which, as Mermaid graphs, and their cycles: the game library, the runtime's
+        folders (Platform/...) one by one, and the desktop program.
 
         Options:
-          --source DIR       the library's sources (default: src/WyvernHold of the checkout around the current folder)
-          --platform-detail  show the runtime's folders (Platform.Scene, Platform.Timing, ...) one by one
+          --root DIR         the checkout (default: the folder around the current one that holds WyvernHold.sln)
+          --platform-detail  in the library's picture, show the runtime's folders one by one
           --edges            also list every arrow with its number of references
-          --check-doc FILE   exit 1 when the graph between the markers in FILE is not the one the code gives
-          --write-doc FILE   write the graph between the markers in FILE
+          --check-doc FILE   exit 1 when a picture between the markers in FILE is not the one the code gives,
+                             or when the folders of a picture form a cycle
+          --write-doc FILE   write the pictures between the markers in FILE
           --help             show this text
 
-        Exit codes: 0 done, 1 the document is out of date, 2 bad command line or the sources cannot be read.
+        Exit codes: 0 done, 1 the document is out of date or a picture has a cycle, 2 bad command line or the
+        sources cannot be read.
         """;
 
-    public string? Source { get; private init; }
+    public string? Root { get; private init; }
     public bool PlatformDetail { get; private init; }
     public bool Edges { get; private init; }
     public string? CheckDoc { get; private init; }
@@ -29,7 +32,7 @@ public sealed class GraphOptions
     /// <summary>Reads the arguments; null and a reason when they are not valid.</summary>
     public static GraphOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
-        string? source = null, check = null, write = null;
+        string? root = null, check = null, write = null;
         bool detail = false, edges = false, help = false;
         for (var i = 0; i < args.Count; i++)
         {
@@ -44,13 +47,13 @@ public sealed class GraphOptions
                 case "--edges":
                     edges = true;
                     break;
-                case "--source" or "--check-doc" or "--write-doc" when i + 1 < args.Count:
+                case "--root" or "--check-doc" or "--write-doc" when i + 1 < args.Count:
                     var value = args[++i];
-                    if (args[i - 1] == "--source") source = value;
+                    if (args[i - 1] == "--root") root = value;
                     else if (args[i - 1] == "--check-doc") check = value;
                     else write = value;
                     break;
-                case "--source" or "--check-doc" or "--write-doc":
+                case "--root" or "--check-doc" or "--write-doc":
                     error = $"{args[i]} needs a value.";
                     return null;
                 default:
@@ -63,7 +66,13 @@ public sealed class GraphOptions
             error = "Choose one of --check-doc and --write-doc.";
             return null;
         }
+        if (detail && (check is not null || write is not null))
+        {
+            // The page shows the runtime's folders in a picture of their own.
+            error = "--platform-detail only changes the printed picture, not the document's.";
+            return null;
+        }
         error = null;
-        return new GraphOptions { Source = source, PlatformDetail = detail, Edges = edges, CheckDoc = check, WriteDoc = write, Help = help };
+        return new GraphOptions { Root = root, PlatformDetail = detail, Edges = edges, CheckDoc = check, WriteDoc = write, Help = help };
     }
 }

@@ -8,7 +8,7 @@ namespace WyvernHold.Tools.DependencyGraph;
 /// <summary>The game library as a Roslyn compilation, built from its sources the way its project builds it.</summary>
 public static class LibraryCompilation
 {
-    // The project has ImplicitUsings on; these are the usings the SDK generates for it.
+    // The projects have ImplicitUsings on; these are the usings the SDK generates for them.
     private const string ImplicitUsings = """
         global using System;
         global using System.Collections.Generic;
@@ -31,25 +31,28 @@ public static class LibraryCompilation
     public static CSharpCompilation FromDirectory(string sourceDirectory) =>
         FromSources(SourceFiles(sourceDirectory).Select(p => (p, File.ReadAllText(p))));
 
-    public static CSharpCompilation FromSources(IEnumerable<(string Path, string Text)> sources)
+    public static CSharpCompilation FromSources(IEnumerable<(string Path, string Text)> sources) =>
+        Compile("WyvernHold", sources, RuntimeReferences().Append(MetadataReference.CreateFromFile(typeof(NrbfDecoder).Assembly.Location)));
+
+    /// <summary>A compilation of the sources as one of the solution's projects, with the SDK's implicit usings.</summary>
+    internal static CSharpCompilation Compile(string assemblyName, IEnumerable<(string Path, string Text)> sources, IEnumerable<MetadataReference> references)
     {
         var trees = sources.Select(s => CSharpSyntaxTree.ParseText(s.Text, ParseOptions, s.Path))
             .Append(CSharpSyntaxTree.ParseText(ImplicitUsings, ParseOptions, "ImplicitUsings.g.cs"));
         return CSharpCompilation.Create(
-            "WyvernHold",
+            assemblyName,
             trees,
-            References(),
+            references,
             new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable, allowUnsafe: true));
     }
 
-    /// <summary>The assemblies of the running .NET, and System.Formats.Nrbf, which the library takes from a package.</summary>
-    private static IEnumerable<MetadataReference> References()
+    /// <summary>The assemblies of the running .NET.</summary>
+    internal static IEnumerable<MetadataReference> RuntimeReferences()
     {
         var runtime = Path.GetDirectoryName(typeof(object).Assembly.Location)!;
         return Directory.EnumerateFiles(runtime, "*.dll")
             .Where(IsManaged)
-            .Append(typeof(NrbfDecoder).Assembly.Location)
-            .Distinct(StringComparer.Ordinal)
+            .Order(StringComparer.Ordinal)
             .Select(p => MetadataReference.CreateFromFile(p));
     }
 

@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+using System.Collections.Immutable;
 using System.Numerics;
 using WyvernHold.Desktop.Art.Painters;
 using WyvernHold.Desktop.Art.Raster;
@@ -161,14 +163,12 @@ internal static class ArtCatalogue
     // The interface's pictures stand on the first page too, with the font: text and the buttons, bars and icons it
     // sits on then share a texture, which the renderer draws in fewer calls. The small effects fill the page's rest
     // (so the other pages come out no higher than they must).
-    private static readonly string[] Interface = ["icon/", "badge/", "ui/button", "ui/bar", "ui/header", "fx/"];
+    private static readonly ImmutableArray<string> Interface = ["icon/", "badge/", "ui/button", "ui/bar", "ui/header", "fx/"];
 
-    private static readonly HashSet<string> LoadingScreen = new(StringComparer.Ordinal)
-    {
+    private static readonly FrozenSet<string> LoadingScreen = FrozenSet.Create(StringComparer.Ordinal,
         SpriteKeys.Sky, SpriteKeys.Cloud, SpriteKeys.Backdrop, SpriteKeys.Panel, SpriteKeys.Header, SpriteKeys.Bar, SpriteKeys.BarFill,
         SpriteKeys.Button, SpriteKeys.ButtonPressed, SpriteKeys.ButtonDisabled, SpriteKeys.White,
-        SpriteKeys.Dragon(LoadingScreenBuilder.DragonLevel),
-    };
+        SpriteKeys.Dragon(LoadingScreenBuilder.DragonLevel));
 
     /// <summary>A recipe for one sprite drawn on a surface of the given size and design width.</summary>
     public static SpriteRecipe Single(string key, int width, int height, float designWidth, Action<Surface> draw) =>

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace WyvernHold.Desktop.Audio;
 
 /// <summary>
@@ -13,20 +15,20 @@ public static class SoundSynthesizer
     private const float BossStep = 0.15f;
     private const int StepsPerChord = 8;
 
-    private static readonly int[][] CalmChords =
+    private static readonly ImmutableArray<ImmutableArray<int>> CalmChords =
     [
         [60, 64, 67, 72], [57, 60, 64, 69], [53, 57, 60, 65], [55, 59, 62, 67],
         [60, 64, 67, 72], [52, 55, 59, 64], [53, 57, 60, 65], [55, 59, 62, 67],
     ];
 
-    private static readonly int[][] BossChords =
+    private static readonly ImmutableArray<ImmutableArray<int>> BossChords =
     [
         [57, 60, 64, 69], [53, 57, 60, 65], [55, 59, 62, 67], [52, 55, 59, 64],
         [57, 60, 64, 69], [53, 57, 60, 65], [52, 56, 59, 64], [52, 56, 59, 64],
     ];
 
     /// <summary>Every clip the game names, with its moment; the desktop makes each of them.</summary>
-    public static readonly SoundClip[] Catalogue =
+    public static readonly ImmutableArray<SoundClip> Catalogue =
     [
         new("eggCrackSound", "an enemy reaches the egg", 0.25f, false),
         new("defeatSound", "the egg's lives run out", 1.1f, false),
@@ -49,7 +51,7 @@ public static class SoundSynthesizer
     ];
 
     /// <summary>The clip of the name, or null when the catalogue has none.</summary>
-    public static SoundClip? Find(string name) => Array.Find(Catalogue, c => c.Name == name);
+    public static SoundClip? Find(string name) => Catalogue.FirstOrDefault(c => c.Name == name);
 
     private enum Shape { Sine, Triangle, Square, Noise }
 
@@ -156,7 +158,7 @@ public static class SoundSynthesizer
     }
 
     /// <summary>Eight steps per chord: an arpeggio over the chord, a bass note on each half (or on every step, with a tick on the beats).</summary>
-    private static float[] Loop(SoundClip clip, float step, int[][] chords, Shape lead, float leadGain, bool drums)
+    private static float[] Loop(SoundClip clip, float step, ImmutableArray<ImmutableArray<int>> chords, Shape lead, float leadGain, bool drums)
     {
         int[] pattern = [0, 1, 2, 3, 2, 1, 2, 1];
         var buffer = new float[Samples(clip.Seconds)];

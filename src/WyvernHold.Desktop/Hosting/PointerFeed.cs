@@ -1,4 +1,5 @@
 using System.Numerics;
+using WyvernHold.Desktop.Rendering;
 using WyvernHold.Platform.Input;
 
 namespace WyvernHold.Desktop.Hosting;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
@@ -17,7 +18,7 @@ namespace WyvernHold.Desktop.Hosting;
 public sealed class TourRecorder
 {
     /// <summary>The sizes every step is drawn at: the default window and a full-screen monitor.</summary>
-    public static readonly (string Name, int Width, int Height)[] Sizes = [("window", 540, 960), ("full", 1920, 1080)];
+    public static readonly ImmutableArray<(string Name, int Width, int Height)> Sizes = [("window", 540, 960), ("full", 1920, 1080)];
 
     public const string IndexFile = "index.txt";
     public const string ReportFile = "text-fit.txt";

@@ -1,4 +1,6 @@
+using System.Collections.Immutable;
 using Raylib_cs;
+using WyvernHold.Desktop.Rendering;
 using WyvernHold.Platform.Input;
 using WyvernHold.Platform.Scene;
 
@@ -7,7 +9,7 @@ namespace WyvernHold.Desktop.Hosting;
 /// <summary>Hands the window's mouse and keys to the world's input queue, in canvas coordinates of the game area.</summary>
 public sealed class WindowInput
 {
-    private static readonly (KeyboardKey Raylib, Key Game)[] Keys =
+    private static readonly ImmutableArray<(KeyboardKey Raylib, Key Game)> Keys =
     [
         (KeyboardKey.Escape, Key.Escape),
         (KeyboardKey.Space, Key.Space),

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Raylib_cs;
 
 namespace WyvernHold.Desktop.Rendering;
@@ -8,7 +9,7 @@ namespace WyvernHold.Desktop.Rendering;
 /// </summary>
 public static class OutlineMaterials
 {
-    private static readonly (string Word, Color Outline)[] Table =
+    private static readonly ImmutableArray<(string Word, Color Outline)> Table =
     [
         ("fire", new Color(130, 32, 0, 255)),
         ("water", new Color(0, 48, 125, 255)),

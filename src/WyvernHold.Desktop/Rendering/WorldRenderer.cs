@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
 using WyvernHold.Desktop.Art;
-using WyvernHold.Desktop.Hosting;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
 

@@ -1,8 +1,8 @@
+using System.Collections.Immutable;
 using System.ComponentModel;
 using System.Diagnostics;
 using System.Security.Cryptography;
 using System.Text;
-using WyvernHold.Desktop.Hosting;
 using WyvernHold.Platform.Diagnostics;
 using WyvernHold.Platform.Services;
 
@@ -20,11 +20,14 @@ public sealed class DesktopNotifications : INotificationScheduler
 {
     public const string AppName = "Wyvern Hold";
 
+    /// <summary>The icon the notifications show: the name the installer gives the game's icon (<c>InstallPaths.Name</c>).</summary>
+    public const string IconName = "wyvern-hold";
+
     /// <summary>Longest wait for one command before it is stopped and counted as failed.</summary>
     public static readonly TimeSpan CommandTimeout = TimeSpan.FromSeconds(5);
 
     /// <summary>What the session passes on to the notification, so notify-send finds the desktop's notification service.</summary>
-    public static readonly string[] SessionVariables = ["DBUS_SESSION_BUS_ADDRESS", "DISPLAY", "WAYLAND_DISPLAY", "XDG_RUNTIME_DIR"];
+    public static readonly ImmutableArray<string> SessionVariables = ["DBUS_SESSION_BUS_ADDRESS", "DISPLAY", "WAYLAND_DISPLAY", "XDG_RUNTIME_DIR"];
 
     /// <summary>The three programs used, as absolute paths.</summary>
     public sealed record Tools(string SystemdRun, string Systemctl, string NotifySend);
@@ -113,7 +116,7 @@ public sealed class DesktopNotifications : INotificationScheduler
                      "--timer-property=AccuracySec=1s", "--timer-property=RemainAfterElapse=no" })
             start.ArgumentList.Add(arg);
         foreach (var (name, value) in _session) start.ArgumentList.Add($"--setenv={name}={value}");
-        foreach (var arg in new[] { "--", _tools.NotifySend, "--app-name=" + AppName, "--icon=" + InstallPaths.Name, "--", title, text })
+        foreach (var arg in new[] { "--", _tools.NotifySend, "--app-name=" + AppName, "--icon=" + IconName, "--", title, text })
             start.ArgumentList.Add(arg);
         _dispatch(() =>
         {

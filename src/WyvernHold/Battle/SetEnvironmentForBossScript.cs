@@ -1,4 +1,5 @@
 using WyvernHold.Core;
+using WyvernHold.Platform.Animation;
 using WyvernHold.Platform.Scene;
 
 namespace WyvernHold.Battle;

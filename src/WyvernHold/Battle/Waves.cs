@@ -1,5 +1,6 @@
 using System.Numerics;
 using WyvernHold.Core;
+using WyvernHold.Platform.Animation;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Timing;
 using WyvernHold.Platform.Widgets;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using WyvernHold.Core;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Presentation;
@@ -9,7 +10,7 @@ public sealed class UpgradeSlots : GameBehaviour
 {
     public const int numberOfFreeSlots = GameSizes.OpenSlots;
     public const int totalSlots = GameSizes.Slots - 1;
-    public static readonly int[] slotPrices = [100, 250, 500, 1000, 0];
+    public static readonly ImmutableArray<int> slotPrices = [100, 250, 500, 1000, 0];
 
     /// <summary>The container of the slots.</summary>
     public Node? slot;

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace WyvernHold.Core;
 
 /// <summary>
@@ -18,9 +20,9 @@ public static class DragonLevels
 
     public const int RarityCount = 3;
 
-    private static readonly string[] RaceNames = ["candy", "fire", "water", "nature", "music", "air", "magic", "crystal"];
+    private static readonly ImmutableArray<string> RaceNames = ["candy", "fire", "water", "nature", "music", "air", "magic", "crystal"];
 
-    private static readonly string[] RarityTexts = ["(Common)", "(Rare)", "(Legendary)"];
+    private static readonly ImmutableArray<string> RarityTexts = ["(Common)", "(Rare)", "(Legendary)"];
 
     /// <summary>0 for levels 1..48, 1 for levels 49..96.</summary>
     public static int SeriesIndex(int level)

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace WyvernHold.Core;
 
 /// <summary>
@@ -9,7 +11,7 @@ public static class DragonsDataBase
     /// Price in coins of one dragon of level i + 1, also its sell value. Up to index 49 it is exactly 100 * 2^i;
     /// from 50 on it is 100 * 2^i kept to 15 significant digits, except index 59, which stores one more in its last digit.
     /// </summary>
-    public static readonly double[] dragonPrice =
+    public static readonly ImmutableArray<double> dragonPrice =
     [
         100, 200, 400, 800, // 0..3
         1600, 3200, 6400, 12800, // 4..7
@@ -38,7 +40,7 @@ public static class DragonsDataBase
     ];
 
     /// <summary>Power of a dragon of level i + 1, shown as its attack in the info panel.</summary>
-    public static readonly double[] dragonPower =
+    public static readonly ImmutableArray<double> dragonPower =
     [
         10, 21, 44, 93, // 0..3
         194, 408, 858, 1800, // 4..7
@@ -67,7 +69,7 @@ public static class DragonsDataBase
     ];
 
     /// <summary>Attack interval figure of a dragon of level i + 1, shown as its attack speed.</summary>
-    public static readonly double[] dragonAS =
+    public static readonly ImmutableArray<double> dragonAS =
     [
         1.25, 1.2, 1.15, 1.1, 1.07, 1.05, 1.02, 1, // 0..7
         0.95, 0.91, 0.86, 0.82, 0.78, 0.75, 0.71, 0.68, // 8..15
@@ -84,7 +86,7 @@ public static class DragonsDataBase
     ];
 
     /// <summary>Name of a dragon of level i + 1. The blanks around the later names belong to them.</summary>
-    public static readonly string[] dragonName =
+    public static readonly ImmutableArray<string> dragonName =
     [
         "Smoky", "Zoey", "Rebyx", "Ziggy", "Leo", "Daisy", // 0..5
         "Griffin", "Baxter", "Dionysys", "Tessa", "Endimion", "Tyson", // 6..11

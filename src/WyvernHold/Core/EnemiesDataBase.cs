@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace WyvernHold.Core;
 
 /// <summary>
@@ -6,7 +8,7 @@ namespace WyvernHold.Core;
 public static class EnemiesDataBase
 {
     /// <summary>Coin value of an ordinary enemy of game level i + 1, paid per kill.</summary>
-    public static readonly double[] coinsEnemy =
+    public static readonly ImmutableArray<double> coinsEnemy =
     [
         14, 14, 28, 56, // 0..3
         84, 112, 168, 224, // 4..7
@@ -35,7 +37,7 @@ public static class EnemiesDataBase
     ];
 
     /// <summary>Coin value of the mini-boss that closes each ordinary wave.</summary>
-    public static readonly double[] coinsMiniBoss =
+    public static readonly ImmutableArray<double> coinsMiniBoss =
     [
         28, 28, 56, 112, // 0..3
         168, 224, 336, 448, // 4..7
@@ -64,7 +66,7 @@ public static class EnemiesDataBase
     ];
 
     /// <summary>Coins paid on the victory panel for beating the boss of the level.</summary>
-    public static readonly double[] coinsBoss =
+    public static readonly ImmutableArray<double> coinsBoss =
     [
         280, 280, 560, 1120, // 0..3
         1680, 2240, 3360, 4480, // 4..7
@@ -93,7 +95,7 @@ public static class EnemiesDataBase
     ];
 
     /// <summary>Starting hit points of an ordinary enemy.</summary>
-    public static readonly double[] lifeEnemy =
+    public static readonly ImmutableArray<double> lifeEnemy =
     [
         103.8, 214.2, 310, 437.6, // 0..3
         737.3, 900, 1597.4, 1795.5, // 4..7
@@ -122,7 +124,7 @@ public static class EnemiesDataBase
     ];
 
     /// <summary>Starting hit points of the mini-boss.</summary>
-    public static readonly double[] lifeMiniBoss =
+    public static readonly ImmutableArray<double> lifeMiniBoss =
     [
         207.6, 428.4, 620.1, 875.2, // 0..3
         1474.6, 1800, 3194.8, 3591, // 4..7
@@ -151,7 +153,7 @@ public static class EnemiesDataBase
     ];
 
     /// <summary>Starting hit points of the boss.</summary>
-    public static readonly double[] lifeBoss =
+    public static readonly ImmutableArray<double> lifeBoss =
     [
         2075.8, 4284, 6200.6, 8751.6, // 0..3
         14746, 18000, 31948, 35910, // 4..7
@@ -180,7 +182,7 @@ public static class EnemiesDataBase
     ];
 
     /// <summary>Coins per minute of absence (offline earnings, time travel, gold fish).</summary>
-    public static readonly double[] coinsPerMinute =
+    public static readonly ImmutableArray<double> coinsPerMinute =
     [
         46.666667, 46.666667, 93.333333, 186.666667, // 0..3
         280, 373.333333, 560, 746.666667, // 4..7

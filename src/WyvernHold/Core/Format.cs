@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using WyvernHold.Platform.Widgets;
 
@@ -13,19 +14,20 @@ public static class Format
 
     // Letter k applies from Bounds[k] (inclusive) up to Bounds[k + 1] (exclusive) for money;
     // power starts each range one step (three decades) higher.
-    private static readonly double[] Bounds = [1e6, 1e9, 1e12, 1e15, 1e18, 1e21, 1e24, 1e27, 1e30, 1e33];
+    private static readonly ImmutableArray<double> Bounds = [1e6, 1e9, 1e12, 1e15, 1e18, 1e21, 1e24, 1e27, 1e30, 1e33];
 
     // From "T" on these are the single-precision values of 10^12 .. 10^27, widened; the division is in double.
-    private static readonly double[] Divisors =
+    private static readonly ImmutableArray<double> Divisors =
     [
         1000, 1e6, 1e9,
         999999995904, 999999986991104, 9.999999843067494e17,
         1.0000000200408773e21, 1.0000000138484279e24, 9.999999884841548e26,
     ];
 
-    private static readonly string[] Letters = ["K", "M", "B", "T", "Q", "W", "X", "Y", "Z"];
+    private static readonly ImmutableArray<string> Letters = ["K", "M", "B", "T", "Q", "W", "X", "Y", "Z"];
 
-    private static readonly string[] SmallIntegers = new string[SmallIntegerCount];
+    // Level and wave numbers are redrawn every frame; one text per small number, made once.
+    private static readonly ImmutableArray<string> SmallIntegers = [.. Enumerable.Range(SmallIntegerMin, SmallIntegerCount).Select(i => i.ToString(Invariant))];
     private const int SmallIntegerMin = -1;
     private const int SmallIntegerCount = 258;
 
@@ -138,8 +140,7 @@ public static class Format
     {
         int slot = value - SmallIntegerMin;
         if ((uint)slot >= SmallIntegerCount) return value.ToString(Invariant);
-        // Level and wave numbers are redrawn every frame; keep one text per small number.
-        return SmallIntegers[slot] ??= value.ToString(Invariant);
+        return SmallIntegers[slot];
     }
 
     /// <summary>Plain decimal text of a 64-bit integer: a minus sign when negative, no group separators.</summary>

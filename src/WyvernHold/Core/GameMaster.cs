@@ -1,5 +1,6 @@
 using WyvernHold.Persistence;
 using WyvernHold.Platform.Animation;
+using WyvernHold.Platform.Input;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Timing;
 using WyvernHold.Platform.Widgets;
@@ -162,7 +163,7 @@ public sealed partial class GameMaster : GameBehaviour
     private void RegisterSaveSteps()
     {
         var pass = Game.SavePass;
-        pass.OnLoad(SaveOrder.LoadUpgradeRows + 5, () => Game.Saves.infoLoaded = true, this);
+        pass.OnLoad(SaveOrder.LoadInfoLoaded, () => Game.Saves.infoLoaded = true, this);
         pass.OnLoad(SaveOrder.LoadLevelLabels, InitLevelLabels, this);
         pass.OnLoad(SaveOrder.LoadFreeSlots, GetNrOfFreeSlots, this);
         pass.OnLoad(SaveOrder.LoadTime, LoadTime, this);
@@ -225,6 +226,8 @@ public sealed partial class GameMaster : GameBehaviour
     }
 
     // --- The per-frame battle loop ----------------------------------------------------------------
+
+    public override int UpdateOrder => UpdateOrders.Controller;
 
     protected override void Update()
     {

@@ -14,6 +14,8 @@ public static class SaveOrder
     public const int LoadUpgradeStats = 50;
     public const int LoadBoard = 60;
     public const int LoadUpgradeRows = 70;
+    /// <summary>The board and the upgrade rows are read: <c>infoLoaded</c> is set here.</summary>
+    public const int LoadInfoLoaded = 75;
     public const int LoadLevelLabels = 90;
     public const int LoadShopRows = 100;
     public const int LoadTime = 110;

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace WyvernHold.Persistence;
 
 /// <summary>
@@ -60,7 +62,7 @@ public static class PreferenceKeys
     public const string Quests = "Quests";
 
     /// <summary>The achievement counters; each has a target key made of its name and "Target".</summary>
-    public static readonly string[] QuestCounters =
+    public static readonly ImmutableArray<string> QuestCounters =
     [
         "LastDragonDiscovered", "NumberOfMerges", "DefeatedEnemies", "DefeatedBosses", "FinishedLevels",
         "RootUse", "DoubleDamageUse", "IncubatorUse", "SoldDragons", "FishUse",
@@ -72,7 +74,7 @@ public static class PreferenceKeys
     public const string DailyQuestsDay = "DailyQuestsDay";
 
     /// <summary>Int per daily quest row (0..4): the local calendar day its reward was last claimed.</summary>
-    public static readonly string[] DailyQuestClaimDay =
+    public static readonly ImmutableArray<string> DailyQuestClaimDay =
         ["DailyQuestClaimDay0", "DailyQuestClaimDay1", "DailyQuestClaimDay2", "DailyQuestClaimDay3", "DailyQuestClaimDay4"];
 
     /// <summary>Date and time texts, written and read in the invariant general form (month/day/year 24-hour time).</summary>

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Formats.Nrbf;
 using Member = WyvernHold.Persistence.NrbfWriter.Member;
 using Primitive = WyvernHold.Persistence.NrbfWriter.PrimitiveType;
@@ -20,7 +21,7 @@ public static class SaveRecordCodec
     private const int LibraryId = 2;
     private const int ArrayId = 3;
 
-    private static readonly Member[] GameStatsMembers =
+    private static readonly ImmutableArray<Member> GameStatsMembers =
     [
         Member.OfPrimitive(nameof(GameStats.money), Primitive.Double),
         Member.OfPrimitive(nameof(GameStats.level), Primitive.Int32),
@@ -30,11 +31,11 @@ public static class SaveRecordCodec
         Member.OfPrimitiveArray(nameof(GameStats.nrOfDragonsBought), Primitive.Int32),
     ];
 
-    private static readonly Member[] OnSceneMembers = [Member.OfSystemClass(nameof(OnScene.slotsStats), "System.Int32[,]")];
+    private static readonly ImmutableArray<Member> OnSceneMembers = [Member.OfSystemClass(nameof(OnScene.slotsStats), "System.Int32[,]")];
 
-    private static readonly Member[] UpgradeStatsMembers = [Member.OfPrimitiveArray(nameof(UpgradeStats.upgradesProgress), Primitive.Int32)];
+    private static readonly ImmutableArray<Member> UpgradeStatsMembers = [Member.OfPrimitiveArray(nameof(UpgradeStats.upgradesProgress), Primitive.Int32)];
 
-    private static readonly Member[] QuestStatsMembers = [Member.OfPrimitiveArray(nameof(QuestStats.questStats), Primitive.Int32)];
+    private static readonly ImmutableArray<Member> QuestStatsMembers = [Member.OfPrimitiveArray(nameof(QuestStats.questStats), Primitive.Int32)];
 
     public static byte[] Encode(GameStats record)
     {
@@ -99,16 +100,16 @@ public static class SaveRecordCodec
     /// <summary>Reads from the stream's current position; the stream is left open. A null stream reads as no record.</summary>
     public static QuestStats? TryDecodeQuestStats(Stream? stream) => Decode(stream, nameof(QuestStats), QuestStatsMembers, ReadQuestStats);
 
-    private static NrbfWriter BeginRecord(string className, Member[] members, long valueBytes)
+    private static NrbfWriter BeginRecord(string className, ImmutableArray<Member> members, long valueBytes)
     {
         var writer = new NrbfWriter((int)Math.Min(256 + valueBytes, Array.MaxLength));
         writer.WriteHeader(RootId, HeaderId);
         writer.WriteLibrary(LibraryId, LibraryName);
-        writer.WriteClassWithMembersAndTypes(RootId, className, members, LibraryId);
+        writer.WriteClassWithMembersAndTypes(RootId, className, members.AsSpan(), LibraryId);
         return writer;
     }
 
-    private static byte[] EncodeSingleArray(string className, Member[] members, int[]? values, int length)
+    private static byte[] EncodeSingleArray(string className, ImmutableArray<Member> members, int[]? values, int length)
     {
         if (values is null || values.Length != length)
         {
@@ -172,7 +173,7 @@ public static class SaveRecordCodec
     private static int[]? ReadInt32Array(ClassRecord record, string member, int length) =>
         record.GetRawValue(member) is SZArrayRecord<int> array && array.Length == length ? array.GetArray() : null;
 
-    private static T? Decode<T>(ReadOnlySpan<byte> data, string className, Member[] members, Func<ClassRecord, T?> read)
+    private static T? Decode<T>(ReadOnlySpan<byte> data, string className, ImmutableArray<Member> members, Func<ClassRecord, T?> read)
         where T : class
     {
         if (!NrbfDecoder.StartsWithPayloadHeader(data))
@@ -183,7 +184,7 @@ public static class SaveRecordCodec
         return Decode(stream, className, members, read);
     }
 
-    private static T? Decode<T>(Stream? stream, string className, Member[] members, Func<ClassRecord, T?> read)
+    private static T? Decode<T>(Stream? stream, string className, ImmutableArray<Member> members, Func<ClassRecord, T?> read)
         where T : class
     {
         if (stream is null)
@@ -205,7 +206,7 @@ public static class SaveRecordCodec
     }
 
     /// <summary>The class name must match exactly (no namespace); the library is not checked.</summary>
-    private static bool IsRecordOf(ClassRecord root, string className, Member[] members)
+    private static bool IsRecordOf(ClassRecord root, string className, ImmutableArray<Member> members)
     {
         if (root.TypeName.FullName != className)
         {

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using WyvernHold.Battle;
 using WyvernHold.Board;
 using WyvernHold.Core;
@@ -16,7 +17,7 @@ namespace WyvernHold.PowerUps;
 public sealed class DoubleDamage : CooldownPowerUp
 {
     /// <summary>Effect length in seconds by upgrade level 1..10.</summary>
-    public static readonly float[] DdPower = [1.0f, 1.5f, 2.0f, 2.5f, 3.0f, 3.5f, 4.0f, 4.5f, 5.0f, 6.0f];
+    public static readonly ImmutableArray<float> DdPower = [1.0f, 1.5f, 2.0f, 2.5f, 3.0f, 3.5f, 4.0f, 4.5f, 5.0f, 6.0f];
 
     public UpgradeDD? upgradeDD;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using WyvernHold.Board;
 using WyvernHold.Core;
+using WyvernHold.Platform.Animation;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Timing;
 using WyvernHold.Platform.Widgets;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using WyvernHold.Battle;
 using WyvernHold.Core;
@@ -15,7 +16,7 @@ namespace WyvernHold.PowerUps;
 public sealed class RootEnemies : CooldownPowerUp
 {
     /// <summary>Hold in seconds by upgrade level 1..10 (the last step is a whole second).</summary>
-    public static readonly float[] rootPower = [1.0f, 1.5f, 2.0f, 2.5f, 3.0f, 3.5f, 4.0f, 4.5f, 5.0f, 6.0f];
+    public static readonly ImmutableArray<float> rootPower = [1.0f, 1.5f, 2.0f, 2.5f, 3.0f, 3.5f, 4.0f, 4.5f, 5.0f, 6.0f];
 
     /// <summary>The release animation of a root effect.</summary>
     public static readonly int start_reverse = Animator.StringToHash("StartReverse");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using WyvernHold.Platform.Input;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using WyvernHold.Core;
 using WyvernHold.Persistence;
 using WyvernHold.Platform.Widgets;
@@ -16,10 +17,10 @@ public sealed class ManageQuests : GameBehaviour
     public const int Login = 0, WatchVideo = 1, MergeDragons = 2, DefeatBosses = 3, UseRoot = 4, RowCount = 5;
 
     /// <summary>The target of each row.</summary>
-    public static readonly int[] Targets = [1, 3, 20, 2, 3];
+    public static readonly ImmutableArray<int> Targets = [1, 3, 20, 2, 3];
 
     /// <summary>The counters of a new day.</summary>
-    public static readonly int[] StartValues = [1, 0, 0, 0, 0];
+    public static readonly ImmutableArray<int> StartValues = [1, 0, 0, 0, 0];
 
     /// <summary>Caption of a claimable button.</summary>
     public const string ClaimCaption = "CLAIM";

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using WyvernHold.Battle;
 using WyvernHold.Platform.Animation;
@@ -17,9 +18,9 @@ public static class BattleTemplates
     /// The enemy of every game level. The templates are made once, so the world's pool keeps its enemies across a
     /// rebuilt battle screen; each caller gets its own array of them.
     /// </summary>
-    public static NodeTemplate[] Enemies() => (NodeTemplate[])AllEnemies.Clone();
+    public static NodeTemplate[] Enemies() => [.. AllEnemies];
 
-    private static readonly NodeTemplate[] AllEnemies = Enumerable.Range(1, 96).Select(Enemy).ToArray();
+    private static readonly ImmutableArray<NodeTemplate> AllEnemies = [.. Enumerable.Range(1, 96).Select(Enemy)];
 
     private static NodeTemplate Enemy(int gameLevel) => new("Enemy" + gameLevel, root =>
     {
@@ -58,7 +59,7 @@ public static class BattleTemplates
     });
 
     /// <summary>One bullet per race, in the race's colours; dragons of a race share it (and its pool).</summary>
-    public static readonly NodeTemplate[] Bullets = Enumerable.Range(0, 8).Select(Bullet).ToArray();
+    public static readonly ImmutableArray<NodeTemplate> Bullets = [.. Enumerable.Range(0, 8).Select(Bullet)];
 
     private static NodeTemplate Bullet(int race) => new("Bullet" + race, root =>
     {

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using WyvernHold.Board;
 using WyvernHold.Core;
@@ -18,11 +19,11 @@ public static class DragonShopBuilder
     private static readonly Vector2 ViewportSize = new(DragonShopScroll.RowWidth * 2f, 980f);
     private static readonly Vector2 CardSize = new(400f, 960f);
 
-    private static readonly string[] RarityNames = ["Common", "Rare", "Legendary"];
-    private static readonly Rgba[] RarityColors = [new(0.55f, 0.62f, 0.72f, 1f), new(0.3f, 0.6f, 1f, 1f), new(1f, 0.7f, 0.15f, 1f)];
+    private static readonly ImmutableArray<string> RarityNames = ["Common", "Rare", "Legendary"];
+    private static readonly ImmutableArray<Rgba> RarityColors = [new(0.55f, 0.62f, 0.72f, 1f), new(0.3f, 0.6f, 1f, 1f), new(1f, 0.7f, 0.15f, 1f)];
 
     /// <summary>The card's background, lightly tinted by race so the list reads at a glance.</summary>
-    private static readonly Rgba[] RaceTints =
+    private static readonly ImmutableArray<Rgba> RaceTints =
     [
         new(1f, 0.9f, 0.96f, 1f), new(1f, 0.9f, 0.84f, 1f), new(0.86f, 0.93f, 1f, 1f), new(0.88f, 0.98f, 0.86f, 1f),
         new(1f, 0.95f, 0.82f, 1f), new(0.9f, 0.96f, 1f, 1f), new(0.94f, 0.88f, 1f, 1f), new(0.86f, 0.98f, 0.98f, 1f),

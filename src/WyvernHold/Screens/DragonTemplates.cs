@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using WyvernHold.Battle;
 using WyvernHold.Board;
@@ -11,7 +12,7 @@ namespace WyvernHold.Screens;
 /// <summary>The 96 dragon level records with their pictures and the templates that build a dragon on the board.</summary>
 public static class DragonTemplates
 {
-    public static ShopItem[] CreateStats(NodeTemplate[] bullets)
+    public static ShopItem[] CreateStats(ImmutableArray<NodeTemplate> bullets)
     {
         var stats = new ShopItem[GameSizes.DragonLevels];
         for (var i = 0; i < stats.Length; i++)

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using WyvernHold.Board;
 using WyvernHold.Core;
@@ -15,7 +16,7 @@ namespace WyvernHold.Screens;
 public static class DragonTreeBuilder
 {
     /// <summary>The race each page shows: page 7 fire, then water, nature and candy (pages 6 to 4), and the second series on pages 3 to 0.</summary>
-    public static readonly int[] PageRaces = [7, 6, 5, 4, 0, 3, 2, 1];
+    public static readonly ImmutableArray<int> PageRaces = [7, 6, 5, 4, 0, 3, 2, 1];
 
     private static readonly Vector2 FrameSize = new(1000f, 1600f);
 
@@ -27,7 +28,7 @@ public static class DragonTreeBuilder
 
     // One rarity row: its caption above the four dragons of the family, each name on a plate under its dragon.
     private const float FirstRow = -262f, RowPitch = 290f, EntryPitch = 150f, EntrySize = 140f;
-    private static readonly string[] RarityNames = ["Common", "Rare", "Legendary"];
+    private static readonly ImmutableArray<string> RarityNames = ["Common", "Rare", "Legendary"];
 
     public static DragonTree Build(BattleLayout layout)
     {

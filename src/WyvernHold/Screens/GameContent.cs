@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using WyvernHold.Core;
 using System.Numerics;
 
@@ -12,7 +13,7 @@ public static class GameContent
     // --- Battle screen layout -------------------------------------------------------------------
 
     /// <summary>The enemy path, portal first, the egg last.</summary>
-    public static readonly Vector3[] WavePoints =
+    public static readonly ImmutableArray<Vector3> WavePoints =
     [
         new(-4.2f, 6.3f, 0f),
         new(3.6f, 6.3f, 0f),
@@ -33,7 +34,7 @@ public static class GameContent
     /// The 14 slot centres: two rows of five, then the row of the four slots bought with gems.
     /// Centres are more than 2 units apart, so the 1-unit drop reach of one slot never touches another.
     /// </summary>
-    public static readonly Vector3[] SlotPositions = BuildSlots();
+    public static readonly ImmutableArray<Vector3> SlotPositions = [.. BuildSlots()];
 
     /// <summary>The sell spot, more than 3.5 units from every slot centre.</summary>
     public static readonly Vector3 SellSpotPosition = new(4.0f, -6.6f, 0f);
@@ -126,7 +127,7 @@ public static class GameContent
     /// The ten achievement ladders: cumulative targets (counters never go back) and the gems each target pays.
     /// Rewards rise from 5 to 100 gems, in step with the gem prices of slots and upgrades (100 to 1000).
     /// </summary>
-    public static readonly (string Quest, float[] Targets, int[] Rewards)[] AchievementLadders =
+    public static readonly ImmutableArray<(string Quest, ImmutableArray<float> Targets, ImmutableArray<int> Rewards)> AchievementLadders =
     [
         ("LastDragonDiscovered", Steps(5, 95, 5), [5, 5, 10, 10, 15, 15, 20, 20, 25, 30, 35, 40, 45, 50, 60, 70, 80, 90, 100]),
         ("NumberOfMerges", [1, 10, 50, 100, 250, 500, 1000], [5, 10, 20, 30, 50, 75, 100]),
@@ -140,11 +141,11 @@ public static class GameContent
         ("FishUse", [1, 5, 10, 25, 50, 100], [5, 10, 20, 40, 70, 100]),
     ];
 
-    private static float[] Steps(int from, int to, int step)
+    private static ImmutableArray<float> Steps(int from, int to, int step)
     {
         var values = new float[(to - from) / step + 1];
         for (var i = 0; i < values.Length; i++) values[i] = from + i * step;
-        return values;
+        return [.. values];
     }
     // --- Sound -------------------------------------------------------------------------------------------
 

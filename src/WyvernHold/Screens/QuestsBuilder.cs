@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
@@ -13,7 +14,7 @@ namespace WyvernHold.Screens;
 public static class QuestsBuilder
 {
     /// <summary>The daily rows: title, icon and the share of P each pays (in the order of the rows).</summary>
-    private static readonly (string Title, string Icon)[] DailyRows =
+    private static readonly ImmutableArray<(string Title, string Icon)> DailyRows =
     [
         ("Log in today", SpriteKeys.IconStar),
         ("Watch 3 videos", SpriteKeys.IconVideo),
@@ -22,7 +23,7 @@ public static class QuestsBuilder
         ("Use the root 3 times", SpriteKeys.IconRoot),
     ];
 
-    private static readonly (string Quest, string Title, string Icon)[] AchievementRows =
+    private static readonly ImmutableArray<(string Quest, string Title, string Icon)> AchievementRows =
     [
         ("LastDragonDiscovered", "Discover dragons", SpriteKeys.IconDragon),
         ("NumberOfMerges", "Merge dragons", SpriteKeys.IconUpgrade),
@@ -37,7 +38,7 @@ public static class QuestsBuilder
     ];
 
     /// <summary>The three looks of a daily button: claimable, open, claimed.</summary>
-    public static readonly QuestButtonLook[] ButtonLooks =
+    public static readonly ImmutableArray<QuestButtonLook> ButtonLooks =
     [
         new(SpriteNames.Button, Ui.ButtonGreen),
         new(SpriteNames.Button, Ui.ButtonBlue),
@@ -167,7 +168,7 @@ public static class QuestsBuilder
         for (var i = 0; i < AchievementRows.Length; i++)
         {
             var (name, title, icon) = AchievementRows[i];
-            var ladder = Array.Find(GameContent.AchievementLadders, l => l.Quest == name);
+            var ladder = GameContent.AchievementLadders.FirstOrDefault(l => l.Quest == name);
             var row = Ui.Box(world, page, name, new Vector2(0f, -480f + 112f * i), new Vector2(RowWidth, 100f), SpriteKeys.Inset, RowColor);
             var progress = row.AddComponent<QuestProgress>();
             progress.questName = name;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using WyvernHold.Core;
 
 namespace WyvernHold.Screens;
@@ -20,7 +21,7 @@ public static class SpriteKeys
     public const string Missing = "missing";
 
     /// <summary>Race names in race order: 0 candy, 1 fire, 2 water, 3 nature, 4 music, 5 air, 6 magic, 7 crystal.</summary>
-    public static readonly IReadOnlyList<string> RaceNames = Enumerable.Range(0, RaceCount).Select(Core.DragonLevels.RaceName).ToArray();
+    public static readonly IReadOnlyList<string> RaceNames = [.. Enumerable.Range(0, RaceCount).Select(Core.DragonLevels.RaceName)];
 
     // Board and battlefield.
 
@@ -176,14 +177,14 @@ public static class SpriteKeys
     /// <summary>Roots grown around a held enemy's feet, 2 : 1, full colour: a tangle at the bottom, tendrils reaching up.</summary>
     public const string RootEffect = "fx/root";
 
-    private static readonly string[] DragonKeys = Numbered("dragon/", DragonLevels);
-    private static readonly string[] SilhouetteKeys = Numbered("dragon-silhouette/", DragonLevels);
-    private static readonly string[] EnemyKeys = Numbered("enemy/", GameLevels);
-    private static readonly string[] BossKeys = Numbered("boss/", GameLevels);
-    private static readonly string[] BadgeKeys = PerRace("badge/");
-    private static readonly string[] RaceBulletKeys = PerRace("fx/bullet/");
-    private static readonly string[] EggKeys = MakeEggKeys();
-    private static readonly string[] PlayerEggKeys = ["board/player-egg/0", "board/player-egg/1", "board/player-egg/2", PlayerEgg];
+    private static readonly ImmutableArray<string> DragonKeys = Numbered("dragon/", DragonLevels);
+    private static readonly ImmutableArray<string> SilhouetteKeys = Numbered("dragon-silhouette/", DragonLevels);
+    private static readonly ImmutableArray<string> EnemyKeys = Numbered("enemy/", GameLevels);
+    private static readonly ImmutableArray<string> BossKeys = Numbered("boss/", GameLevels);
+    private static readonly ImmutableArray<string> BadgeKeys = PerRace("badge/");
+    private static readonly ImmutableArray<string> RaceBulletKeys = PerRace("fx/bullet/");
+    private static readonly ImmutableArray<string> EggKeys = MakeEggKeys();
+    private static readonly ImmutableArray<string> PlayerEggKeys = ["board/player-egg/0", "board/player-egg/1", "board/player-egg/2", PlayerEgg];
 
     /// <summary>The dragon of a level (1..96), 1 : 1. All levels share one frame with the feet on the same
     /// ground line near the bottom, so a higher level of a family is visibly bigger: draw every dragon in the same rectangle.</summary>
@@ -233,28 +234,28 @@ public static class SpriteKeys
         return keys.Distinct().ToArray();
     });
 
-    private static string Pick(string[] keys, int index) => (uint)index < (uint)keys.Length ? keys[index] : Missing;
+    private static string Pick(ImmutableArray<string> keys, int index) => (uint)index < (uint)keys.Length ? keys[index] : Missing;
 
-    private static string[] Numbered(string prefix, int count)
+    private static ImmutableArray<string> Numbered(string prefix, int count)
     {
         var keys = new string[count];
         for (int i = 0; i < count; i++) keys[i] = prefix + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return keys;
+        return [.. keys];
     }
 
-    private static string[] PerRace(string prefix)
+    private static ImmutableArray<string> PerRace(string prefix)
     {
         var keys = new string[RaceCount];
         for (int r = 0; r < RaceCount; r++) keys[r] = prefix + RaceNames[r];
-        return keys;
+        return [.. keys];
     }
 
-    private static string[] MakeEggKeys()
+    private static ImmutableArray<string> MakeEggKeys()
     {
         var keys = new string[RaceCount * (MaxEggStars + 1)];
         for (int r = 0; r < RaceCount; r++)
             for (int s = 0; s <= MaxEggStars; s++)
                 keys[r * (MaxEggStars + 1) + s] = "egg/" + RaceNames[r] + "/" + s.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return keys;
+        return [.. keys];
     }
 }

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace WyvernHold.Screens;
 
 /// <summary>The sprite keys the screens use, named for their place on the screen.</summary>
@@ -46,7 +48,7 @@ public static class SpriteNames
     public static bool Stretches(string? sprite) => sprite is Sky or Water or BossDark or Meadow or Path or Bar or BarFill or Button or Backdrop
         or Panel or Ribbon or Notice or SpriteKeys.PanelWide or SpriteKeys.PanelSquare or SpriteKeys.Inset or SpriteKeys.White;
 
-    private static readonly string[] Races = ["candy", "fire", "water", "nature", "music", "air", "magic", "crystal"];
+    private static readonly ImmutableArray<string> Races = ["candy", "fire", "water", "nature", "music", "air", "magic", "crystal"];
 
     public static string Dragon(int level) => SpriteKeys.Dragon(Math.Clamp(level, 1, 96));
 

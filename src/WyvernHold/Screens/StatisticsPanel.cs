@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using WyvernHold.Core;
@@ -11,7 +12,7 @@ namespace WyvernHold.Screens;
 /// <summary>The statistics panel: the player's lifetime figures, one row each, refreshed whenever it opens.</summary>
 public static class StatisticsPanel
 {
-    private static readonly string[] Captions =
+    private static readonly ImmutableArray<string> Captions =
     [
         "Time played", "Dragons bought", "Dragons merged", "Dragons sold", "Enemies defeated",
         "Bosses defeated", "Coins earned", "Best dragon", "Highest level", "Offline time credited",

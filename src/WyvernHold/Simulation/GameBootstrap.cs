@@ -1,5 +1,4 @@
 using WyvernHold.Platform.Scene;
-using WyvernHold.Presentation;
 using WyvernHold.Screens;
 
 namespace WyvernHold.Simulation;
@@ -13,7 +12,6 @@ public static class GameBootstrap
     /// <summary>A world showing <paramref name="firstScreen"/> (tests start straight on the battle screen).</summary>
     public static World Start(WorldOptions options, int firstScreen)
     {
-        FixCultureRuntime.Apply();
         var world = new World(options);
         SaveProblemNotice.Attach(world);
         world.Screens.Register(GameScreens.Loading, new LoadingScreenBuilder());

@@ -1,4 +1,3 @@
-using WyvernHold.Platform.Diagnostics;
 using WyvernHold.Platform.Storage;
 
 namespace WyvernHold.Simulation;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using WyvernHold.Battle;
 using WyvernHold.Board;
 using WyvernHold.Core;
@@ -31,7 +32,7 @@ public sealed class ScriptedPlayer
     // answered (the others are under it). While a panel stays open each of its buttons is pressed once, so an offer that
     // does nothing (no video) gives way to the next button; a tap the button refused is tried again at the next look,
     // and a panel still open after every button was pressed is answered again from its first button a while later.
-    private static readonly (string Panel, string[] Buttons)[] Answers =
+    private static readonly ImmutableArray<(string Panel, ImmutableArray<string> Buttons)> Answers =
     [
         ("ExitPanel", ["Stay"]),
         ("ConsentDialog", ["Allow"]),
@@ -51,7 +52,7 @@ public sealed class ScriptedPlayer
     /// <summary>Stands in an answer for the panel's way back (its close button).</summary>
     private const string Back = "(back)";
 
-    private static readonly string[] PowerUpNames = ["RootButton", "DoubleDamageButton", "IncubatorButton"];
+    private static readonly ImmutableArray<string> PowerUpNames = ["RootButton", "DoubleDamageButton", "IncubatorButton"];
 
     private readonly World _world;
     private readonly GameSession _game;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using WyvernHold.Desktop.Hosting;
+using WyvernHold.Desktop.Rendering;
 using WyvernHold.Platform.Input;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using WyvernHold.Desktop.Hosting;
 using WyvernHold.Desktop.Services;
 using WyvernHold.Platform.Diagnostics;
 
@@ -41,6 +42,8 @@ public class DesktopNotificationsTests
         Assert.Contains("--setenv=DISPLAY=:0", args);
         var command = args.IndexOf("--");
         Assert.Equal([Tools.NotifySend, "--app-name=Wyvern Hold", "--icon=wyvern-hold", "--", "Come back", text], args[(command + 1)..]);
+        // The icon is the one the installer puts in place.
+        Assert.Equal(InstallPaths.Name, DesktopNotifications.IconName);
     }
 
     [Fact]

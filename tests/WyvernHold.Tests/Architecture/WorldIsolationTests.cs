@@ -1,6 +1,6 @@
-using System.Collections;
+using System.Collections.Frozen;
+using System.Collections.Immutable;
 using System.Reflection;
-using System.Runtime.CompilerServices;
 using WyvernHold.Battle;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Screens;
@@ -10,30 +10,56 @@ namespace WyvernHold.Tests.Architecture;
 
 public class WorldIsolationTests
 {
-    // Static state of the library that a test or a second world could see: fields that can be assigned,
-    // and read-only fields that hold a growable collection. Constant tables (read-only arrays) are allowed.
-    private static IEnumerable<string> MutableStaticFields(Assembly assembly)
-    {
-        foreach (var type in assembly.GetTypes())
-        {
-            if (type.IsDefined(typeof(CompilerGeneratedAttribute), false)) continue;
-            foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (field.IsLiteral || field.IsDefined(typeof(CompilerGeneratedAttribute), false)) continue;
-                var growable = typeof(IEnumerable).IsAssignableFrom(field.FieldType) && !field.FieldType.IsArray && field.FieldType != typeof(string)
-                    && !field.FieldType.Name.StartsWith("IReadOnly", StringComparison.Ordinal)
-                    && !field.FieldType.Name.StartsWith("Frozen", StringComparison.Ordinal);
-                if (!field.IsInitOnly || growable) yield return $"{type.FullName}.{field.Name}";
-            }
-            foreach (var e in type.GetEvents(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                yield return $"{type.FullName}.{e.Name} (static event)";
-        }
-    }
-
     [Fact]
     public void The_library_holds_no_mutable_static_state()
     {
-        Assert.Equal([], MutableStaticFields(typeof(World).Assembly).ToArray());
+        var found = StaticState.Mutable(StaticState.TypesOf(typeof(World).Assembly)).ToArray();
+        Assert.True(found.Length == 0, "Mutable static state:\n" + string.Join('\n', found));
+    }
+
+#pragma warning disable CS0649, CA2211, IDE0044 // the fixture is made of the very faults the check refuses
+    private static class Faults
+    {
+        public static int Counter { get; set; }
+        public static readonly int[] Prices = [1, 2];
+        public static readonly IReadOnlyList<int> Wrapped = new[] { 1, 2 };
+        public static readonly List<int> Growing = [];
+        public static int Plain;
+        public static event Action? Ring;
+
+        public static void Use() => Ring?.Invoke();
+    }
+
+    private static class Constants
+    {
+        public static int Fixed { get; } = 3;
+        public static readonly ImmutableArray<int> Prices = [1, 2];
+        public static ReadOnlySpan<double> Table => [1.5, 2.5];
+        public static readonly IReadOnlyList<int> Listed = [1, 2];
+        public static readonly FrozenSet<string> Names = FrozenSet.Create(StringComparer.Ordinal, "a");
+        public static readonly Func<int, int> Square = x => x * x;
+        public static Func<int, int> Cube => x => x * x * x;
+    }
+#pragma warning restore CS0649, CA2211, IDE0044
+
+    private static IEnumerable<Type> WithNested(Type type) =>
+        type.GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic).Prepend(type);
+
+    [Fact]
+    public void The_check_sees_backing_fields_arrays_growable_collections_events_and_arrays_behind_a_read_only_view()
+    {
+        Assert.Equal(
+        [
+            "Counter (property) (assignable)",
+            "Prices (an array: its elements can be written)",
+            "Wrapped (an array behind a read-only view)",
+            "Growing (a growable collection)",
+            "Plain (assignable)",
+            "Ring (assignable)",
+            "Ring (static event)",
+        ],
+        StaticState.Mutable(WithNested(typeof(Faults))).Select(l => l[(typeof(Faults).FullName!.Length + 1)..]));
+        Assert.Empty(StaticState.Mutable(WithNested(typeof(Constants))));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using WyvernHold.Board;
 using WyvernHold.Core;
+using WyvernHold.Platform.Input;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Storage;
 

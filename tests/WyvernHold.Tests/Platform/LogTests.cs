@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Time.Testing;
 using WyvernHold.Platform.Diagnostics;
+using WyvernHold.Platform.Storage;
 
 namespace WyvernHold.Tests.Platform;
 

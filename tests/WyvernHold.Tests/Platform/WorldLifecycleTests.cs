@@ -1,6 +1,11 @@
+using System.Numerics;
+using WyvernHold.Platform.Animation;
 using WyvernHold.Platform.Diagnostics;
+using WyvernHold.Platform.Input;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Storage;
+using WyvernHold.Platform.Timing;
+using WyvernHold.Platform.Widgets;
 
 namespace WyvernHold.Tests.Platform;
 
@@ -178,5 +183,110 @@ public sealed class WorldLifecycleTests
     private sealed class Callback(Action onUpdate) : Behaviour
     {
         protected override void Update() => onUpdate();
+    }
+
+    /// <summary>Journals each part of the frame it takes part in: a press, its update, a sequence, a tween, a removal.</summary>
+    private sealed class FrameProbe : Behaviour, IPointerDownHandler
+    {
+        public List<string> Journal { get; init; } = new();
+        public Node? Victim { get; init; }
+        public bool Armed { get; set; }
+        private bool _go;
+
+        public void OnPointerDown(PointerEvent e) => Journal.Add("input");
+
+        protected override void Start() => StartSequence(Steps());
+
+        protected override void Update()
+        {
+            if (!Armed) return;
+            Armed = false;
+            Journal.Add("update");
+            _go = true;
+            // The world's tweens are first asked for here, in the middle of the frame.
+            World.Tweens.Scale(Node, 2f, 0f).OnComplete(() => Journal.Add("tween"));
+            World.Destroy(Victim);
+        }
+
+        private IEnumerator<Wait> Steps()
+        {
+            yield return Wait.Until(() => _go);
+            Journal.Add("sequence");
+        }
+    }
+
+    private sealed class DestroyProbe : Behaviour
+    {
+        public List<string> Journal { get; init; } = new();
+
+        protected override void OnDestroy() => Journal.Add("destroy");
+    }
+
+    [Fact]
+    public void A_frame_runs_input_then_updates_then_sequences_then_tweens_then_removals()
+    {
+        var world = new World();
+        var journal = new List<string>();
+        var victim = world.CreateNode("victim");
+        victim.AddComponent(new DestroyProbe { Journal = journal });
+        var ui = world.CreateNode("ui");
+        ui.AddComponent<Canvas>();
+        var pad = world.CreateNode("pad", ui);
+        pad.Position = new Vector3(540f, 960f, 0f);
+        pad.Size = new Vector2(200f, 200f);
+        var probe = pad.AddComponent(new FrameProbe { Journal = journal, Victim = victim });
+        world.Step(1 / 60f);
+        Assert.Empty(journal);
+
+        probe.Armed = true;
+        world.Input.QueuePointerDown(new Vector2(540f, 960f));
+        world.Step(1 / 60f);
+
+        Assert.Equal(["input", "update", "sequence", "tween", "destroy"], journal);
+    }
+
+    /// <summary>A probe that updates at an order of its own and may add another probe during its update.</summary>
+    private sealed class OrderedProbe : Behaviour
+    {
+        private readonly int _order;
+
+        public OrderedProbe(int order) => _order = order;
+
+        public List<string> Journal { get; init; } = new();
+        public string Id { get; init; } = "";
+        public Action? OnUpdate { get; set; }
+
+        public override int UpdateOrder => _order;
+
+        protected override void Update()
+        {
+            Journal.Add(Id);
+            OnUpdate?.Invoke();
+            OnUpdate = null;
+        }
+    }
+
+    [Fact]
+    public void Updates_run_by_update_order_then_creation_order_and_a_component_added_during_them_joins_next_frame()
+    {
+        var world = new World();
+        var journal = new List<string>();
+        OrderedProbe Add(string id, int order) => world.CreateNode(id).AddComponent(new OrderedProbe(order) { Journal = journal, Id = id });
+        Add("late", 10);
+        Add("a", 0);
+        Add("first", -5);
+        var b = Add("b", 0);
+        Add("also-first", -5);
+        world.Step(1 / 60f);
+        Assert.Equal(["first", "also-first", "a", "b", "late"], journal);
+
+        // Added in the middle of the pass at the lowest order: it neither runs now nor shifts the pass.
+        b.OnUpdate = () => Add("earliest", -10);
+        journal.Clear();
+        world.Step(1 / 60f);
+        Assert.Equal(["first", "also-first", "a", "b", "late"], journal);
+        journal.Clear();
+        world.Step(1 / 60f);
+        Assert.Equal(["earliest", "first", "also-first", "a", "b", "late"], journal);
     }
 }

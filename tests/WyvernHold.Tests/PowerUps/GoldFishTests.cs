@@ -1,4 +1,5 @@
 using WyvernHold.Core;
+using WyvernHold.Platform.Input;
 using WyvernHold.PowerUps;
 using WyvernHold.Screens;
 using WyvernHold.Tests.Services;

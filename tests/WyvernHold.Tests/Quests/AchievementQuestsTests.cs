@@ -109,7 +109,7 @@ public sealed class AchievementQuestsTests
     {
         var prefs = new MemoryPreferences();
         new GameFixture(preferences: prefs);
-        var merges = Array.Find(GameContent.AchievementLadders, l => l.Quest == "NumberOfMerges").Targets;
+        var merges = GameContent.AchievementLadders.First(l => l.Quest == "NumberOfMerges").Targets;
         prefs.SetInt("NumberOfMergesTarget", merges.Length);
         prefs.SetInt("NumberOfMerges", 2000);
 

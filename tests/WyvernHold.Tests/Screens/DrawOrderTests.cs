@@ -1,5 +1,6 @@
 using System.Numerics;
 using WyvernHold.Battle;
+using WyvernHold.Platform.Input;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
 using WyvernHold.Presentation;

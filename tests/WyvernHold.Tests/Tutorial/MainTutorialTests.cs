@@ -2,6 +2,7 @@ using System.Globalization;
 using Microsoft.Extensions.Time.Testing;
 using WyvernHold.Core;
 using WyvernHold.Persistence;
+using WyvernHold.Platform.Input;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Storage;
 using WyvernHold.Platform.Widgets;
@@ -370,9 +371,9 @@ public sealed class MainTutorialTests : IDisposable
         game.Click(Overlay(game, "UpgradeTutorial").target!);
         game.StepSeconds(0.25f);
         Assert.True(panel.ActiveSelf);
-        game.World.Input.QueueKeyDown(WyvernHold.Platform.Input.Key.U);
+        game.World.Input.QueueKeyDown(Key.U);
         game.Step();
-        game.World.Input.QueueKeyUp(WyvernHold.Platform.Input.Key.U);
+        game.World.Input.QueueKeyUp(Key.U);
         game.StepSeconds(1f);
         Assert.False(panel.ActiveSelf);
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using WyvernHold.Desktop.Art.Raster;
 
@@ -6,7 +7,7 @@ namespace WyvernHold.Desktop.Art.Painters;
 /// <summary>The colours of one dragon race: body, belly, accents (spikes, fins), wings, glow, eyes and horns.</summary>
 internal sealed record RacePalette(Vector4 Body, Vector4 Belly, Vector4 Accent, Vector4 Wing, Vector4 Glow, Vector4 Iris, Vector4 Horn)
 {
-    private static readonly RacePalette[] All =
+    private static readonly ImmutableArray<RacePalette> All =
     [
         // 0 candy: bubble-gum pink, cream belly, mint accents.
         new(Colours.Hex(0xFF8FCB), Colours.Hex(0xFFF1D9), Colours.Hex(0x6FE0C4), Colours.Hex(0xFFC4E4), Colours.Hex(0xFF9ED8), Colours.Hex(0xD6247F), Colours.Hex(0xFFFFFF)),
@@ -27,7 +28,7 @@ internal sealed record RacePalette(Vector4 Body, Vector4 Belly, Vector4 Accent, 
     ];
 
     // Rare dragons: a deeper body and wings in the race's accent colour.
-    private static readonly RacePalette[] Rares = All.Select(p => p with { Body = p.Body.Darker(0.26f), Wing = p.Accent }).ToArray();
+    private static readonly ImmutableArray<RacePalette> Rares = [.. All.Select(p => p with { Body = p.Body.Darker(0.26f), Wing = p.Accent })];
 
     public static RacePalette Of(int race) => All[Math.Clamp(race, 0, All.Length - 1)];
 

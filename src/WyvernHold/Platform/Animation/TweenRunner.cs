@@ -11,7 +11,14 @@ public sealed class TweenRunner
     private readonly List<Tween> _tweens = new();
     private readonly List<Animator> _animators = new();
 
-    internal TweenRunner(World world) => _world = world;
+    private TweenRunner(World world)
+    {
+        _world = world;
+        world.AddFrameStep(FrameStage.AfterSequences, Step);
+    }
+
+    /// <summary>The world's tweens, made and registered with it the first time they are asked for.</summary>
+    internal static TweenRunner Of(World world) => world.Systems.GetOrAdd(world, static w => new TweenRunner(w));
 
     public int ActiveCount => _tweens.Count;
 

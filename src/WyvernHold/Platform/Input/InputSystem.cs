@@ -1,6 +1,5 @@
 using System.Numerics;
 using WyvernHold.Platform.Scene;
-using WyvernHold.Platform.Widgets;
 
 namespace WyvernHold.Platform.Input;
 
@@ -31,7 +30,15 @@ public sealed class InputSystem
     /// <summary>Movement in canvas pixels after which a press becomes a drag.</summary>
     public const float DragThreshold = 8f;
 
-    internal InputSystem(World world) => _world = world;
+    private InputSystem(World world)
+    {
+        _world = world;
+        world.AddFrameStep(FrameStage.BeforeUpdates, ProcessQueued);
+        world.AddFrameStep(FrameStage.BeforeDestroys, EndFrame);
+    }
+
+    /// <summary>The world's input, made and registered with it the first time it is asked for.</summary>
+    internal static InputSystem Of(World world) => world.Systems.GetOrAdd(world, static w => new InputSystem(w));
 
     public bool IsPressed => _pressed;
     public bool IsDragging { get; private set; }
@@ -210,7 +217,7 @@ public sealed class InputSystem
         {
             var c = components[i];
             if (!c.IsActiveAndEnabled) continue;
-            if (c is Picture { RaycastTarget: true } || c is Label { RaycastTarget: true }) return true;
+            if (c is IPointerTarget { RaycastTarget: true }) return true;
             if (c is IPointerDownHandler or IPointerUpHandler or IPointerClickHandler or IDragHandler or IScrollHandler) return true;
         }
         return false;

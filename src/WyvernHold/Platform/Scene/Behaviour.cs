@@ -8,9 +8,9 @@ namespace WyvernHold.Platform.Scene;
 /// <see cref="OnEnable"/> each time it is shown, <see cref="Start"/> before its first frame,
 /// <see cref="Update"/> every frame while shown and enabled, <see cref="OnDisable"/> when hidden,
 /// <see cref="OnDestroy"/> when removed. Hiding a node stops the timed sequences of its components.
-/// Updates run in creation order.
+/// Updates run by <see cref="UpdateOrder"/>, in creation order among equals.
 /// </summary>
-public abstract class Behaviour
+public abstract class Behaviour : ITimedOwner
 {
     private bool _enabled = true;
     private Node? _node;
@@ -27,6 +27,15 @@ public abstract class Behaviour
     public bool HasStarted => Started;
     internal bool EnableCalled;
     internal long CreationIndex;
+
+    /// <summary>
+    /// Where this component's <see cref="Update"/> runs among the others: lower first, creation order among equals.
+    /// 0 for most; a component that must run before (or after) another says so here. Read once, when it is added.
+    /// </summary>
+    public virtual int UpdateOrder => 0;
+
+    /// <summary><see cref="UpdateOrder"/> as read when the component was added.</summary>
+    internal int AddedUpdateOrder;
 
     public Node Node => _node ?? NotAttached<Node>();
     public World World => _world ?? NotAttached<World>();
@@ -59,6 +68,10 @@ public abstract class Behaviour
 
     /// <summary>True while the node is shown and the component enabled.</summary>
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _node is not null && _node.ActiveInHierarchy;
+
+    bool ITimedOwner.InShownNode => _node is { ActiveInHierarchy: true };
+
+    string ITimedOwner.NodeName => Node.Name;
 
     internal void Attach(Node node)
     {

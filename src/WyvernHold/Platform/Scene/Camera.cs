@@ -1,5 +1,4 @@
 using System.Numerics;
-using WyvernHold.Platform.Widgets;
 
 namespace WyvernHold.Platform.Scene;
 
@@ -22,11 +21,11 @@ public sealed class Camera
 
     /// <summary>Canvas reference pixels (1080 × 1920, y down) to world units (y up).</summary>
     public Vector3 CanvasToWorld(Vector2 canvas) => new(
-        Position.X + (canvas.X / Canvas.ReferenceWidth - 0.5f) * ViewWidth,
-        Position.Y + (0.5f - canvas.Y / Canvas.ReferenceHeight) * ViewHeight,
+        Position.X + (canvas.X / ICanvasRoot.ReferenceWidth - 0.5f) * ViewWidth,
+        Position.Y + (0.5f - canvas.Y / ICanvasRoot.ReferenceHeight) * ViewHeight,
         0f);
 
     public Vector2 WorldToCanvas(Vector3 world) => new(
-        ((world.X - Position.X) / ViewWidth + 0.5f) * Canvas.ReferenceWidth,
-        (0.5f - (world.Y - Position.Y) / ViewHeight) * Canvas.ReferenceHeight);
+        ((world.X - Position.X) / ViewWidth + 0.5f) * ICanvasRoot.ReferenceWidth,
+        (0.5f - (world.Y - Position.Y) / ViewHeight) * ICanvasRoot.ReferenceHeight);
 }

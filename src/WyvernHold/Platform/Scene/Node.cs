@@ -1,12 +1,11 @@
 using System.Numerics;
-using WyvernHold.Platform.Widgets;
 
 namespace WyvernHold.Platform.Scene;
 
 /// <summary>
 /// A screen object: name, tag, shown state, a place in the tree, a transform and components.
 /// Positions are world units for scene objects and reference pixels (1080 × 1920, y down)
-/// for objects under a <see cref="Canvas"/>.
+/// for objects under a canvas (<see cref="ICanvasRoot"/>).
 /// </summary>
 public sealed class Node
 {
@@ -182,8 +181,8 @@ public sealed class Node
     {
         if (ActiveSelf == active || IsDestroyed) return;
         ActiveSelf = active;
-        var parentActive = Parent is null ? World.IsRootActive(this) : Parent.ActiveInHierarchy;
-        RefreshHierarchy(parentActive);
+        // A top-level node is shown when it is shown itself.
+        RefreshHierarchy(Parent?.ActiveInHierarchy ?? true);
     }
 
     internal void RefreshHierarchy(bool parentActive)
@@ -234,7 +233,7 @@ public sealed class Node
                 parentScale.Y == 0f ? worldScale.Y : worldScale.Y / parentScale.Y,
                 parentScale.Z == 0f ? worldScale.Z : worldScale.Z / parentScale.Z);
         }
-        RefreshHierarchy(parent is null ? World.IsRootActive(this) : parent.ActiveInHierarchy);
+        RefreshHierarchy(parent?.ActiveInHierarchy ?? true);
     }
 
     internal void AttachInitial(Node? parent)
@@ -259,7 +258,7 @@ public sealed class Node
 
     private void UpdateInCanvas()
     {
-        InCanvas = GetOwnComponent<Canvas>() is not null || (Parent?.InCanvas ?? false);
+        InCanvas = GetOwnComponent<ICanvasRoot>() is not null || (Parent?.InCanvas ?? false);
         foreach (var child in _children) child.UpdateInCanvas();
     }
 
@@ -285,7 +284,7 @@ public sealed class Node
         if (component.NodeOrNull is not null) throw new InvalidOperationException("The component already belongs to a node.");
         component.Attach(this);
         _components.Add(component);
-        if (component is Canvas) UpdateInCanvas();
+        if (component is ICanvasRoot) UpdateInCanvas();
         World.RegisterBehaviour(component);
         if (ActiveInHierarchy) component.HandleActivated();
         return component;

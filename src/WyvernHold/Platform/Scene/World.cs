@@ -1,8 +1,6 @@
 using System.Numerics;
-using WyvernHold.Platform.Animation;
 using WyvernHold.Platform.Audio;
 using WyvernHold.Platform.Diagnostics;
-using WyvernHold.Platform.Input;
 using WyvernHold.Platform.Services;
 using WyvernHold.Platform.Storage;
 using WyvernHold.Platform.Timing;
@@ -11,18 +9,22 @@ namespace WyvernHold.Platform.Scene;
 
 /// <summary>
 /// The running game: the node tree, its components and clocks. One frame (<see cref="Step"/>) is:
-/// service callbacks → input → first frames and updates of every component (creation order) →
+/// service callbacks → input → first frames (creation order) and updates (update order, then creation order) →
 /// timed sequences → timed calls → tweens and animators → removals of destroyed nodes.
-/// The host draws after the step.
+/// The host draws after the step. Input and tweens are systems of their own folders that register their steps
+/// with the world (<see cref="AddFrameStep"/>) when first asked for, so the scene needs nothing of them.
 /// </summary>
 public sealed class World
 {
     private readonly List<Node> _roots = new();
     private readonly List<Behaviour> _behaviours = new();
 
-    // The components whose type has an Update of its own, in creation order: pictures, labels and buttons have
-    // none, so a screen full of them costs the frame loop nothing.
+    // The components whose type has an Update of its own, by update order and then creation order: pictures, labels
+    // and buttons have none, so a screen full of them costs the frame loop nothing. Components added while the
+    // updates run join the list after them (they start next frame anyway), so the pass never sees the list shift.
     private readonly List<Behaviour> _updating = new();
+    private readonly List<Behaviour> _addedDuringUpdates = new();
+    private bool _runningUpdates;
     private readonly Dictionary<Type, bool> _typeUpdates = new();
     private readonly List<Node> _pendingDestroy = new();
     private readonly List<(Node Node, double Due)> _delayedDestroy = new();
@@ -30,6 +32,9 @@ public sealed class World
     private long _nextCreationIndex;
     private bool _anyDestroyed;
     private readonly List<Behaviour> _pendingStart = new();
+    private readonly List<Action> _beforeUpdates = new();
+    private readonly List<Action> _afterSequences = new();
+    private readonly List<Action> _beforeDestroys = new();
     private static readonly Predicate<Behaviour> IsDestroyedMatch = b => b.IsDestroyed;
     private static readonly Predicate<Behaviour> IsNotAwaitingStart = b => !b.AwaitingStart;
 
@@ -49,11 +54,9 @@ public sealed class World
         Screen = new ScreenInfo { Width = options.ScreenWidth, Height = options.ScreenHeight };
         Camera = new Camera(Screen);
         Audio = new AudioSystem(options.Audio);
-        Input = new InputSystem(this);
         Tags = new TagIndex();
-        Sequences = new SequenceRunner(this);
-        Invocations = new InvocationRunner(this);
-        Tweens = new TweenRunner(this);
+        Sequences = new SequenceRunner(Time, Log);
+        Invocations = new InvocationRunner(Time, Log);
         Screens = new ScreenManager(this);
         Pool = new NodePool(this);
     }
@@ -61,7 +64,6 @@ public sealed class World
     public GameTime Time { get; } = new();
     public ScreenInfo Screen { get; }
     public Camera Camera { get; }
-    public InputSystem Input { get; }
     public AudioSystem Audio { get; }
     public IPreferences Preferences { get; }
     public IDataDirectory? Data { get; }
@@ -82,12 +84,14 @@ public sealed class World
     /// <summary>Where this world's components write their log lines.</summary>
     public Log Log { get; }
     public ApplicationControl Application { get; } = new();
-    public TweenRunner Tweens { get; }
     public ScreenManager Screens { get; }
     public NodePool Pool { get; }
 
     /// <summary>The game's own per-world objects (its state, its features' shared parts).</summary>
     public WorldItems Items { get; } = new();
+
+    /// <summary>The runtime's systems of this world (input, tweens), one per type, made when first asked for.</summary>
+    internal WorldItems Systems { get; } = new();
 
     internal TagIndex Tags { get; }
     internal SequenceRunner Sequences { get; }
@@ -112,7 +116,21 @@ public sealed class World
 
     internal int RootIndexOf(Node node) => _roots.IndexOf(node);
 
-    internal bool IsRootActive(Node node) => true;
+    /// <summary>
+    /// Runs <paramref name="step"/> every frame at <paramref name="stage"/>; steps of one stage run in the order
+    /// they were added. A system adds its steps once, when it is made for this world.
+    /// </summary>
+    internal void AddFrameStep(FrameStage stage, Action step)
+    {
+        var steps = stage switch
+        {
+            FrameStage.BeforeUpdates => _beforeUpdates,
+            FrameStage.AfterSequences => _afterSequences,
+            FrameStage.BeforeDestroys => _beforeDestroys,
+            _ => throw new ArgumentOutOfRangeException(nameof(stage)),
+        };
+        steps.Add(step);
+    }
 
     /// <summary>Creates a shown node, at the top level or as the last child of <paramref name="parent"/>.</summary>
     public Node CreateNode(string name, Node? parent = null)
@@ -141,8 +159,21 @@ public sealed class World
     {
         behaviour.CreationIndex = _nextCreationIndex++;
         _behaviours.Add(behaviour);
-        if (HasOwnUpdate(behaviour.GetType())) _updating.Add(behaviour);
+        if (HasOwnUpdate(behaviour.GetType()))
+        {
+            behaviour.AddedUpdateOrder = behaviour.UpdateOrder;
+            if (_runningUpdates) _addedDuringUpdates.Add(behaviour);
+            else AddUpdating(behaviour);
+        }
         QueueStart(behaviour);
+    }
+
+    // The newest component goes after every other of its order or lower.
+    private void AddUpdating(Behaviour behaviour)
+    {
+        var i = _updating.Count;
+        while (i > 0 && _updating[i - 1].AddedUpdateOrder > behaviour.AddedUpdateOrder) i--;
+        _updating.Insert(i, behaviour);
     }
 
     private bool HasOwnUpdate(Type type)
@@ -224,16 +255,22 @@ public sealed class World
     {
         Time.Advance(deltaSeconds);
         ServiceQueue.RunPending();
-        Input.ProcessQueued();
+        RunSteps(_beforeUpdates);
 
         RunStarts();
         RunUpdates();
 
         Sequences.Step();
         Invocations.Step();
-        Tweens.Step();
-        Input.EndFrame();
+        RunSteps(_afterSequences);
+        RunSteps(_beforeDestroys);
         FlushDestroyed();
+    }
+
+    // A step may make another system, which adds its steps: the count is read on every round.
+    private static void RunSteps(List<Action> steps)
+    {
+        for (var i = 0; i < steps.Count; i++) steps[i]();
     }
 
     // First frames: components that have not started yet, in creation order. Components created by a
@@ -253,12 +290,13 @@ public sealed class World
         _pendingStart.RemoveAll(IsNotAwaitingStart);
     }
 
-    // Updates in creation order; components created during updates start next frame.
+    // Updates by update order, then creation order; components created during updates start next frame.
     // One try block for the loop keeps the common path cheap; a failure resumes after the failed component.
     private void RunUpdates()
     {
         var count = _updating.Count;
         var i = 0;
+        _runningUpdates = true;
         while (i < count)
         {
             try
@@ -276,6 +314,10 @@ public sealed class World
                 i++;
             }
         }
+        _runningUpdates = false;
+        if (_addedDuringUpdates.Count == 0) return;
+        foreach (var b in _addedDuringUpdates) AddUpdating(b);
+        _addedDuringUpdates.Clear();
     }
 
     private void Guard(Behaviour b, Action<Behaviour> call)

@@ -1,4 +1,4 @@
-using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Diagnostics;
 namespace WyvernHold.Platform.Timing;
 
 /// <summary>Delayed and repeating calls of components, in game time.</summary>
@@ -6,35 +6,40 @@ internal sealed class InvocationRunner
 {
     private sealed class Entry
     {
-        public required Behaviour Owner;
+        public required ITimedOwner Owner;
         public required Action Action;
         public double Due;
         public float Interval;
         public bool Cancelled;
     }
 
-    private readonly World _world;
+    private readonly GameTime _time;
+    private readonly Log _log;
     private readonly List<Entry> _entries = new();
     private static readonly Predicate<Entry> IsCancelled = e => e.Cancelled;
 
-    public InvocationRunner(World world) => _world = world;
+    public InvocationRunner(GameTime time, Log log)
+    {
+        _time = time;
+        _log = log;
+    }
 
-    public void Add(Behaviour owner, Action action, float delay, float interval) =>
-        _entries.Add(new Entry { Owner = owner, Action = action, Due = _world.Time.Time + Math.Max(0f, delay), Interval = interval });
+    public void Add(ITimedOwner owner, Action action, float delay, float interval) =>
+        _entries.Add(new Entry { Owner = owner, Action = action, Due = _time.Time + Math.Max(0f, delay), Interval = interval });
 
-    public void Cancel(Behaviour owner, Action action)
+    public void Cancel(ITimedOwner owner, Action action)
     {
         foreach (var e in _entries)
             if (e.Owner == owner && e.Action.Equals(action)) e.Cancelled = true;
     }
 
-    public void CancelAll(Behaviour owner)
+    public void CancelAll(ITimedOwner owner)
     {
         foreach (var e in _entries)
             if (e.Owner == owner) e.Cancelled = true;
     }
 
-    public bool IsScheduled(Behaviour owner, Action action)
+    public bool IsScheduled(ITimedOwner owner, Action action)
     {
         foreach (var e in _entries)
             if (!e.Cancelled && e.Owner == owner && e.Action.Equals(action)) return true;
@@ -43,7 +48,7 @@ internal sealed class InvocationRunner
 
     public void Step()
     {
-        var now = _world.Time.Time;
+        var now = _time.Time;
         var count = _entries.Count;
         var anyCancelled = false;
         for (var i = 0; i < count; i++)
@@ -61,7 +66,7 @@ internal sealed class InvocationRunner
             }
             catch (Exception ex)
             {
-                _world.Log.Error($"A timed call of {e.Owner.GetType().Name} failed: {ex}");
+                _log.Error($"A timed call of {e.Owner.GetType().Name} failed: {ex}");
             }
             anyCancelled |= e.Cancelled;
         }

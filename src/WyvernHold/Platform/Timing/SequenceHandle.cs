@@ -1,16 +1,15 @@
-using WyvernHold.Platform.Scene;
 namespace WyvernHold.Platform.Timing;
 
 /// <summary>A running timed sequence; stop it through its owner or <see cref="Stop"/>.</summary>
 public sealed class SequenceHandle
 {
-    internal SequenceHandle(Behaviour owner, IEnumerator<Wait> steps)
+    internal SequenceHandle(ITimedOwner owner, IEnumerator<Wait> steps)
     {
         Owner = owner;
         Steps = steps;
     }
 
-    public Behaviour Owner { get; }
+    internal ITimedOwner Owner { get; }
     internal IEnumerator<Wait> Steps { get; }
     internal Wait Current;
     internal double WaitStart;

@@ -1,23 +1,28 @@
-using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Diagnostics;
 namespace WyvernHold.Platform.Timing;
 
 /// <summary>Advances the timed sequences of all components once per frame, in the order they were started.</summary>
 internal sealed class SequenceRunner
 {
-    private readonly World _world;
+    private readonly GameTime _time;
+    private readonly Log _log;
     private readonly List<SequenceHandle> _running = new();
     private static readonly Predicate<SequenceHandle> IsDoneMatch = h => h.IsDone;
 
-    public SequenceRunner(World world) => _world = world;
+    public SequenceRunner(GameTime time, Log log)
+    {
+        _time = time;
+        _log = log;
+    }
 
     public int Count => _running.Count;
 
-    public SequenceHandle Start(Behaviour owner, IEnumerator<Wait> steps)
+    public SequenceHandle Start(ITimedOwner owner, IEnumerator<Wait> steps)
     {
-        var handle = new SequenceHandle(owner, steps) { StartFrame = _world.Time.FrameCount };
-        if (owner.NodeOrNull is not { ActiveInHierarchy: true } || owner.IsDestroyed)
+        var handle = new SequenceHandle(owner, steps) { StartFrame = _time.FrameCount };
+        if (!owner.InShownNode || owner.IsDestroyed)
         {
-            _world.Log.Error($"A sequence of {owner.GetType().Name} on hidden '{owner.Node.Name}' was not started.");
+            _log.Error($"A sequence of {owner.GetType().Name} on hidden '{owner.NodeName}' was not started.");
             handle.IsDone = true;
             return handle;
         }
@@ -26,7 +31,7 @@ internal sealed class SequenceRunner
         return handle;
     }
 
-    public void StopAll(Behaviour owner)
+    public void StopAll(ITimedOwner owner)
     {
         for (var i = 0; i < _running.Count; i++)
             if (_running[i].Owner == owner) _running[i].IsDone = true;
@@ -34,7 +39,7 @@ internal sealed class SequenceRunner
 
     public void Step()
     {
-        var time = _world.Time;
+        var time = _time;
         var frame = time.FrameCount;
         // Sequences started during this pass have already run to their first wait.
         var count = _running.Count;
@@ -66,7 +71,7 @@ internal sealed class SequenceRunner
         }
         catch (Exception e)
         {
-            _world.Log.Error($"A sequence of {h.Owner.GetType().Name} failed: {e}");
+            _log.Error($"A sequence of {h.Owner.GetType().Name} failed: {e}");
             h.IsDone = true;
             return;
         }
@@ -77,7 +82,7 @@ internal sealed class SequenceRunner
             return;
         }
         h.Current = h.Steps.Current;
-        h.StartFrame = _world.Time.FrameCount;
-        h.WaitStart = h.Current.Kind == WaitKind.RealSeconds ? _world.Time.UnscaledTime : _world.Time.Time;
+        h.StartFrame = _time.FrameCount;
+        h.WaitStart = h.Current.Kind == WaitKind.RealSeconds ? _time.UnscaledTime : _time.Time;
     }
 }

@@ -6,10 +6,10 @@ namespace WyvernHold.Platform.Widgets;
 /// 1080 × 1920 screen with the origin at the top left and y pointing down; the host scales them
 /// to the window. Canvases draw after the scene, in <see cref="SortOrder"/> then tree order.
 /// </summary>
-public sealed class Canvas : Behaviour
+public sealed class Canvas : Behaviour, ICanvasRoot
 {
-    public const float ReferenceWidth = 1080f;
-    public const float ReferenceHeight = 1920f;
+    public const float ReferenceWidth = ICanvasRoot.ReferenceWidth;
+    public const float ReferenceHeight = ICanvasRoot.ReferenceHeight;
 
     public int SortOrder { get; set; }
 }

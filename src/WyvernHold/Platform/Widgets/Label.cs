@@ -1,3 +1,4 @@
+using WyvernHold.Platform.Input;
 using WyvernHold.Platform.Scene;
 namespace WyvernHold.Platform.Widgets;
 
@@ -5,7 +6,7 @@ namespace WyvernHold.Platform.Widgets;
 /// A text label drawn in its node's rectangle, its box: text that does not fit is drawn smaller (down to a readable
 /// minimum), and a label that <see cref="Wrap"/>s breaks its words onto more lines first.
 /// </summary>
-public sealed class Label : Behaviour, IHasColor
+public sealed class Label : Behaviour, IHasColor, IPointerTarget
 {
     public string Text { get; set; } = string.Empty;
 

@@ -1,8 +1,9 @@
+using WyvernHold.Platform.Input;
 using WyvernHold.Platform.Scene;
 namespace WyvernHold.Platform.Widgets;
 
 /// <summary>A picture: a sprite key that the host draws in the node's rectangle, tinted by a colour and cut by a fill amount.</summary>
-public sealed class Picture : Behaviour, IHasColor
+public sealed class Picture : Behaviour, IHasColor, IPointerTarget
 {
     private float _fillAmount = 1f;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using WyvernHold.Platform.Widgets;
 
-namespace WyvernHold.Desktop.Hosting;
+namespace WyvernHold.Desktop.Rendering;
 
 /// <summary>
 /// The part of the window the game is drawn in: the largest 9:16 rectangle that fits, centred,

@@ -1,5 +1,4 @@
-using WyvernHold.Platform.Scene;
-namespace WyvernHold.Platform.Widgets;
+namespace WyvernHold.Platform.Scene;
 
 /// <summary>
 /// The shown nodes in the order they are drawn: scene objects by <see cref="Node.SortOrder"/>
@@ -10,7 +9,7 @@ namespace WyvernHold.Platform.Widgets;
 public sealed class DrawList
 {
     private readonly List<(Node Node, int Sequence)> _sceneWork = new();
-    private readonly List<(Canvas Canvas, int Sequence)> _canvases = new();
+    private readonly List<(Node Node, ICanvasRoot Canvas, int Sequence)> _canvases = new();
     private int _sequence;
 
     private static readonly Comparison<(Node Node, int Sequence)> BySortOrder = (a, b) =>
@@ -19,7 +18,7 @@ public sealed class DrawList
         return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
     };
 
-    private static readonly Comparison<(Canvas Canvas, int Sequence)> ByCanvasOrder = (a, b) =>
+    private static readonly Comparison<(Node Node, ICanvasRoot Canvas, int Sequence)> ByCanvasOrder = (a, b) =>
     {
         var c = a.Canvas.SortOrder.CompareTo(b.Canvas.SortOrder);
         return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
@@ -40,16 +39,16 @@ public sealed class DrawList
         _sceneWork.Sort(BySortOrder);
         foreach (var item in _sceneWork) Scene.Add(item.Node);
         _canvases.Sort(ByCanvasOrder);
-        foreach (var item in _canvases) AddUi(item.Canvas.Node);
+        foreach (var item in _canvases) AddUi(item.Node);
     }
 
     private void Walk(Node node)
     {
         if (!node.ActiveInHierarchy || node.IsDestroyed) return;
-        var canvas = node.GetComponent<Canvas>();
+        var canvas = node.GetComponent<ICanvasRoot>();
         if (canvas is not null)
         {
-            _canvases.Add((canvas, _sequence++));
+            _canvases.Add((node, canvas, _sequence++));
             CollectNested(node);
             return;
         }
@@ -65,8 +64,8 @@ public sealed class DrawList
         {
             var child = children[i];
             if (!child.ActiveInHierarchy || child.IsDestroyed) continue;
-            var canvas = child.GetComponent<Canvas>();
-            if (canvas is not null) _canvases.Add((canvas, _sequence++));
+            var canvas = child.GetComponent<ICanvasRoot>();
+            if (canvas is not null) _canvases.Add((child, canvas, _sequence++));
             CollectNested(child);
         }
     }
@@ -79,7 +78,7 @@ public sealed class DrawList
         for (var i = 0; i < children.Count; i++)
         {
             // A nested canvas is drawn as a layer of its own.
-            if (children[i].GetComponent<Canvas>() is not null) continue;
+            if (children[i].GetComponent<ICanvasRoot>() is not null) continue;
             AddUi(children[i]);
         }
     }

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text;
-using WyvernHold.Platform.Storage;
+using WyvernHold.Platform.Diagnostics;
 
-namespace WyvernHold.Platform.Diagnostics;
+namespace WyvernHold.Platform.Storage;
 
 /// <summary>
 /// Appends log lines, stamped with the local time, to a file of the data directory. The file is capped: past
