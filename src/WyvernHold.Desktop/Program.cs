@@ -14,8 +14,20 @@ public static partial class Program
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
 
+    /// <summary>The program's version, as its file carries it (and the settings panel shows).</summary>
+    public static string Version { get; } = ReadVersion();
+
+    private static string ReadVersion()
+    {
+        var version = typeof(Program).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+            .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().FirstOrDefault()?.InformationalVersion ?? "0.0.0";
+        var plus = version.IndexOf('+');
+        return plus < 0 ? version : version[..plus];
+    }
+
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         // The clock of --print-startup starts before anything else the program does.
         var startup = new StartupReport(Console.Out);
         FixCultureRuntime.Apply();
@@ -24,12 +36,17 @@ public static partial class Program
         {
             Console.Error.WriteLine(error);
             Console.Error.WriteLine();
-            Console.Error.WriteLine(CommandLine.Usage);
+            Console.Error.Write(CommandLine.Usage);
             return ExitUsage;
         }
         if (options.Mode == LaunchMode.Help)
         {
-            Console.WriteLine(CommandLine.Usage);
+            Console.Write(CommandLine.Usage);
+            return ExitOk;
+        }
+        if (options.Mode == LaunchMode.Version)
+        {
+            Console.WriteLine($"{DesktopHost.Title} {Version}");
             return ExitOk;
         }
         if (options.Mode == LaunchMode.Gallery) return RunGallery(options.OutputFile!);
@@ -37,9 +54,9 @@ public static partial class Program
         if (options.Mode is LaunchMode.Install or LaunchMode.Uninstall) return InstallOrUninstall(options.Mode);
         if (options.Mode == LaunchMode.Sounds) return WriteSounds(options.SoundsDirectory!);
         if (options.Mode == LaunchMode.Autoplay) return RunAutoplay(options);
-        if (options.Mode != LaunchMode.Headless && !DisplayCheck.HasDisplay())
+        if (options.Mode != LaunchMode.Headless && DisplayCheck.Problem() is { } noDisplay)
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            Console.Error.WriteLine(noDisplay);
             return ExitFailed;
         }
 
@@ -215,16 +232,18 @@ public static partial class Program
             Console.Error.WriteLine("gallery not available");
             return ExitFailed;
         }
-        if (!DisplayCheck.HasDisplay())
+        if (DisplayCheck.Problem() is { } noDisplay)
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            Console.Error.WriteLine(noDisplay);
             return ExitFailed;
         }
         // The art lives in textures, so a (hidden) window supplies the graphics context.
         if (!DesktopHost.OpenWindow(DesktopSettings.DefaultWidth, DesktopSettings.DefaultHeight, hidden: true, GalleryLog)) return ExitFailed;
         try
         {
-            write(Path.GetFullPath(path));
+            var full = Path.GetFullPath(path);
+            write(full);
+            Console.WriteLine($"The gallery is in {full}.");
             return ExitOk;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
