@@ -51,7 +51,7 @@ public static partial class Program
         }
         if (options.Mode == LaunchMode.Gallery) return RunGallery(options.OutputFile!);
         if (options.Mode is LaunchMode.Export or LaunchMode.Import) return MoveProfile(options);
-        if (options.Mode is LaunchMode.Install or LaunchMode.Uninstall) return InstallOrUninstall(options.Mode);
+        if (options.Mode is LaunchMode.Install or LaunchMode.Uninstall) return InstallCommand.Run(options.Mode == LaunchMode.Install, Version);
         if (options.Mode == LaunchMode.Sounds) return WriteSounds(options.SoundsDirectory!);
         if (options.Mode == LaunchMode.Autoplay) return RunAutoplay(options);
         if (options.Mode != LaunchMode.Headless && DisplayCheck.Problem() is { } noDisplay)
@@ -158,37 +158,6 @@ public static partial class Program
             Console.Error.WriteLine($"Level {options.Levels} was not beaten within the limits (seed {string.Join(", ", missed)}).");
             return ExitFailed;
         }
-        return ok ? ExitOk : ExitFailed;
-    }
-
-    private static int InstallOrUninstall(LaunchMode mode)
-    {
-        var paths = InstallPaths.From(Environment.GetEnvironmentVariable);
-        if (paths is null || OperatingSystem.IsWindows())
-        {
-            Console.Error.WriteLine("--install and --uninstall work for a Linux desktop user with a home directory.");
-            return ExitFailed;
-        }
-        string message;
-        bool ok;
-        if (mode == LaunchMode.Uninstall)
-        {
-            // Uninstalling removes the very program that runs: the console is set up before that, so it can still report.
-            Console.Out.WriteLine("Uninstalling Wyvern Hold...");
-            Console.Error.Flush();
-            ok = Installer.Uninstall(paths, out message);
-        }
-        else
-        {
-            var program = Environment.ProcessPath;
-            if (program is null || Path.GetFileNameWithoutExtension(program) == "dotnet")
-            {
-                Console.Error.WriteLine("--install puts the published program in place; publish it first (see the README), then run that program with --install.");
-                return ExitFailed;
-            }
-            ok = Installer.Install(program, paths, Art.AppIcon.WritePng, out message);
-        }
-        (ok ? Console.Out : Console.Error).WriteLine(message);
         return ok ? ExitOk : ExitFailed;
     }
 

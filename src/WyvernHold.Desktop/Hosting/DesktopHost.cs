@@ -21,6 +21,12 @@ public sealed class DesktopHost
 {
     public const string Title = "Wyvern Hold";
 
+    /// <summary>
+    /// The window's class (WM_CLASS), which docks match with the menu entry's StartupWMClass: the window code names the
+    /// class after the title.
+    /// </summary>
+    public const string WindowClass = Title;
+
     /// <summary>Longest frame handed to the world, so a stalled window does not jump the game ahead.</summary>
     public const float MaxFrameSeconds = 1f / 3f;
 
