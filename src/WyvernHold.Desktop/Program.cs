@@ -164,6 +164,11 @@ public static partial class Program
     // Export and import need the profile to themselves: a running game holds its lock, so they are refused then.
     private static int MoveProfile(LaunchOptions options)
     {
+        if (options.Mode == LaunchMode.Export && ExportProblem(options.DataDirectory, options.OutputFile!) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return ExitFailed;
+        }
         using var profile = Profile.TryOpen(options.DataDirectory, new ProfileOptions { TakeBackup = false }, out var message);
         if (profile is null)
         {
@@ -175,6 +180,23 @@ public static partial class Program
             : ProfileTransfer.Import(profile, options.OutputFile!, out message);
         (ok ? Console.Out : Console.Error).WriteLine(message);
         return ok ? ExitOk : ExitFailed;
+    }
+
+    /// <summary>
+    /// Why an export cannot be what was meant, or null: the data directory does not exist (a mistyped name; it is not
+    /// made), it holds no profile file, or the zip's folder does not exist.
+    /// </summary>
+    internal static string? ExportProblem(string? dataDirectory, string zipPath)
+    {
+        var directory = Path.GetFullPath(string.IsNullOrWhiteSpace(dataDirectory) ? Platform.Storage.DataPaths.DefaultDataDirectory() : dataDirectory);
+        if (!Directory.Exists(directory))
+            return $"There is no data directory {directory} (is its name right?); nothing was exported.";
+        if (!ProfileFiles.All.Any(name => File.Exists(Path.Combine(directory, name))))
+            return $"{directory} holds no saved progress ({string.Join(", ", ProfileFiles.All)}); nothing was exported.";
+        var folder = Path.GetDirectoryName(Path.GetFullPath(zipPath));
+        if (folder is not null && !Directory.Exists(folder))
+            return $"The folder {folder} does not exist; make it first, or export to another place. Nothing was exported.";
+        return null;
     }
 
     private static int WriteSounds(string directory)

@@ -58,8 +58,11 @@ public static class InstallCommand
     {
         var program = Environment.ProcessPath;
         if (program is null || Path.GetFileNameWithoutExtension(program) == "dotnet") return null;
-        // Inside a single-file bundle an assembly has no file of its own.
-        return string.IsNullOrEmpty(typeof(InstallCommand).Assembly.Location) ? program : null;
+        // Inside a single-file bundle an assembly has no file of its own: the empty location is the very sign looked for.
+#pragma warning disable IL3000
+        var bundled = string.IsNullOrEmpty(typeof(InstallCommand).Assembly.Location);
+#pragma warning restore IL3000
+        return bundled ? program : null;
     }
 
     /// <summary>The folder where the runtime unpacked this program's native libraries, when it lies in the runtime's place for them.</summary>
