@@ -3,6 +3,7 @@ using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
 using System.Globalization;
 using WyvernHold.Persistence;
+using WyvernHold.Presentation;
 using WyvernHold.PowerUps;
 using WyvernHold.Screens;
 using WyvernHold.Services;
@@ -151,6 +152,8 @@ public static class ScreenshotPilot
                 Run(world, 0.8f);
                 return true;
             case "gold-fish":
+                // Early in a game the fish is not out yet: it swims out to be caught.
+                if (!rewards.GoldFish.Fish.Node.ActiveSelf) rewards.GoldFish.Fish.Node.SetActive(true);
                 rewards.GoldFish.Fish.Catch();
                 rewards.GoldFish.Panel.Prize2Select();
                 Run(world, 0.3f);
@@ -197,9 +200,17 @@ public static class ScreenshotPilot
     /// </summary>
     public static string? Tap(World world, IReadOnlyList<string> buttons)
     {
+        var nodes = new List<Node>();
         foreach (var name in buttons)
         {
+            // A button hidden for now (the shop's, early in a new game) is found too, to say so.
             var button = world.Find(name)?.GetComponent<Button>();
+            if (button is null)
+            {
+                nodes.Clear();
+                world.CollectAll(nodes);
+                button = nodes.Find(n => n.Name == name && !n.IsDestroyed)?.GetComponent<Button>();
+            }
             var shown = button is not null && button.Node.ActiveInHierarchy && !button.Node.IsDestroyed;
             if (!shown || !button!.Tap())
             {
@@ -220,26 +231,31 @@ public static class ScreenshotPilot
             .Select(n => n.Name).Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal).ToList();
     }
 
-    /// <summary>The names of the panels --show can open: the nodes whose name ends in "Panel", in order.</summary>
+    /// <summary>The names of the panels --show can open: every panel root (see <see cref="PanelInfo"/>) and node named "…Panel", in order.</summary>
     public static IReadOnlyList<string> PanelNames(World world)
     {
         var nodes = new List<Node>();
         world.CollectAll(nodes);
-        return nodes.Where(n => !n.IsDestroyed && n.Name.EndsWith("Panel", StringComparison.Ordinal))
+        return nodes.Where(n => !n.IsDestroyed && IsPanel(n))
             .Select(n => n.Name).Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal).ToList();
     }
 
+    private static bool IsPanel(Node node) =>
+        node.GetComponent<PanelInfo>() is not null || node.Name.EndsWith("Panel", StringComparison.Ordinal);
+
     /// <summary>
-    /// Opens the panel of the name (shown or not) and lets its opening motion settle. Returns null when it opened,
+    /// Opens the panel of the name and lets its opening motion settle. Returns null when it opened,
     /// else why not, with the names of the panels there are.
     /// </summary>
     public static string? ShowPanel(World world, string panel, float settleSeconds = 0.5f)
     {
         var nodes = new List<Node>();
         world.CollectAll(nodes);
-        var node = panel.EndsWith("Panel", StringComparison.Ordinal) ? nodes.Find(n => n.Name == panel && !n.IsDestroyed) : null;
+        var node = nodes.Find(n => n.Name == panel && !n.IsDestroyed && IsPanel(n));
         if (node is null) return $"--show {panel}: there is no panel of that name. The panels: {string.Join(", ", PanelNames(world))}.";
-        node.SetActive(true);
+        // A panel opened by its own way (the shop's opener sets its flag) is opened so, else it is simply shown.
+        if (node.GetComponent<PanelInfo>()?.open is { } open) open();
+        else node.SetActive(true);
         for (var i = 0; i < settleSeconds * 60; i++) world.Step(HeadlessHost.FrameSeconds);
         return null;
     }
