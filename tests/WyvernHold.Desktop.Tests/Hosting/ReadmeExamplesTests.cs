@@ -64,6 +64,20 @@ public sealed class ReadmeExamplesTests : IDisposable
         Assert.Equal(Claims.Keys.Order(), shots.Order());
     }
 
+    [Fact]
+    public void Every_link_of_the_contents_leads_to_a_heading()
+    {
+        var readme = File.ReadAllText(RepositoryRoot.File("README.md")).ReplaceLineEndings("\n");
+        // A heading's anchor: lower case, spaces to hyphens, other punctuation dropped.
+        var anchors = readme.Split('\n').Where(l => l.StartsWith('#'))
+            .Select(l => new string(l.TrimStart('#').Trim().ToLowerInvariant().Where(c => char.IsLetterOrDigit(c) || c is ' ' or '-').ToArray()).Replace(' ', '-'))
+            .ToHashSet();
+        var links = System.Text.RegularExpressions.Regex.Matches(readme, @"\]\(#([^)]+)\)").Select(m => m.Groups[1].Value).ToList();
+
+        Assert.True(links.Count >= 10, "the README has no contents");
+        Assert.All(links, link => Assert.Contains(link, anchors));
+    }
+
     [Theory]
     [MemberData(nameof(Examples))]
     public void An_example_shows_what_it_says(string line)
