@@ -9,12 +9,24 @@ namespace WyvernHold.Desktop;
 /// <summary>The command line: the window, a headless run, a screenshot, the art gallery or the sounds.</summary>
 public static partial class Program
 {
-    public const int ExitOk = 0;
-    public const int ExitFailed = 1;
-    public const int ExitUsage = 2;
+    public const int ExitOk = ExitCodes.Ok;
+    public const int ExitFailed = ExitCodes.Failed;
+    public const int ExitUsage = ExitCodes.Usage;
+
+    /// <summary>The program's version, as its file carries it (and the settings panel shows).</summary>
+    public static string Version { get; } = ReadVersion();
+
+    private static string ReadVersion()
+    {
+        var version = typeof(Program).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+            .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().FirstOrDefault()?.InformationalVersion ?? "0.0.0";
+        var plus = version.IndexOf('+');
+        return plus < 0 ? version : version[..plus];
+    }
 
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         // The clock of --print-startup starts before anything else the program does.
         var startup = new StartupReport(Console.Out);
         var options = CommandLine.Parse(args, out var error);
@@ -22,22 +34,27 @@ public static partial class Program
         {
             Console.Error.WriteLine(error);
             Console.Error.WriteLine();
-            Console.Error.WriteLine(CommandLine.Usage);
+            Console.Error.Write(CommandLine.Usage);
             return ExitUsage;
         }
         if (options.Mode == LaunchMode.Help)
         {
-            Console.WriteLine(CommandLine.Usage);
+            Console.Write(CommandLine.Usage);
+            return ExitOk;
+        }
+        if (options.Mode == LaunchMode.Version)
+        {
+            Console.WriteLine($"{DesktopHost.Title} {Version}");
             return ExitOk;
         }
         if (options.Mode == LaunchMode.Gallery) return RunGallery(options.OutputFile!);
         if (options.Mode is LaunchMode.Export or LaunchMode.Import) return MoveProfile(options);
-        if (options.Mode is LaunchMode.Install or LaunchMode.Uninstall) return InstallOrUninstall(options.Mode);
+        if (options.Mode is LaunchMode.Install or LaunchMode.Uninstall) return InstallCommand.Run(options.Mode == LaunchMode.Install, Version);
         if (options.Mode == LaunchMode.Sounds) return WriteSounds(options.SoundsDirectory!);
         if (options.Mode == LaunchMode.Autoplay) return RunAutoplay(options);
-        if (options.Mode != LaunchMode.Headless && !DisplayCheck.HasDisplay())
+        if (options.Mode != LaunchMode.Headless && DisplayCheck.Problem() is { } noDisplay)
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            Console.Error.WriteLine(noDisplay);
             return ExitFailed;
         }
 
@@ -143,40 +160,14 @@ public static partial class Program
         return ok ? ExitOk : ExitFailed;
     }
 
-    private static int InstallOrUninstall(LaunchMode mode)
-    {
-        var paths = InstallPaths.From(Environment.GetEnvironmentVariable);
-        if (paths is null || OperatingSystem.IsWindows())
-        {
-            Console.Error.WriteLine("--install and --uninstall work for a Linux desktop user with a home directory.");
-            return ExitFailed;
-        }
-        string message;
-        bool ok;
-        if (mode == LaunchMode.Uninstall)
-        {
-            // Uninstalling removes the very program that runs: the console is set up before that, so it can still report.
-            Console.Out.WriteLine("Uninstalling Wyvern Hold...");
-            Console.Error.Flush();
-            ok = Installer.Uninstall(paths, out message);
-        }
-        else
-        {
-            var program = Environment.ProcessPath;
-            if (program is null || Path.GetFileNameWithoutExtension(program) == "dotnet")
-            {
-                Console.Error.WriteLine("--install puts the published program in place; publish it first (see the README), then run that program with --install.");
-                return ExitFailed;
-            }
-            ok = Installer.Install(program, paths, Art.AppIcon.WritePng, out message);
-        }
-        (ok ? Console.Out : Console.Error).WriteLine(message);
-        return ok ? ExitOk : ExitFailed;
-    }
-
     // Export and import need the profile to themselves: a running game holds its lock, so they are refused then.
     private static int MoveProfile(LaunchOptions options)
     {
+        if (options.Mode == LaunchMode.Export && ExportProblem(options.DataDirectory, options.OutputFile!) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return ExitFailed;
+        }
         using var profile = Profile.TryOpen(options.DataDirectory, new ProfileOptions { TakeBackup = false }, out var message);
         if (profile is null)
         {
@@ -188,6 +179,23 @@ public static partial class Program
             : ProfileTransfer.Import(profile, options.OutputFile!, out message);
         (ok ? Console.Out : Console.Error).WriteLine(message);
         return ok ? ExitOk : ExitFailed;
+    }
+
+    /// <summary>
+    /// Why an export cannot be what was meant, or null: the data directory does not exist (a mistyped name; it is not
+    /// made), it holds no profile file, or the zip's folder does not exist.
+    /// </summary>
+    internal static string? ExportProblem(string? dataDirectory, string zipPath)
+    {
+        var directory = Path.GetFullPath(string.IsNullOrWhiteSpace(dataDirectory) ? Platform.Storage.DataPaths.DefaultDataDirectory() : dataDirectory);
+        if (!Directory.Exists(directory))
+            return $"There is no data directory {directory} (is its name right?); nothing was exported.";
+        if (!ProfileFiles.All.Any(name => File.Exists(Path.Combine(directory, name))))
+            return $"{directory} holds no saved progress ({string.Join(", ", ProfileFiles.All)}); nothing was exported.";
+        var folder = Path.GetDirectoryName(Path.GetFullPath(zipPath));
+        if (folder is not null && !Directory.Exists(folder))
+            return $"The folder {folder} does not exist; make it first, or export to another place. Nothing was exported.";
+        return null;
     }
 
     private static int WriteSounds(string directory)
@@ -214,16 +222,18 @@ public static partial class Program
             Console.Error.WriteLine("gallery not available");
             return ExitFailed;
         }
-        if (!DisplayCheck.HasDisplay())
+        if (DisplayCheck.Problem() is { } noDisplay)
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            Console.Error.WriteLine(noDisplay);
             return ExitFailed;
         }
         // The art lives in textures, so a (hidden) window supplies the graphics context.
         if (!DesktopHost.OpenWindow(DesktopSettings.DefaultWidth, DesktopSettings.DefaultHeight, hidden: true, GalleryLog)) return ExitFailed;
         try
         {
-            write(Path.GetFullPath(path));
+            var full = Path.GetFullPath(path);
+            write(full);
+            Console.WriteLine($"The gallery is in {full}.");
             return ExitOk;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)

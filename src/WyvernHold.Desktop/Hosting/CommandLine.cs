@@ -1,79 +1,140 @@
 using System.Globalization;
+using System.Text;
 using WyvernHold.Simulation;
 
 namespace WyvernHold.Desktop.Hosting;
 
-/// <summary>Reads the command line into <see cref="LaunchOptions"/>; anything it does not know is an error.</summary>
+/// <summary>
+/// Reads the command line into <see cref="LaunchOptions"/>; anything it does not know is an error. Every option is
+/// one entry of <see cref="Options"/>: the parsing, the check of its value and the usage text all come from there.
+/// </summary>
 public static class CommandLine
 {
     /// <summary>Frames drawn before the screenshot when --frames is not given, so fades have settled.</summary>
     public const int ScreenshotFrames = 30;
 
-    public const string Usage =
-        """
-        Usage: WyvernHold.Desktop [options]
+    /// <summary>The column the options' descriptions start at in the usage.</summary>
+    private const int HelpColumn = 21;
 
-        Options:
-          --data-dir DIR     keep saves, preferences and the log in DIR
-                             (default: $XDG_DATA_HOME/WyvernHold or ~/.local/share/WyvernHold)
-          --headless         run without a window; needs --frames or --autoplay
-          --frames N         run N frames (1/60 s each when headless), then quit the normal way
-          --screenshot FILE  play into the first wave, draw, write FILE (.png) and quit
-          --scene NAME       with --screenshot: what the picture shows: battle (the default),
-                             upgrades (the upgrade panel open), power-ups (root, double damage
-                             and eggs at work), offline (the offline earnings), present (the
-                             daily present opened), gold-fish (its prizes), sponsor (a sponsor
-                             video), gem-shop (free gems and time travel), boost (a coin boost),
-                             or a step of a new game's tutorial: tutorial (its first screen),
-                             tutorial-merge, tutorial-quest, tutorial-gold-fish, tutorial-present,
-                             tutorial-upgrades, tutorial-incubator, tutorial-egg or tutorial-shop
-                             (the later ones play some minutes of the game first)
-          --tap NAMES        with --screenshot: tap these buttons (names, comma-separated)
-                             before drawing, to show a panel (ShopButton, TreeButton, QuestsButton)
-          --gallery FILE     write a sheet of all generated pictures to FILE (.png) and quit
-          --show PANEL       with --screenshot: open the named panel (for example SettingsPanel) first
-          --sounds DIR       write every synthesised sound to DIR as a WAV file, with index.tsv
-                             (clip, length, loop, moment), and quit
-          --no-analytics     keep no analytics records (otherwise analytics.jsonl in the data directory)
-          --tour DIR         play a scripted tour of every screen and panel on a fresh profile, write
-                             one PNG per step at window and full-screen size into DIR with an index,
-                             a contact sheet and a text-fit report; exit 1 when a text does not fit
-          --dump-state       print the game state as JSON when the run ends, with the price and
-                             strength of every dragon level (dragonsStats)
-          --autoplay         with --headless: a scripted player plays from the data directory's game
-                             (in memory when --data-dir is not given) until --levels is beaten, then
-                             prints the progression: level, game time, coins, gems, best dragon, deaths
-          --levels N         with --autoplay: the game level to beat (default 10, at most 96)
-          --seed S           with --autoplay: the seed of the game's chance (default 1)
-          --seeds K          with --autoplay: play K games (seeds S to S+K-1) side by side in memory and
-                             print the median of each figure and the spread of the game times
-          --report FILE      with --autoplay: also draw the progression as a chart in FILE (.png)
-          --export FILE      write the profile (saves, preferences, statistics) to FILE (.zip) and quit
-          --import FILE      replace the profile with the one in FILE (.zip), after checking every file
-                             in it; the profile as it was is kept in backups/
-          --install          put this (published) program, a menu entry and its icon under your own
-                             directories (~/.local/bin, ~/.local/share/applications and icons)
-          --uninstall        remove what --install put there; saves are kept
-          --print-startup    print the time from start to the first frame when it is drawn,
-                             and when the run ends the peak memory of the process and the
-                             times of the drawn frames after the first 120
-          --help             show this text
+    /// <summary>Every option, in the order the usage lists them.</summary>
+    public static readonly IReadOnlyList<CommandOption> Options =
+    [
+        new("--data-dir", "DIR", """
+            keep saves, preferences, the log and the window's place in DIR
+            (default: saves in $XDG_DATA_HOME/WyvernHold or ~/.local/share/WyvernHold,
+            the log and the window's place in $XDG_STATE_HOME/WyvernHold or
+            ~/.local/state/WyvernHold; on Windows in %APPDATA% and %LOCALAPPDATA%)
+            """),
+        new("--headless", null, "run without a window; needs --frames or --autoplay"),
+        new("--frames", "N", "run N frames (1/60 s each when headless), then quit the normal way", Number(1, int.MaxValue, "at least 1")),
+        new("--screenshot", "FILE", "play into the first wave, draw, write FILE (.png), print where it went and quit", Ending(".png")),
+        new("--scene", "NAME", """
+            with --screenshot: what the picture shows: battle (the default),
+            upgrades (the upgrade panel open), power-ups (root, double damage
+            and eggs at work), offline (the offline earnings), present (the
+            daily present opened), gold-fish (its prizes), sponsor (a sponsor
+            video), gem-shop (free gems and time travel), boost (a coin boost),
+            or a step of a new game's tutorial: tutorial (its first screen),
+            tutorial-merge, tutorial-quest, tutorial-gold-fish, tutorial-present,
+            tutorial-upgrades, tutorial-incubator, tutorial-egg or tutorial-shop
+            (the later ones play some minutes of the game first)
+            """, OneOf(ScreenshotPilot.Scenes)),
+        new("--tap", "NAMES", """
+            with --screenshot: tap these buttons (names, comma-separated) before
+            drawing, to show a panel (QuestsButton, TreeButton, ShopButton once the
+            shop is open to the player); a name not on the screen lists those that are
+            """),
+        new("--show", "PANEL", """
+            with --screenshot: open the named panel (for example SettingsPanel)
+            first; a name that is no panel lists those there are
+            """),
+        new("--gallery", "FILE", "write a sheet of all generated pictures to FILE (.png) and quit", Ending(".png")),
+        new("--sounds", "DIR", """
+            write every synthesised sound to DIR as a WAV file, with index.tsv
+            (clip, length, loop, moment), and quit
+            """),
+        new("--no-analytics", null, "keep no analytics records (otherwise analytics.jsonl in the data directory)"),
+        new("--tour", "DIR", """
+            play a scripted tour of every screen and panel on a fresh profile, write
+            one PNG per step at window and full-screen size into DIR with an index,
+            a contact sheet and a text-fit report; exit 1 when a text does not fit
+            """),
+        new("--dump-state", null, """
+            print the game state as JSON when the run ends, with the price and
+            strength of every dragon level (dragonsStats)
+            """),
+        new("--autoplay", null, """
+            with --headless: a scripted player plays from the data directory's game
+            (in memory when --data-dir is not given) until --levels is beaten, then
+            prints the progression: level, game time, coins, gems, best dragon, deaths
+            """),
+        new("--levels", "N", "with --autoplay: the game level to beat (default 10, at most 96)", Number(1, AutoplayLimits.MaxLevels)),
+        new("--seed", "S", "with --autoplay: the seed of the game's chance (default 1)", Number(int.MinValue, int.MaxValue)),
+        new("--seeds", "K", """
+            with --autoplay: play K games (seeds S to S+K-1) side by side in memory and
+            print the median of each figure and the spread of the game times
+            """, Number(1, AutoplayLimits.MaxSeeds)),
+        new("--report", "FILE", "with --autoplay: also draw the progression as a chart in FILE (.png)", Ending(".png")),
+        new("--export", "FILE", "write the profile (saves, preferences, statistics) to FILE (.zip) and quit", Ending(".zip", "takes a zip file")),
+        new("--import", "FILE", """
+            replace the profile with the one in FILE (.zip), after checking every file
+            in it; the profile as it was is kept in backups/
+            """, Ending(".zip", "takes a zip file")),
+        new("--install", null, """
+            put this published program, a menu entry, its icons and its licences
+            under your own directories (~/.local/bin, ~/.local/share); run again
+            to upgrade
+            """),
+        new("--uninstall", null, "remove what --install put there and the runtime's unpacked copy; saves are kept"),
+        new("--print-startup", null, """
+            print the time from start to the first frame when it is drawn,
+            and when the run ends the peak memory of the process and the
+            times of the drawn frames after the first 120
+            """),
+        new("--version", null, "print the program's version and quit"),
+        new("--help", null, "show this text"),
+    ];
 
-        Exit codes: 0 done, 1 could not run (no display, data directory in use or unusable,
-        file not written, a text of the tour does not fit, the autoplay did not beat its
-        level), 2 bad command line.
-        """;
+    /// <summary>The usage, made from <see cref="Options"/>: what --help prints and a bad command line is answered with.</summary>
+    public static readonly string Usage = MakeUsage();
+
+    private static string MakeUsage()
+    {
+        var text = new StringBuilder();
+        text.Append("Usage: WyvernHold.Desktop [options]\n\nOptions:\n");
+        foreach (var option in Options)
+        {
+            var head = "  " + option.Name + (option.IsSwitch ? "" : " " + option.Value);
+            var lines = option.Help.ReplaceLineEndings("\n").Split('\n');
+            text.Append(head.PadRight(HelpColumn - 1)).Append(' ').Append(lines[0]).Append('\n');
+            foreach (var line in lines.Skip(1)) text.Append(' ', HelpColumn).Append(line).Append('\n');
+        }
+        text.Append("""
+
+            Exit codes: 0 done, 1 could not run (no display, data directory in use or unusable,
+            file not written, a text of the tour does not fit, the autoplay did not beat its
+            level), 2 bad command line (also a name of --tap or --show that is not there).
+            """).Append('\n');
+        return text.ToString();
+    }
+
+    private static Func<string, string?> Number(int min, int max, string? range = null) => text =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max ? null
+        : range is not null ? $"needs a whole number of {range}, not '{text}'."
+        : min == int.MinValue ? $"needs a whole number, not '{text}'."
+        : $"needs a whole number from {min} to {max}, not '{text}'.";
+
+    private static Func<string, string?> Ending(string extension, string what = "writes a PNG file") => path =>
+        path.EndsWith(extension, StringComparison.OrdinalIgnoreCase) ? null : $"{what}; give a name ending in {extension}, not '{path}'.";
+
+    private static Func<string, string?> OneOf(IReadOnlyList<string> names) => name =>
+        names.Contains(name) ? null : $"is one of {string.Join(", ", names)}, not '{name}'.";
 
     /// <summary>Parses the arguments; returns null and a reason when they are not valid.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
-        string? dataDirectory = null, screenshot = null, gallery = null, export = null, import = null, scene = null, taps = null, sounds = null, show = null, tour = null;
-        int? frames = null, levels = null, seed = null, seeds = null;
-        string? report = null;
-        bool autoplay = false;
-        bool headless = false, dumpState = false, printStartup = false, help = false, install = false, uninstall = false, noAnalytics = false;
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-
+        // Each option given, with its value ("" for a switch).
+        var given = new Dictionary<string, string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -85,243 +146,136 @@ public static class CommandLine
                 arg = arg[..eq];
             }
             if (arg == "-h") arg = "--help";
-            if (!seen.Add(arg))
+            var option = Find(arg);
+            if (option is null)
+            {
+                error = $"Unknown option '{args[i]}'.";
+                return null;
+            }
+            if (given.ContainsKey(arg))
             {
                 error = $"{arg} is given twice.";
                 return null;
             }
-
-            switch (arg)
+            if (option.IsSwitch)
             {
-                case "--help":
-                    help = true;
-                    break;
-                case "--headless":
-                    headless = true;
-                    break;
-                case "--dump-state":
-                    dumpState = true;
-                    break;
-                case "--autoplay":
-                    autoplay = true;
-                    break;
-                case "--levels":
-                    if (!TakeNumber(args, ref i, inlineValue, arg, 1, AutoplayLimits.MaxLevels, out levels, out error)) return null;
-                    break;
-                case "--seed":
-                    if (!TakeNumber(args, ref i, inlineValue, arg, int.MinValue, int.MaxValue, out seed, out error)) return null;
-                    break;
-                case "--seeds":
-                    if (!TakeNumber(args, ref i, inlineValue, arg, 1, AutoplayLimits.MaxSeeds, out seeds, out error)) return null;
-                    break;
-                case "--report":
-                    if (!TakePng(args, ref i, inlineValue, arg, out report, out error)) return null;
-                    break;
-                case "--install":
-                    install = true;
-                    break;
-                case "--uninstall":
-                    uninstall = true;
-                    break;
-                case "--no-analytics":
-                    noAnalytics = true;
-                    break;
-                case "--sounds":
-                    if (!TakeValue(args, ref i, inlineValue, arg, out sounds, out error)) return null;
-                    break;
-                case "--show":
-                    if (!TakeValue(args, ref i, inlineValue, arg, out show, out error)) return null;
-                    break;
-                case "--print-startup":
-                    printStartup = true;
-                    break;
-                case "--data-dir":
-                    if (!TakeValue(args, ref i, inlineValue, arg, out dataDirectory, out error)) return null;
-                    break;
-                case "--frames":
-                    if (!TakeValue(args, ref i, inlineValue, arg, out var text, out error)) return null;
-                    if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
-                    {
-                        error = $"--frames needs a whole number of at least 1, not '{text}'.";
-                        return null;
-                    }
-                    frames = n;
-                    break;
-                case "--screenshot":
-                    if (!TakePng(args, ref i, inlineValue, arg, out screenshot, out error)) return null;
-                    break;
-                case "--gallery":
-                    if (!TakePng(args, ref i, inlineValue, arg, out gallery, out error)) return null;
-                    break;
-                case "--export":
-                    if (!TakeZip(args, ref i, inlineValue, arg, out export, out error)) return null;
-                    break;
-                case "--import":
-                    if (!TakeZip(args, ref i, inlineValue, arg, out import, out error)) return null;
-                    break;
-                case "--scene":
-                    if (!TakeValue(args, ref i, inlineValue, arg, out scene, out error)) return null;
-                    if (!ScreenshotPilot.Scenes.Contains(scene!))
-                    {
-                        error = $"--scene is one of {string.Join(", ", ScreenshotPilot.Scenes)}, not '{scene}'.";
-                        return null;
-                    }
-                    break;
-                case "--tap":
-                    if (!TakeValue(args, ref i, inlineValue, arg, out taps, out error)) return null;
-                    break;
-                case "--tour":
-                    if (!TakeValue(args, ref i, inlineValue, arg, out tour, out error)) return null;
-                    break;
-                default:
-                    error = $"Unknown option '{args[i]}'.";
+                if (inlineValue is not null)
+                {
+                    error = $"{arg} takes no value.";
                     return null;
+                }
+                given[arg] = "";
+                continue;
             }
-            if (inlineValue is not null && arg is "--help" or "--headless" or "--autoplay" or "--dump-state" or "--install" or "--uninstall" or "--no-analytics" or "--print-startup")
+            // The value is the text after '=', or the next argument unless that is an option ("-7" is a value).
+            var value = inlineValue;
+            if (value is null && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
+            if (string.IsNullOrWhiteSpace(value))
             {
-                error = $"{arg} takes no value.";
+                error = $"{arg} needs a value.";
                 return null;
             }
+            if (option.Check?.Invoke(value) is { } reason)
+            {
+                error = $"{arg} {reason}";
+                return null;
+            }
+            given[arg] = value;
         }
 
-        error = help ? null : AutoplayConflict(autoplay, headless, frames, levels, seed, seeds, report, dumpState, dataDirectory) ?? Conflict(headless && !autoplay, frames, screenshot, gallery, taps) ?? ProfileConflict(headless, frames, screenshot ?? gallery, export, import)
-            ?? InstallConflict(install, uninstall, args.Count) ?? (scene is not null && screenshot is null ? "--scene needs --screenshot FILE." : null)
-            ?? Conflict(sounds, show, headless, screenshot, gallery) ?? TourConflict(tour, headless, screenshot, gallery, frames, dataDirectory)
-            ?? (printStartup && gallery is not null ? "--print-startup reports on a run of the game, not on the gallery." : null);
+        var read = new Given(given);
+        var help = read.Has("--help");
+        var version = read.Has("--version");
+        error = help || version ? null : Conflicts(read, args.Count);
         if (error is not null) return null;
         var mode = help ? LaunchMode.Help
-            : install ? LaunchMode.Install
-            : uninstall ? LaunchMode.Uninstall
-            : export is not null ? LaunchMode.Export
-            : import is not null ? LaunchMode.Import
-            : sounds is not null ? LaunchMode.Sounds
-            : autoplay ? LaunchMode.Autoplay
-            : headless ? LaunchMode.Headless
-            : screenshot is not null ? LaunchMode.Screenshot
-            : gallery is not null ? LaunchMode.Gallery
-            : tour is not null ? LaunchMode.Tour
+            : version ? LaunchMode.Version
+            : read.Has("--install") ? LaunchMode.Install
+            : read.Has("--uninstall") ? LaunchMode.Uninstall
+            : read.Has("--export") ? LaunchMode.Export
+            : read.Has("--import") ? LaunchMode.Import
+            : read.Has("--sounds") ? LaunchMode.Sounds
+            : read.Has("--autoplay") ? LaunchMode.Autoplay
+            : read.Has("--headless") ? LaunchMode.Headless
+            : read.Has("--screenshot") ? LaunchMode.Screenshot
+            : read.Has("--gallery") ? LaunchMode.Gallery
+            : read.Has("--tour") ? LaunchMode.Tour
             : LaunchMode.Window;
         return new LaunchOptions
         {
             Mode = mode,
-            DataDirectory = dataDirectory,
-            Frames = frames,
-            OutputFile = screenshot ?? gallery ?? export ?? import,
-            TourDirectory = tour,
-            DumpState = dumpState,
-            Scene = scene ?? ScreenshotPilot.Scenes[0],
-            Taps = taps is null ? [] : taps.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
-            SoundsDirectory = sounds,
-            ShowPanel = show,
-            NoAnalytics = noAnalytics,
-            PrintStartup = printStartup,
-            Autoplay = autoplay,
-            Levels = levels ?? AutoplayLimits.DefaultLevels,
-            Seed = seed ?? 1,
-            Seeds = seeds,
-            ReportFile = report,
+            DataDirectory = read.Text("--data-dir"),
+            Frames = read.Number("--frames"),
+            OutputFile = read.Text("--screenshot") ?? read.Text("--gallery") ?? read.Text("--export") ?? read.Text("--import"),
+            TourDirectory = read.Text("--tour"),
+            DumpState = read.Has("--dump-state"),
+            Scene = read.Text("--scene") ?? ScreenshotPilot.Scenes[0],
+            Taps = read.Text("--tap") is { } taps ? taps.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) : [],
+            SoundsDirectory = read.Text("--sounds"),
+            ShowPanel = read.Text("--show"),
+            NoAnalytics = read.Has("--no-analytics"),
+            PrintStartup = read.Has("--print-startup"),
+            Autoplay = read.Has("--autoplay"),
+            Levels = read.Number("--levels") ?? AutoplayLimits.DefaultLevels,
+            Seed = read.Number("--seed") ?? 1,
+            Seeds = read.Number("--seeds"),
+            ReportFile = read.Text("--report"),
         };
     }
 
-    private static string? AutoplayConflict(bool autoplay, bool headless, int? frames, int? levels, int? seed, int? seeds, string? report, bool dumpState, string? dataDirectory)
+    private static CommandOption? Find(string name)
     {
-        if (!autoplay)
+        foreach (var option in Options)
+            if (option.Name == name) return option;
+        return null;
+    }
+
+    /// <summary>The options given, read by name; a name that is not in the table is a mistake in this file.</summary>
+    private sealed class Given(Dictionary<string, string> values)
+    {
+        public bool Has(string name) => Known(name) && values.ContainsKey(name);
+
+        public string? Text(string name) => Known(name) && values.TryGetValue(name, out var value) ? value : null;
+
+        public int? Number(string name) => Text(name) is { } text ? int.Parse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture) : null;
+
+        private static bool Known(string name) => Find(name) is not null ? true : throw new ArgumentException($"{name} is not an option", nameof(name));
+    }
+
+    // Options that do not go together, the first such reason or null.
+    private static string? Conflicts(Given read, int count)
+    {
+        bool headless = read.Has("--headless"), autoplay = read.Has("--autoplay");
+        bool screenshot = read.Has("--screenshot"), gallery = read.Has("--gallery"), frames = read.Has("--frames");
+        bool export = read.Has("--export"), import = read.Has("--import");
+        if (!autoplay && (read.Has("--levels") || read.Has("--seed") || read.Has("--seeds") || read.Has("--report")))
+            return "--levels, --seed, --seeds and --report go with --headless --autoplay.";
+        if (autoplay)
         {
-            if (levels is not null || seed is not null || seeds is not null || report is not null)
-                return "--levels, --seed, --seeds and --report go with --headless --autoplay.";
-            return null;
+            if (!headless) return "--autoplay plays without a window; give --headless too.";
+            if (frames) return "--autoplay plays until its level is beaten; leave out --frames.";
+            if (read.Has("--seeds") && read.Has("--data-dir")) return "--seeds plays its games side by side in memory; leave out --data-dir.";
+            if (read.Has("--seeds") && read.Has("--dump-state")) return "--dump-state prints one game's state; leave out --seeds.";
         }
-        if (!headless) return "--autoplay plays without a window; give --headless too.";
-        if (frames is not null) return "--autoplay plays until its level is beaten; leave out --frames.";
-        if (seeds is not null && dataDirectory is not null) return "--seeds plays its games side by side in memory; leave out --data-dir.";
-        if (seeds is not null && dumpState) return "--dump-state prints one game's state; leave out --seeds.";
-        return null;
-    }
-
-    private static bool TakeNumber(IReadOnlyList<string> args, ref int i, string? inlineValue, string option, int min, int max, out int? number, out string? error)
-    {
-        number = null;
-        // A negative seed is a value, not an option.
-        if (inlineValue is null && i + 1 < args.Count && args[i + 1].StartsWith('-') && int.TryParse(args[i + 1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _))
-            inlineValue = args[++i];
-        if (!TakeValue(args, ref i, inlineValue, option, out var text, out error)) return false;
-        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) || n < min || n > max)
+        if (read.Has("--tap") && !screenshot) return "--tap works with --screenshot only.";
+        if (headless && !autoplay && !frames) return "--headless needs --frames N or --autoplay.";
+        if (headless && !autoplay && (screenshot || gallery)) return "--headless cannot draw a screenshot or a gallery.";
+        if (screenshot && gallery) return "Choose one of --screenshot and --gallery.";
+        if (export && import) return "Choose one of --export and --import.";
+        if ((export || import) && (headless || frames || screenshot || gallery))
+            return $"{(export ? "--export" : "--import")} only moves a profile; it cannot be combined with a run.";
+        if ((read.Has("--install") || read.Has("--uninstall")) && count != 1)
+            return $"{(read.Has("--install") ? "--install" : "--uninstall")} takes no other option.";
+        if (read.Has("--scene") && !screenshot) return "--scene needs --screenshot FILE.";
+        if (read.Has("--sounds") && (headless || screenshot || gallery)) return "--sounds runs alone; leave out --headless, --screenshot and --gallery.";
+        if (read.Has("--show") && !screenshot) return "--show opens a panel for --screenshot; give --screenshot FILE too.";
+        if (read.Has("--tour"))
         {
-            error = min == int.MinValue ? $"{option} needs a whole number, not '{text}'." : $"{option} needs a whole number from {min} to {max}, not '{text}'.";
-            return false;
+            if (headless || screenshot || gallery) return "--tour draws its own pictures; it goes with none of --headless, --screenshot and --gallery.";
+            if (frames) return "--tour plays its own steps; leave out --frames.";
+            if (read.Has("--data-dir")) return "--tour plays a new game on a fresh profile of its own; leave out --data-dir.";
         }
-        number = n;
-        return true;
-    }
-
-    private static string? Conflict(bool headless, int? frames, string? screenshot, string? gallery, string? taps)
-    {
-        if (taps is not null && screenshot is null) return "--tap works with --screenshot only.";
-        if (headless && frames is null) return "--headless needs --frames N or --autoplay.";
-        if (headless && (screenshot is not null || gallery is not null)) return "--headless cannot draw a screenshot or a gallery.";
-        if (screenshot is not null && gallery is not null) return "Choose one of --screenshot and --gallery.";
+        if (read.Has("--print-startup") && gallery) return "--print-startup reports on a run of the game, not on the gallery.";
         return null;
-    }
-
-    private static string? InstallConflict(bool install, bool uninstall, int count)
-    {
-        if (!install && !uninstall) return null;
-        return count == 1 ? null : $"{(install ? "--install" : "--uninstall")} takes no other option.";
-    }
-
-    private static string? ProfileConflict(bool headless, int? frames, string? picture, string? export, string? import)
-    {
-        if (export is null && import is null) return null;
-        if (export is not null && import is not null) return "Choose one of --export and --import.";
-        if (headless || frames is not null || picture is not null) return $"{(export is not null ? "--export" : "--import")} only moves a profile; it cannot be combined with a run.";
-        return null;
-    }
-
-    private static bool TakeZip(IReadOnlyList<string> args, ref int i, string? inlineValue, string option, out string? path, out string? error)
-    {
-        if (!TakeValue(args, ref i, inlineValue, option, out path, out error)) return false;
-        if (path!.EndsWith(".zip", StringComparison.OrdinalIgnoreCase)) return true;
-        error = $"{option} takes a zip file; give a name ending in .zip, not '{path}'.";
-        path = null;
-        return false;
-    }
-
-    private static string? Conflict(string? sounds, string? show, bool headless, string? screenshot, string? gallery)
-    {
-        if (sounds is not null && (headless || screenshot is not null || gallery is not null)) return "--sounds runs alone; leave out --headless, --screenshot and --gallery.";
-        if (show is not null && screenshot is null) return "--show opens a panel for --screenshot; give --screenshot FILE too.";
-        return null;
-    }
-
-    private static string? TourConflict(string? tour, bool headless, string? screenshot, string? gallery, int? frames, string? dataDirectory)
-    {
-        if (tour is null) return null;
-        if (headless || screenshot is not null || gallery is not null) return "--tour draws its own pictures; it goes with none of --headless, --screenshot and --gallery.";
-        if (frames is not null) return "--tour plays its own steps; leave out --frames.";
-        if (dataDirectory is not null) return "--tour plays a new game on a fresh profile of its own; leave out --data-dir.";
-        return null;
-    }
-
-    private static bool TakeValue(IReadOnlyList<string> args, ref int i, string? inlineValue, string option, out string? value, out string? error)
-    {
-        value = inlineValue;
-        if (value is null && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
-        if (string.IsNullOrWhiteSpace(value))
-        {
-            error = $"{option} needs a value.";
-            value = null;
-            return false;
-        }
-        error = null;
-        return true;
-    }
-
-    private static bool TakePng(IReadOnlyList<string> args, ref int i, string? inlineValue, string option, out string? path, out string? error)
-    {
-        if (!TakeValue(args, ref i, inlineValue, option, out path, out error)) return false;
-        if (path!.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return true;
-        error = $"{option} writes a PNG file; give a name ending in .png, not '{path}'.";
-        path = null;
-        return false;
     }
 }

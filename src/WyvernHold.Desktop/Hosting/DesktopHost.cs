@@ -21,6 +21,12 @@ public sealed class DesktopHost
 {
     public const string Title = "Wyvern Hold";
 
+    /// <summary>
+    /// The window's class (WM_CLASS), which docks match with the menu entry's StartupWMClass: the window code names the
+    /// class after the title.
+    /// </summary>
+    public const string WindowClass = Title;
+
     /// <summary>Longest frame handed to the world, so a stalled window does not jump the game ahead.</summary>
     public const float MaxFrameSeconds = 1f / 3f;
 
@@ -38,14 +44,14 @@ public sealed class DesktopHost
         _options = options;
         _profile = profile;
         _startup = startup;
-        _settings = DesktopSettings.Load(profile.Directory, profile.Clock, profile.Log);
+        _settings = DesktopSettings.Load(profile.StateDirectory, profile.Clock, profile.Log);
         _display = new DisplayOptions { ScientificNumbers = _settings.ScientificNumbers, ShowKeyHints = _settings.KeyHints };
         // The player's display choices live in the window's settings file, written as soon as they change.
         _display.Changed += () =>
         {
             _settings.ScientificNumbers = _display.ScientificNumbers;
             _settings.KeyHints = _display.ShowKeyHints;
-            _settings.Save(_profile.Directory, _profile.Log);
+            _settings.Save(_profile.StateDirectory, _profile.Log);
         };
     }
 
@@ -189,6 +195,7 @@ public sealed class DesktopHost
         Art.AppIcon.SetWindowIcon(making.Icon());
         PrepareWindow();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (_settings.FullScreen && _options.Mode == LaunchMode.Window) Raylib.ToggleBorderlessWindowed();
     }
 
     private void PrepareWindow()
@@ -235,9 +242,15 @@ public sealed class DesktopHost
                 {
                     ScreenshotPilot.Prepare(world, scene: _options.Scene);
                     ScreenshotPilot.Show(world, _options.Scene);
-                    ScreenshotPilot.Tap(world, _options.Taps);
+                    // A name of --tap or --show that is not there is a bad command line: it says so and lists the names.
+                    var refused = ScreenshotPilot.Tap(world, _options.Taps)
+                        ?? (_options.ShowPanel is { } panel ? ScreenshotPilot.ShowPanel(world, panel) : null);
+                    if (refused is not null)
+                    {
+                        Console.Error.WriteLine(refused);
+                        return ExitCodes.Usage;
+                    }
                 }
-                if (_options.ShowPanel is { } panel && !ScreenshotPilot.ShowPanel(world, panel)) _profile.Log.Line($"There is no panel named {panel} to show.");
                 exitCode = _options.Mode == LaunchMode.Tour
                     ? Tour(world, renderer, art, _options.TourDirectory!)
                     : Loop(world, renderer, art);
@@ -256,7 +269,7 @@ public sealed class DesktopHost
                 world.SendQuit();
                 atExit?.Invoke(world);
             }
-            _settings.Save(_profile.Directory, _profile.Log);
+            _settings.Save(_profile.StateDirectory, _profile.Log);
             art.Dispose();
             CloseSound();
             Raylib.CloseWindow();
@@ -402,7 +415,8 @@ public sealed class DesktopHost
         var full = Path.GetFullPath(path);
         var ok = (bool)Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
-        if (!ok) Console.Error.WriteLine($"The screenshot could not be written to {full}.");
+        if (ok) Console.WriteLine($"The screenshot is in {full}.");
+        else Console.Error.WriteLine($"The screenshot could not be written to {full}.");
         return ok;
     }
 
@@ -410,6 +424,9 @@ public sealed class DesktopHost
     {
         RememberWindow();
         Raylib.ToggleBorderlessWindowed();
+        // The next start opens the way this one was left.
+        _settings.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        _settings.Save(_profile.StateDirectory, _profile.Log);
     }
 
     private static bool IsPlainWindow() =>

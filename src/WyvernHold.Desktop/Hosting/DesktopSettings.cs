@@ -5,13 +5,13 @@ using WyvernHold.Platform.Storage;
 namespace WyvernHold.Desktop.Hosting;
 
 /// <summary>
-/// The window's size and place and how the player likes things shown (number notation, key hints), kept between
-/// starts in "desktop.json" beside the saves, not in the game's preferences. The file is written atomically; one that
+/// The window's size and place, whether it was full screen, and how the player likes things shown (number notation,
+/// key hints), kept between starts in "desktop.json" in the state directory, not in the game's preferences. The file is written atomically; one that
 /// cannot be read is set aside and the defaults are used.
 /// </summary>
 public sealed class DesktopSettings
 {
-    public const string FileName = "desktop.json";
+    public const string FileName = WyvernHold.Simulation.Profile.WindowFileName;
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
     public const int MinWidth = 180;
@@ -24,6 +24,9 @@ public sealed class DesktopSettings
     /// <summary>Top-left corner of the window on the desktop, when known.</summary>
     public int? X { get; set; }
     public int? Y { get; set; }
+
+    /// <summary>The window filled the screen when the game last ended (F11 or Alt+Enter).</summary>
+    public bool FullScreen { get; set; }
 
     /// <summary>Amounts in scientific notation instead of the game's letters.</summary>
     public bool ScientificNumbers { get; set; }
@@ -47,6 +50,7 @@ public sealed class DesktopSettings
                 Height = ReadSide(root, "height", DefaultHeight, MinHeight),
                 ScientificNumbers = ReadFlag(root, "scientificNumbers"),
                 KeyHints = ReadFlag(root, "keyHints"),
+                FullScreen = ReadFlag(root, "fullScreen"),
             };
             if (root.TryGetProperty("x", out var x) && root.TryGetProperty("y", out var y))
             {
@@ -103,6 +107,7 @@ public sealed class DesktopSettings
             }
             w.WriteBoolean("scientificNumbers", ScientificNumbers);
             w.WriteBoolean("keyHints", KeyHints);
+            w.WriteBoolean("fullScreen", FullScreen);
             w.WriteEndObject();
         }
         return buffer.ToArray();

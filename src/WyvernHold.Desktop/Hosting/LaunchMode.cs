@@ -15,4 +15,5 @@ public enum LaunchMode
     Sounds,
     Tour,
     Help,
+    Version,
 }

@@ -15,14 +15,21 @@ public sealed class Profile : IDisposable
 {
     public const string LogFileName = "wyvernhold.log";
 
+    /// <summary>The window's settings file of the desktop host, kept in the state directory like the log.</summary>
+    public const string WindowFileName = "desktop.json";
+
+    /// <summary>The files of the state directory, which older versions kept beside the saves.</summary>
+    public static readonly IReadOnlyList<string> StateFiles = [LogFileName, LogFileName + FileLogSink.PreviousSuffix, WindowFileName];
+
     private readonly DataDirectoryLock _lock;
     private readonly FileLogSink? _fileLog;
     private readonly StandardErrorLogSink? _standardErrorLog;
     private bool _disposed;
 
-    private Profile(string directory, ProfileOptions options, DataDirectoryLock directoryLock, Log log, FileLogSink? fileLog, StandardErrorLogSink? standardErrorLog)
+    private Profile(string directory, string stateDirectory, ProfileOptions options, DataDirectoryLock directoryLock, Log log, FileLogSink? fileLog, StandardErrorLogSink? standardErrorLog)
     {
         Directory = directory;
+        StateDirectory = stateDirectory;
         Log = log;
         Clock = options.Clock;
         _lock = directoryLock;
@@ -42,6 +49,12 @@ public sealed class Profile : IDisposable
 
     /// <summary>The full path of the data directory.</summary>
     public string Directory { get; }
+
+    /// <summary>
+    /// Where what is not progress lives (the log, the window's size and place): the default state directory for the
+    /// default data directory, else the data directory itself.
+    /// </summary>
+    public string StateDirectory { get; }
 
     public TimeProvider Clock { get; }
 
@@ -106,13 +119,33 @@ public sealed class Profile : IDisposable
             standardError = new StandardErrorLogSink();
             log.Attach(standardError);
         }
-        var fileLog = OpenLogFile(directory, options, log);
+        var stateDirectory = OpenStateDirectory(directory, dataDirectory is null || string.IsNullOrWhiteSpace(dataDirectory) ? options.StateDirectory ?? DataPaths.DefaultStateDirectory() : options.StateDirectory);
+        var fileLog = OpenLogFile(stateDirectory, options, log);
         var leftovers = AtomicFile.RemoveLeftovers(directory);
         if (leftovers > 0) log.Line($"Removed {leftovers} unfinished temporary file(s) left in {directory} by an earlier run.");
-        var profile = new Profile(directory, options, directoryLock, log, fileLog, standardError);
+        var profile = new Profile(directory, stateDirectory, options, directoryLock, log, fileLog, standardError);
         if (options.TakeBackup && cannotWrite is null) profile.Backups.Take(ProfileFiles.All);
         if (cannotWrite is not null) profile.Storage.Failed(directory, cannotWrite);
         return profile;
+    }
+
+    // The state directory is made when missing and takes the state files an older version left beside the saves; one
+    // that cannot be made leaves the state in the data directory.
+    private static string OpenStateDirectory(string directory, string? wanted)
+    {
+        if (wanted is null) return directory;
+        var state = System.IO.Path.GetFullPath(wanted);
+        if (state == directory) return directory;
+        try
+        {
+            System.IO.Directory.CreateDirectory(state);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return directory;
+        }
+        DataPaths.MoveOnce(directory, state, StateFiles);
+        return state;
     }
 
     private static FileLogSink? OpenLogFile(string directory, ProfileOptions options, Log log)

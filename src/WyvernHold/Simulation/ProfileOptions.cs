@@ -7,6 +7,12 @@ public sealed class ProfileOptions
 {
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
+    /// <summary>
+    /// Where the log and the window's state go; null for the default state directory when the data directory is the
+    /// default one, and for the data directory itself when one is given.
+    /// </summary>
+    public string? StateDirectory { get; init; }
+
     /// <summary>The profile's files are copied into "backups/" when it opens (the last 10 kept).</summary>
     public bool TakeBackup { get; init; } = true;
 

@@ -3,6 +3,7 @@ using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
 using System.Globalization;
 using WyvernHold.Persistence;
+using WyvernHold.Presentation;
 using WyvernHold.PowerUps;
 using WyvernHold.Screens;
 using WyvernHold.Services;
@@ -151,6 +152,8 @@ public static class ScreenshotPilot
                 Run(world, 0.8f);
                 return true;
             case "gold-fish":
+                // Early in a game the fish is not out yet: it swims out to be caught.
+                if (!rewards.GoldFish.Fish.Node.ActiveSelf) rewards.GoldFish.Fish.Node.SetActive(true);
                 rewards.GoldFish.Fish.Catch();
                 rewards.GoldFish.Panel.Prize2Select();
                 Run(world, 0.3f);
@@ -192,28 +195,68 @@ public static class ScreenshotPilot
 
     /// <summary>
     /// Taps the named buttons one after another, each followed by a second of play, so a screenshot can show a panel
-    /// (the shop, the dragon tree, the quests). A name that matches no shown button is logged and skipped.
+    /// (the shop, the dragon tree, the quests). Returns null when every one was tapped, else why one was not, with the
+    /// names of the buttons that are on the screen at that moment.
     /// </summary>
-    public static void Tap(World world, IReadOnlyList<string> buttons)
+    public static string? Tap(World world, IReadOnlyList<string> buttons)
     {
+        var nodes = new List<Node>();
         foreach (var name in buttons)
         {
+            // A button hidden for now (the shop's, early in a new game) is found too, to say so.
             var button = world.Find(name)?.GetComponent<Button>();
-            if (button is null || !button.Tap()) world.Log.Line($"The screenshot found no button '{name}' to tap.");
+            if (button is null)
+            {
+                nodes.Clear();
+                world.CollectAll(nodes);
+                button = nodes.Find(n => n.Name == name && !n.IsDestroyed)?.GetComponent<Button>();
+            }
+            var shown = button is not null && button.Node.ActiveInHierarchy && !button.Node.IsDestroyed;
+            if (!shown || !button!.Tap())
+            {
+                var why = button is null ? "there is no button of that name" : shown ? "it cannot be tapped now" : "it is not on the screen now";
+                return $"--tap {name}: {why}. The buttons on the screen now: {string.Join(", ", ButtonsShown(world))}.";
+            }
             for (var i = 0; i < 60; i++) world.Step(HeadlessHost.FrameSeconds);
         }
+        return null;
     }
 
-    /// <summary>Opens the panel of the name (shown or not) and lets its opening motion settle; false when there is none.</summary>
-    public static bool ShowPanel(World world, string panel, float settleSeconds = 0.5f)
+    /// <summary>The names of the buttons that are on the screen and can be tapped, in order.</summary>
+    public static IReadOnlyList<string> ButtonsShown(World world)
     {
         var nodes = new List<Node>();
         world.CollectAll(nodes);
-        var node = nodes.Find(n => n.Name == panel && !n.IsDestroyed);
-        if (node is null) return false;
-        node.SetActive(true);
-        for (var i = 0; i < settleSeconds * 60; i++) world.Step(HeadlessHost.FrameSeconds);
-        return true;
+        return nodes.Where(n => !n.IsDestroyed && n.ActiveInHierarchy && n.GetComponent<Button>() is { Interactable: true })
+            .Select(n => n.Name).Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal).ToList();
     }
 
+    /// <summary>The names of the panels --show can open: every panel root (see <see cref="PanelInfo"/>) and node named "…Panel", in order.</summary>
+    public static IReadOnlyList<string> PanelNames(World world)
+    {
+        var nodes = new List<Node>();
+        world.CollectAll(nodes);
+        return nodes.Where(n => !n.IsDestroyed && IsPanel(n))
+            .Select(n => n.Name).Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal).ToList();
+    }
+
+    private static bool IsPanel(Node node) =>
+        node.GetComponent<PanelInfo>() is not null || node.Name.EndsWith("Panel", StringComparison.Ordinal);
+
+    /// <summary>
+    /// Opens the panel of the name and lets its opening motion settle. Returns null when it opened,
+    /// else why not, with the names of the panels there are.
+    /// </summary>
+    public static string? ShowPanel(World world, string panel, float settleSeconds = 0.5f)
+    {
+        var nodes = new List<Node>();
+        world.CollectAll(nodes);
+        var node = nodes.Find(n => n.Name == panel && !n.IsDestroyed && IsPanel(n));
+        if (node is null) return $"--show {panel}: there is no panel of that name. The panels: {string.Join(", ", PanelNames(world))}.";
+        // A panel opened by its own way (the shop's opener sets its flag) is opened so, else it is simply shown.
+        if (node.GetComponent<PanelInfo>()?.open is { } open) open();
+        else node.SetActive(true);
+        for (var i = 0; i < settleSeconds * 60; i++) world.Step(HeadlessHost.FrameSeconds);
+        return null;
+    }
 }

@@ -143,10 +143,47 @@ public class CommandLineTests
     [Fact]
     public void Usage_names_every_option_and_the_exit_codes()
     {
-        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--scene", "--tap", "--show", "--export", "--import", "--install", "--uninstall", "--gallery", "--tour", "--sounds", "--no-analytics", "--dump-state", "--print-startup", "--help" })
+        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--scene", "--tap", "--show", "--export", "--import", "--install", "--uninstall", "--gallery", "--tour", "--sounds", "--no-analytics", "--dump-state", "--print-startup", "--version", "--help" })
             Assert.Contains(option, CommandLine.Usage);
         Assert.Contains("2 bad command line", CommandLine.Usage);
     }
+
+    [Fact]
+    public void The_readme_shows_the_usage_that_help_prints()
+    {
+        var readme = File.ReadAllText(RepositoryRoot.File("README.md")).ReplaceLineEndings("\n");
+        var start = readme.IndexOf("```\nUsage: ", StringComparison.Ordinal);
+        Assert.True(start >= 0, "the README has no usage block");
+        start += "```\n".Length;
+        var block = readme[start..readme.IndexOf("\n```", start, StringComparison.Ordinal)];
+
+        Assert.Equal(CommandLine.Usage.TrimEnd('\n'), block);
+    }
+
+    [Fact]
+    public void Every_option_of_the_table_is_read_and_shown_once()
+    {
+        Assert.Equal(CommandLine.Options.Count, CommandLine.Options.Select(o => o.Name).Distinct().Count());
+        foreach (var option in CommandLine.Options)
+        {
+            Assert.Single(CommandLine.Usage.Split('\n'), line => line.StartsWith("  " + option.Name + (option.IsSwitch ? " " : " " + option.Value + " "), StringComparison.Ordinal));
+            // Given alone (with a value where it takes one), an option is known: any refusal is about what goes with it.
+            CommandLine.Parse(option.IsSwitch ? [option.Name] : [option.Name, "x.png"], out var error);
+            Assert.DoesNotContain("Unknown option", error ?? "");
+            if (option.IsSwitch)
+            {
+                CommandLine.Parse([option.Name + "=x"], out error);
+                Assert.Contains("takes no value", error);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("--version", LaunchMode.Version)]
+    [InlineData("--version --headless", LaunchMode.Version)]
+    [InlineData("--help --version", LaunchMode.Help)]
+    public void Version_is_read_like_help(string line, LaunchMode mode) =>
+        Assert.Equal(mode, CommandLine.Parse(Split(line), out _)!.Mode);
 
     [Fact]
     public void A_screenshot_can_tap_named_buttons_first()

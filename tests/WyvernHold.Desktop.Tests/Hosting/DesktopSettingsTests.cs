@@ -29,6 +29,19 @@ public sealed class DesktopSettingsTests : IDisposable
         Assert.Empty(_lines.Lines);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Full_screen_is_remembered(bool fullScreen)
+    {
+        new DesktopSettings { FullScreen = fullScreen, KeyHints = true }.Save(_dir.Path, _log);
+
+        var loaded = DesktopSettings.Load(_dir.Path, _clock, _log);
+
+        Assert.Equal((fullScreen, true), (loaded.FullScreen, loaded.KeyHints));
+        Assert.False(DesktopSettings.Load(_dir.Path + "-none", _clock, _log).FullScreen);
+    }
+
     [Fact]
     public void No_file_gives_the_defaults()
     {

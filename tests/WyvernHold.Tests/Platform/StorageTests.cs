@@ -328,4 +328,33 @@ public sealed class StorageTests : IDisposable
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
         Assert.Equal(expected, DataPaths.DefaultDataDirectory(k => env.GetValueOrDefault(k)));
     }
+
+    [Theory]
+    [InlineData("/state", "/home/p", "/state/WyvernHold")]
+    [InlineData(null, "/home/p", "/home/p/.local/state/WyvernHold")]
+    [InlineData("relative", "/home/p", "/home/p/.local/state/WyvernHold")]
+    public void The_default_state_directory_follows_the_xdg_rule(string? xdg, string home, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["XDG_STATE_HOME"] = xdg, ["HOME"] = home };
+        Assert.Equal(expected, DataPaths.DefaultStateDirectory(k => env.GetValueOrDefault(k)));
+    }
+
+    [Fact]
+    public void Moving_state_files_takes_a_link_as_the_link_and_never_replaces_a_file()
+    {
+        var from = Directory.CreateDirectory(Path.Combine(_dir, "from")).FullName;
+        var to = Directory.CreateDirectory(Path.Combine(_dir, "to")).FullName;
+        var outside = Path.Combine(_dir, "outside.txt");
+        File.WriteAllText(outside, "elsewhere");
+        File.CreateSymbolicLink(Path.Combine(from, "linked"), outside);
+        File.WriteAllText(Path.Combine(from, "kept"), "old");
+        File.WriteAllText(Path.Combine(to, "kept"), "new");
+
+        Assert.Equal(1, DataPaths.MoveOnce(from, to, ["linked", "kept", "missing"]));
+
+        Assert.Equal(outside, new FileInfo(Path.Combine(to, "linked")).LinkTarget);
+        Assert.Equal("elsewhere", File.ReadAllText(outside));
+        Assert.Equal("new", File.ReadAllText(Path.Combine(to, "kept")));
+        Assert.Equal("old", File.ReadAllText(Path.Combine(from, "kept")));
+    }
 }

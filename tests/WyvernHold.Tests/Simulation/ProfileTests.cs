@@ -21,6 +21,45 @@ public sealed class ProfileTests : IDisposable
     }
 
     [Fact]
+    public void TheLogAndTheWindowStateGoToTheStateDirectoryMovedThereOnceAndSilently()
+    {
+        var state = Path.Combine(_directory, "state");
+        Directory.CreateDirectory(_directory);
+        // What an older version left beside the saves.
+        File.WriteAllText(Path.Combine(_directory, Profile.LogFileName), "old log\n");
+        File.WriteAllText(Path.Combine(_directory, Profile.LogFileName + ".1"), "older log\n");
+        File.WriteAllText(Path.Combine(_directory, Profile.WindowFileName), "{\"width\": 600}");
+        var options = new ProfileOptions { StateDirectory = state, LogToStandardError = false, TakeBackup = false };
+
+        using (var profile = Profile.TryOpen(_directory, options, out var message))
+        {
+            Assert.True(profile is not null, message);
+            Assert.Equal(Path.GetFullPath(state), profile.StateDirectory);
+            profile.Log.Line("a new line");
+        }
+
+        foreach (var name in Profile.StateFiles) Assert.False(File.Exists(Path.Combine(_directory, name)), name);
+        Assert.StartsWith("old log\n", File.ReadAllText(Path.Combine(state, Profile.LogFileName)));
+        Assert.Contains("a new line", File.ReadAllText(Path.Combine(state, Profile.LogFileName)));
+        Assert.DoesNotContain("moved", File.ReadAllText(Path.Combine(state, Profile.LogFileName)), StringComparison.OrdinalIgnoreCase);
+        Assert.Equal("{\"width\": 600}", File.ReadAllText(Path.Combine(state, Profile.WindowFileName)));
+
+        // Once only: a file an older version writes again beside the saves stays there, the state directory's wins.
+        File.WriteAllText(Path.Combine(_directory, Profile.WindowFileName), "{\"width\": 700}");
+        using (Profile.TryOpen(_directory, options, out _)) { }
+        Assert.Equal("{\"width\": 600}", File.ReadAllText(Path.Combine(state, Profile.WindowFileName)));
+        Assert.True(File.Exists(Path.Combine(_directory, Profile.WindowFileName)));
+    }
+
+    [Fact]
+    public void AGivenDataDirectoryKeepsItsStateItself()
+    {
+        using var profile = Open();
+        Assert.Equal(profile.Directory, profile.StateDirectory);
+        Assert.True(File.Exists(Path.Combine(_directory, Profile.LogFileName)));
+    }
+
+    [Fact]
     public void SecondOpenOfTheSameDirectoryIsRefusedUntilTheFirstIsDisposed()
     {
         var first = Open();

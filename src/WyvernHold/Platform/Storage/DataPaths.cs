@@ -1,16 +1,61 @@
 namespace WyvernHold.Platform.Storage;
 
-/// <summary>Where the game keeps its files by default.</summary>
+/// <summary>
+/// Where the game keeps its files by default: the player's progress in the data directory, and what is not progress
+/// (the log, the window's size and place) in the state directory. On Windows they are the per-user application-data
+/// folders (roaming for the progress, local for the state).
+/// </summary>
 public static class DataPaths
 {
-    /// <summary>$XDG_DATA_HOME/WyvernHold, else ~/.local/share/WyvernHold.</summary>
-    public static string DefaultDataDirectory(Func<string, string?>? environment = null)
+    public const string FolderName = "WyvernHold";
+
+    /// <summary>$XDG_DATA_HOME/WyvernHold, else ~/.local/share/WyvernHold; on Windows %APPDATA%\WyvernHold.</summary>
+    public static string DefaultDataDirectory(Func<string, string?>? environment = null) =>
+        OperatingSystem.IsWindows() && environment is null
+            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), FolderName)
+            : Xdg(environment ?? Environment.GetEnvironmentVariable, "XDG_DATA_HOME", ".local", "share");
+
+    /// <summary>$XDG_STATE_HOME/WyvernHold, else ~/.local/state/WyvernHold; on Windows %LOCALAPPDATA%\WyvernHold.</summary>
+    public static string DefaultStateDirectory(Func<string, string?>? environment = null) =>
+        OperatingSystem.IsWindows() && environment is null
+            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), FolderName)
+            : Xdg(environment ?? Environment.GetEnvironmentVariable, "XDG_STATE_HOME", ".local", "state");
+
+    // The XDG rule: the variable when it holds an absolute path, else its default under the home directory.
+    private static string Xdg(Func<string, string?> environment, string variable, params string[] fallback)
     {
-        environment ??= Environment.GetEnvironmentVariable;
-        var xdg = environment("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "WyvernHold");
+        var xdg = environment(variable);
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, FolderName);
         var home = environment("HOME");
         if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "WyvernHold");
+        return Path.Combine([home, .. fallback, FolderName]);
     }
+
+    /// <summary>
+    /// Moves the named files from <paramref name="from"/> into <paramref name="to"/> where <paramref name="to"/> has
+    /// none of that name yet (once, when the state directory is new); whatever cannot be moved stays where it is.
+    /// A link is moved as the link, never followed. Returns how many were moved.
+    /// </summary>
+    public static int MoveOnce(string from, string to, IEnumerable<string> names)
+    {
+        var moved = 0;
+        foreach (var name in names)
+        {
+            var source = Path.Combine(from, name);
+            var target = Path.Combine(to, name);
+            try
+            {
+                if (!Present(source) || Present(target) || Directory.Exists(source)) continue;
+                File.Move(source, target, overwrite: false);
+                moved++;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Left where it was: the game reads and writes the new place from now on either way.
+            }
+        }
+        return moved;
+    }
+
+    private static bool Present(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;
 }
