@@ -19,7 +19,7 @@ public sealed class ClaimTripleVictory : GameBehaviour
         if (gm is null || World.Items.Find<IAdScript>() is { IsBusy: true }) return;
         if (!Game.Wallet.PayGems(cost, notEnoughDiamonds)) return;
         var bonus = Math.Truncate(GetRewarOnBossDefeat.LevelReward(gm.level)) * Game.multiplier * 2;
-        Game.Wallet.EarnCoins(bonus);
+        Game.Wallet.ClaimCoins(bonus);
         Game.Events.RaiseCoinsEarned(bonus);
         gm.lastReward.rewardType = Constants.COINS;
         gm.lastReward.quantity += bonus;

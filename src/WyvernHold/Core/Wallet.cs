@@ -25,6 +25,9 @@ public sealed class Wallet
     /// <summary>Counts the purchases paid with gems.</summary>
     public long GemPurchases { get; private set; }
 
+    /// <summary>Counts the rewards taken (claims, prizes, presents, offline pay).</summary>
+    public long Claims { get; private set; }
+
     public bool HasCoins(double price) => price >= 0 && Coins >= price;
 
     public bool HasGems(int price) => price >= 0 && Gems >= price;
@@ -75,7 +78,7 @@ public sealed class Wallet
         return true;
     }
 
-    /// <summary>Adds coins, up to <see cref="GameStatsLimits.MaxCoins"/>; an amount that is no number, or not above 0, changes nothing.</summary>
+    /// <summary>Adds coins earned in play (a kill, a sale), up to <see cref="GameStatsLimits.MaxCoins"/>; an amount that is no number, or not above 0, changes nothing.</summary>
     public void EarnCoins(double coins)
     {
         if (!(coins > 0)) return;
@@ -83,12 +86,28 @@ public sealed class Wallet
         Changes++;
     }
 
-    /// <summary>Adds gems, up to <see cref="GameStatsLimits.MaxGems"/>; 0 or less changes nothing.</summary>
+    /// <summary>Adds gems that are no reward (a tutorial's gift), up to <see cref="GameStatsLimits.MaxGems"/>; 0 or less changes nothing.</summary>
     public void EarnGems(long gems)
     {
         if (gems <= 0) return;
         Gems = SaturatingSum(Gems, gems);
         Changes++;
+    }
+
+    /// <summary>Adds the coins of a reward the player takes, as <see cref="EarnCoins"/> does, and counts the claim.</summary>
+    public void ClaimCoins(double coins)
+    {
+        if (!(coins > 0)) return;
+        EarnCoins(coins);
+        Claims++;
+    }
+
+    /// <summary>Adds the gems of a reward the player takes, as <see cref="EarnGems"/> does, and counts the claim.</summary>
+    public void ClaimGems(long gems)
+    {
+        if (gems <= 0) return;
+        EarnGems(gems);
+        Claims++;
     }
 
     /// <summary>Sets both amounts, as a save or a new game has them, brought into range.</summary>

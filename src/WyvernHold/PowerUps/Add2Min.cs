@@ -127,14 +127,14 @@ public sealed class Add2Min : GameBehaviour
         if (!coins && seconds > 240)
         {
             Prize(gm, Constants.COINS, CoinsPrize);
-            Game.Wallet.EarnCoins(CoinsPrize);
+            Game.Wallet.ClaimCoins(CoinsPrize);
             Game.Events.RaiseCoinsEarned(CoinsPrize);
             coins = true;
         }
         if (!gems && seconds > 360)
         {
             Prize(gm, Constants.DIAMONDS, GemsPrize);
-            Game.Wallet.EarnGems(GemsPrize);
+            Game.Wallet.ClaimGems(GemsPrize);
             gems = true;
         }
         if (!gift && seconds > DisableAbove)

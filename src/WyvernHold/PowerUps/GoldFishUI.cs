@@ -236,14 +236,14 @@ public sealed class GoldFishUI : GameBehaviour, IClaimRewardWithAds
         switch (kind)
         {
             case GEMS:
-                Game.Wallet.EarnGems(q);
+                Game.Wallet.ClaimGems(q);
                 reward.rewardType = Constants.DIAMONDS;
                 reward.quantity = q;
                 break;
             case HALF_HOUR:
             case COINS:
                 var coins = kind == COINS ? q : HalfHour(gm.level);
-                Game.Wallet.EarnCoins(coins);
+                Game.Wallet.ClaimCoins(coins);
                 reward.rewardType = Constants.COINS;
                 reward.quantity = coins;
                 Game.Events.RaiseCoinsEarned(coins);

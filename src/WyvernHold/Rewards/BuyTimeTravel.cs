@@ -63,7 +63,7 @@ public sealed class BuyTimeTravel : GameBehaviour
         if (!double.IsFinite(coins) || coins <= 0) return;
         PlayButtonAnimation.Press(Node);
         Game.Wallet.PayGems(price);
-        Game.Wallet.EarnCoins(coins);
+        Game.Wallet.ClaimCoins(coins);
         Game.Events.RaiseCoinsEarned(coins);
         if (paidText is not null) paidText.Text = "+" + Game.FormatNumber(coins);
     }

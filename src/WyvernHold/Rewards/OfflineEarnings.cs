@@ -103,7 +103,7 @@ public sealed class OfflineEarnings : GameBehaviour
             return false;
         }
         Game.offlineWonAmount = paid;
-        Game.Wallet.EarnCoins(paid);
+        Game.Wallet.ClaimCoins(paid);
         gm.lastReward.rewardType = Constants.COINS;
         gm.lastReward.quantity += paid;
         Show(paid);
@@ -136,7 +136,7 @@ public sealed class OfflineEarnings : GameBehaviour
         var gm = Game.gameMaster;
         if (gm is null) return;
         claimed = true;
-        Game.Wallet.EarnCoins(extra);
+        Game.Wallet.ClaimCoins(extra);
         if (IsActiveAndEnabled)
         {
             gm.lastReward.rewardType = Constants.COINS;

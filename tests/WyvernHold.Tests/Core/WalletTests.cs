@@ -97,6 +97,17 @@ public sealed class WalletTests : IDisposable
         Assert.False(wallet.PayGems(-10));
         Assert.Equal((GameStatsLimits.MaxCoins, GameStatsLimits.MaxGems, changes), (wallet.Coins, wallet.Gems, wallet.Changes));
 
+        // A reward the player takes is counted (the save pass saves after one); what play earns is not.
+        var claims = wallet.Claims;
+        wallet.Restore(10, 10);
+        wallet.EarnCoins(5);
+        wallet.EarnGems(5);
+        Assert.Equal(claims, wallet.Claims);
+        wallet.ClaimCoins(5);
+        wallet.ClaimGems(5);
+        wallet.ClaimGems(0);
+        Assert.Equal((20d, 20, claims + 2), (wallet.Coins, wallet.Gems, wallet.Claims));
+
         wallet.Restore(double.PositiveInfinity, int.MaxValue);
         Assert.Equal((GameStatsLimits.MaxCoins, GameStatsLimits.MaxGems), (wallet.Coins, wallet.Gems));
         wallet.Restore(double.NaN, int.MinValue);
