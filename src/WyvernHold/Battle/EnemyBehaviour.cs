@@ -178,7 +178,7 @@ public sealed class EnemyBehaviour : GameBehaviour
         if (enemy.type != "Boss" && gm is not null)
         {
             var paid = Game.multiplier * value;
-            gm.money += paid;
+            Game.Wallet.EarnCoins(paid);
             Game.Events.RaiseCoinsEarned(paid);
             if (coinPopup is not null) ShowCoins(paid);
         }

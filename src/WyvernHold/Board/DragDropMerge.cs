@@ -243,7 +243,7 @@ public sealed class DragDropMerge : GameBehaviour, IDragHandler, IEndDragHandler
     private void Sell(GameMaster gm, SlotBehaviour own)
     {
         var level = dragonBh?.shopItem?.level ?? own.slot.index + 1;
-        gm.money += gm.GetCostOfDragon(level - 1);
+        Game.Wallet.EarnCoins(gm.GetCostOfDragon(level - 1));
         RemoveDragon(Node);
         own.Clear();
         Game.Events.RaiseDragonSold(level - 1);

@@ -1,4 +1,5 @@
 using WyvernHold.Core;
+using WyvernHold.Persistence;
 
 namespace WyvernHold.Board;
 
@@ -15,16 +16,9 @@ public static class DragonPurchase
         slot = null;
         var gm = game.gameMaster;
         if (gm is null || index < 0 || index >= gm.dragonsStats.Length) return PurchaseResult.Invalid;
-        if (currency == PurchaseCurrency.Coins && gm.money < price)
-        {
-            gm.PlayNotEnoughMoney();
-            return PurchaseResult.NotEnoughMoney;
-        }
-        if (currency == PurchaseCurrency.Gems && gm.gems < price)
-        {
-            gm.PlayNotEnoughDiamonds();
-            return PurchaseResult.NotEnoughDiamonds;
-        }
+        var wallet = game.Wallet;
+        if (currency == PurchaseCurrency.Coins && !wallet.CanPayCoins(price)) return PurchaseResult.NotEnoughMoney;
+        if (currency == PurchaseCurrency.Gems && !wallet.CanPayGems(GemPrice(price))) return PurchaseResult.NotEnoughDiamonds;
         var free = SlotBoard.FindFreeSlot(game);
         if (free is null)
         {
@@ -33,8 +27,8 @@ public static class DragonPurchase
             return PurchaseResult.NoSpace;
         }
         if (SlotBoard.PlaceDragonInSlot(game, free, index) is null) return PurchaseResult.Invalid;
-        if (currency == PurchaseCurrency.Coins) gm.money -= price;
-        else if (currency == PurchaseCurrency.Gems) gm.gems -= (int)price;
+        if (currency == PurchaseCurrency.Coins) wallet.PayCoins(price);
+        else if (currency == PurchaseCurrency.Gems) wallet.PayGems(GemPrice(price));
         Count(gm, index);
         slot = free;
         game.Events.RaiseDragonBought(index);
@@ -54,6 +48,9 @@ public static class DragonPurchase
             gm.nrOfDragonsBought.CopyTo(longer, 0);
             gm.nrOfDragonsBought = longer;
         }
-        gm.nrOfDragonsBought[index] += 1;
+        gm.nrOfDragonsBought[index] = Saturating.Add(gm.nrOfDragonsBought[index], 1, GameStatsLimits.MaxCount);
     }
+
+    // A gem price is a whole number; one beyond the int range is no price anyone can pay.
+    private static int GemPrice(double price) => price is >= 0 and <= int.MaxValue ? (int)Math.Ceiling(price) : int.MaxValue;
 }

@@ -119,7 +119,7 @@ public sealed class DragonShopTutorial : GameBehaviour
         exitDragonshopButton?.SetActive(false);
         _gift = Game.gemPrice[OfferedPrice];
         _gemsBefore = gm.gems;
-        gm.gems += _gift;
+        Game.Wallet.EarnGems(_gift);
         _copyButton?.OnClick.AddListener(_hook!);
     }
 
@@ -127,7 +127,7 @@ public sealed class DragonShopTutorial : GameBehaviour
     private void OnCopyTapped()
     {
         var gm = Game.gameMaster;
-        if (gm is not null && gm.gems >= _gemsBefore + _gift) gm.gems -= _gift;
+        if (gm is not null && gm.gems >= _gemsBefore + _gift) Game.Wallet.TakeBackGems(_gift);
         TutorialHold.Of(World).Release(this);
         dragonshopTutorial?.SetActive(false);
         exitDragonshopButton?.SetActive(true);

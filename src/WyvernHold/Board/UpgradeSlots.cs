@@ -25,11 +25,7 @@ public sealed class UpgradeSlots : GameBehaviour
         var gm = Game.gameMaster;
         if (gm is null || indexSlot is < 0 or > 3) return;
         cost = slotPrices[indexSlot];
-        if (gm.gems < cost)
-        {
-            gm.PlayNotEnoughDiamonds();
-        }
-        else
+        if (Game.Wallet.PayGems(cost))
         {
             var n = numberOfFreeSlots + indexSlot;
             slot?.GetChild(n).SetActive(true);
@@ -37,7 +33,6 @@ public sealed class UpgradeSlots : GameBehaviour
             slotGraphic?.SetActive(true);
             PlayButtonAnimation.Press(Node);
             if (slotGraphic is { ChildCount: > 0 }) slotGraphic.GetChild(0).SetActive(false);
-            gm.gems -= cost;
             Game.Events.RaiseSlotBought(indexSlot);
         }
         gm.GetNrOfFreeSlots();

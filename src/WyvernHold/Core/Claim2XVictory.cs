@@ -35,7 +35,7 @@ public sealed class Claim2XVictory : GameBehaviour, IClaimRewardWithAds
         var gm = Game.gameMaster;
         if (gm is null) return;
         var bonus = Math.Truncate(Game.wonAmount) * Game.multiplier;
-        gm.money += bonus;
+        Game.Wallet.ClaimCoins(bonus);
         Game.Events.RaiseCoinsEarned(bonus);
         Game.Events.RaiseRewardClaimed(new LastReward { rewardType = Constants.COINS, quantity = bonus });
         if (!IsActiveAndEnabled) return;

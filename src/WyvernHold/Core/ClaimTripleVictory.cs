@@ -17,18 +17,12 @@ public sealed class ClaimTripleVictory : GameBehaviour
         var gm = Game.gameMaster;
         // While the panel's video is on its way, the gems wait: one bonus per victory.
         if (gm is null || World.Items.Find<IAdScript>() is { IsBusy: true }) return;
-        if (gm.gems < cost)
-        {
-            if (notEnoughDiamonds is not null) gm.PlayNotEnoughDiamonds(notEnoughDiamonds);
-            else gm.PlayNotEnoughDiamonds();
-            return;
-        }
+        if (!Game.Wallet.PayGems(cost, notEnoughDiamonds)) return;
         var bonus = Math.Truncate(GetRewarOnBossDefeat.LevelReward(gm.level)) * Game.multiplier * 2;
-        gm.money += bonus;
+        Game.Wallet.ClaimCoins(bonus);
         Game.Events.RaiseCoinsEarned(bonus);
         gm.lastReward.rewardType = Constants.COINS;
         gm.lastReward.quantity += bonus;
-        gm.gems -= cost;
         PlayButtonAnimation.Press(Node);
         exitShop?.ExitShopMethod();
     }

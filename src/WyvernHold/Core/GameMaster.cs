@@ -14,8 +14,11 @@ namespace WyvernHold.Core;
 public sealed partial class GameMaster : GameBehaviour
 {
     // --- Shared game state ------------------------------------------------------------------------
-    public double money;
-    public int gems = 100;
+    /// <summary>The coins, read from the session's wallet (which alone changes them).</summary>
+    public double money => Game.Wallet.Coins;
+
+    /// <summary>The gems, read from the session's wallet (which alone changes them).</summary>
+    public int gems => Game.Wallet.Gems;
     public int level = 1;
     public int lastDragonUnlocked;
     public int lastDragonDiscovered;
@@ -101,8 +104,7 @@ public sealed partial class GameMaster : GameBehaviour
         var stats = Game.Saves.LoadGameStats();
         if (stats is not null)
         {
-            money = stats.money;
-            gems = stats.gems;
+            Game.Wallet.Restore(stats.money, stats.gems);
             level = stats.level;
             lastDragonUnlocked = stats.lastUnlockedDragon;
             lastDragonDiscovered = stats.lastDiscoveredDragon;
@@ -118,7 +120,7 @@ public sealed partial class GameMaster : GameBehaviour
         }
         if (prefs.HasKey(PreferenceKeys.RestartGame))
         {
-            gems += prefs.GetInt(PreferenceKeys.ResetGameDiamonds);
+            Game.Wallet.EarnGems(Math.Clamp(prefs.GetInt(PreferenceKeys.ResetGameDiamonds), 0, GameStatsLimits.MaxGems));
             prefs.DeleteKey(PreferenceKeys.ResetGameDiamonds);
             prefs.DeleteKey(PreferenceKeys.RestartGame);
         }

@@ -17,6 +17,7 @@ public sealed class GameSession
         Events = new GameEvents(world.Log);
         SavePass = new SavePass(world.Log);
         Saves = SaveLoadManager.Of(world);
+        Wallet = new Wallet(this);
     }
 
     /// <summary>The session of the world, made the first time it is asked for.</summary>
@@ -27,6 +28,9 @@ public sealed class GameSession
     public GameEvents Events { get; }
 
     public SavePass SavePass { get; }
+
+    /// <summary>The coins and gems: they change only through it.</summary>
+    public Wallet Wallet { get; }
 
     /// <summary>The four save files and the values restoring hands on.</summary>
     public SaveLoadManager Saves { get; }

@@ -34,7 +34,7 @@ public sealed class GetRewarOnBossDefeat : GameBehaviour
         // The table value is cut to whole coins first: 2 × 2986.67 pays 5972 while the label reads 5,973.
         var amount = Game.multiplier * Math.Truncate(LevelReward(gm.level));
         Game.wonAmount = amount;
-        gm.money += amount;
+        Game.Wallet.ClaimCoins(amount);
         Game.Events.RaiseCoinsEarned(amount);
         gm.lastReward.rewardType = Constants.COINS;
         gm.lastReward.quantity += amount;

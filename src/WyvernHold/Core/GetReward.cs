@@ -28,7 +28,7 @@ public sealed class GetReward : GameBehaviour
         var gm = Game.gameMaster;
         if (gm is null) return;
         var reward = HalfReward(gm.level);
-        gm.money += reward;
+        Game.Wallet.ClaimCoins(reward);
         Game.Events.RaiseCoinsEarned(reward);
     }
 }

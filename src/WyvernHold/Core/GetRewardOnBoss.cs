@@ -22,8 +22,8 @@ public sealed class GetRewardOnBoss : GameBehaviour
         var gm = Game.gameMaster;
         if (gm is null) return;
         if (gems is not null && int.TryParse(gems.Text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var g))
-            gm.gems += g;
-        gm.money += Reward(gm);
+            Game.Wallet.ClaimGems(g);
+        Game.Wallet.ClaimCoins(Reward(gm));
         Game.Events.RaiseCoinsEarned(Reward(gm));
     }
 }

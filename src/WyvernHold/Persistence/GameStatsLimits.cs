@@ -5,9 +5,10 @@ namespace WyvernHold.Persistence;
 
 /// <summary>
 /// Brings the values of a loaded "/gameStat.sav" into the ranges the game can reach, so a damaged or edited file
-/// cannot break the game: levels 1 to 97 (97 is the finished game), dragon markers 0 to 95, money and gems finite
-/// and not negative, one bought-dragons counter (not negative) per dragon level. Values in range are kept as they are;
-/// what was changed goes to the log in one line.
+/// cannot break the game: levels 1 to 97 (97 is the finished game), dragon markers 0 to 95, money and gems from 0 to
+/// their caps, one bought-dragons counter (0 to its cap) per dragon level. Values in range are kept as they are;
+/// what was changed goes to the log in one line. The caps lie far above anything play reaches and far enough below
+/// the types' limits that a saturating sum of two amounts at their caps still fits.
 /// </summary>
 public static class GameStatsLimits
 {
@@ -17,6 +18,15 @@ public static class GameStatsLimits
     public const int MaxDragon = 95;
     public const int DragonLevels = 96;
 
+    /// <summary>Gems: a whole game pays some thousands; the cap leaves room for any carry-over in an int.</summary>
+    public const int MaxGems = 1_000_000_000;
+
+    /// <summary>Coins: the last level pays about 10^30 a boss and 10^27 a minute away; the cap leaves thirty decades more.</summary>
+    public const double MaxCoins = 1e60;
+
+    /// <summary>Dragons bought of one level.</summary>
+    public const int MaxCount = 1_000_000_000;
+
     /// <summary>The record with its values in range (the same object), or null for no record.</summary>
     public static GameStats? Apply(GameStats? record, Log log)
     {
@@ -25,7 +35,7 @@ public static class GameStatsLimits
         record.level = Clamp("level", record.level, MinLevel, MaxLevel, changes);
         record.lastUnlockedDragon = Clamp("lastUnlockedDragon", record.lastUnlockedDragon, MinDragon, MaxDragon, changes);
         record.lastDiscoveredDragon = Clamp("lastDiscoveredDragon", record.lastDiscoveredDragon, MinDragon, MaxDragon, changes);
-        record.gems = Clamp("gems", record.gems, 0, int.MaxValue, changes);
+        record.gems = Clamp("gems", record.gems, 0, MaxGems, changes);
         record.money = Money(record.money, changes);
         record.nrOfDragonsBought = Counters(record.nrOfDragonsBought ?? [], changes);
         if (changes.Count > 0)
@@ -42,7 +52,7 @@ public static class GameStatsLimits
 
     private static double Money(double value, List<string> changes)
     {
-        var fixedValue = double.IsNaN(value) || value < 0 ? 0 : double.IsPositiveInfinity(value) ? double.MaxValue : value;
+        var fixedValue = double.IsNaN(value) || value < 0 ? 0 : Math.Min(value, MaxCoins);
         if (!fixedValue.Equals(value)) changes.Add($"money {value.ToString("R", CultureInfo.InvariantCulture)} to {fixedValue.ToString("R", CultureInfo.InvariantCulture)}");
         return fixedValue;
     }
@@ -56,14 +66,22 @@ public static class GameStatsLimits
             result = new int[DragonLevels];
             Array.Copy(counters, result, Math.Min(counters.Length, DragonLevels));
         }
-        var negative = 0;
+        int negative = 0, over = 0;
         for (var i = 0; i < result.Length; i++)
         {
-            if (result[i] >= 0) continue;
-            result[i] = 0;
-            negative++;
+            if (result[i] < 0)
+            {
+                result[i] = 0;
+                negative++;
+            }
+            else if (result[i] > MaxCount)
+            {
+                result[i] = MaxCount;
+                over++;
+            }
         }
         if (negative > 0) changes.Add($"{Text(negative)} negative nrOfDragonsBought counters to 0");
+        if (over > 0) changes.Add($"{Text(over)} nrOfDragonsBought counters above {Text(MaxCount)} to {Text(MaxCount)}");
         return result;
     }
 

@@ -88,13 +88,7 @@ public sealed class Add2Min : GameBehaviour
         if (!isAdButton)
         {
             if (disableButtons) return;
-            if (gm.gems < Cost)
-            {
-                if (animatorUICanvas is not null) gm.PlayNotEnoughDiamonds(animatorUICanvas);
-                else gm.PlayNotEnoughDiamonds();
-                return;
-            }
-            gm.gems -= Cost;
+            if (!Game.Wallet.PayGems(Cost, animatorUICanvas)) return;
             PlayButtonAnimation.Press(gemButton?.Node);
         }
         AddTime();
@@ -133,14 +127,14 @@ public sealed class Add2Min : GameBehaviour
         if (!coins && seconds > 240)
         {
             Prize(gm, Constants.COINS, CoinsPrize);
-            gm.money += CoinsPrize;
+            Game.Wallet.ClaimCoins(CoinsPrize);
             Game.Events.RaiseCoinsEarned(CoinsPrize);
             coins = true;
         }
         if (!gems && seconds > 360)
         {
             Prize(gm, Constants.DIAMONDS, GemsPrize);
-            gm.gems += GemsPrize;
+            Game.Wallet.ClaimGems(GemsPrize);
             gems = true;
         }
         if (!gift && seconds > DisableAbove)

@@ -43,7 +43,7 @@ public sealed class Eggs
             _game.World.Log.Error($"Eggs: {quantity} eggs of {stars} stars cannot be stored.");
             return;
         }
-        allEggs[stars - 1] += quantity;
+        allEggs[stars - 1] = Saturating.Add(allEggs[stars - 1], quantity);
     }
 
     /// <summary>

@@ -246,14 +246,14 @@ public sealed class GoldFishUI : GameBehaviour, IClaimRewardWithAds
         switch (kind)
         {
             case GEMS:
-                gm.gems += q;
+                Game.Wallet.ClaimGems(q);
                 reward.rewardType = Constants.DIAMONDS;
                 reward.quantity = q;
                 break;
             case HALF_HOUR:
             case COINS:
                 var coins = kind == COINS ? q : HalfHour(gm.level);
-                gm.money += coins;
+                Game.Wallet.ClaimCoins(coins);
                 reward.rewardType = Constants.COINS;
                 reward.quantity = coins;
                 Game.Events.RaiseCoinsEarned(coins);

@@ -75,19 +75,11 @@ public abstract class PowerUpUpgrade : GameBehaviour
     {
         PlayButtonAnimation.Press(buyButton);
         var gm = Game.gameMaster;
-        if (gm is not null && progress < MaxLevel)
+        if (gm is not null && progress < MaxLevel && Game.Wallet.PayGems(cost[progress]))
         {
-            if (gm.gems < cost[progress])
-            {
-                gm.PlayNotEnoughDiamonds();
-            }
-            else
-            {
-                gm.gems -= cost[progress];
-                progress += 1;
-                KeepLevel(progress);
-                Game.Events.RaiseUpgradeBought(PowerUpName);
-            }
+            progress += 1;
+            KeepLevel(progress);
+            Game.Events.RaiseUpgradeBought(PowerUpName);
         }
         Refresh();
     }

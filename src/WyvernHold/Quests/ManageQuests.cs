@@ -221,7 +221,7 @@ public sealed class ManageQuests : GameBehaviour
             Refresh();
             return false;
         }
-        gm.money += Math.Round(reward.Amount, MidpointRounding.AwayFromZero);
+        Game.Wallet.ClaimCoins(Math.Round(reward.Amount, MidpointRounding.AwayFromZero));
         World.Preferences.SetInt(PreferenceKeys.DailyQuestClaimDay[row], Today);
         SetLook(row, 2, ClaimedCaption);
         return true;

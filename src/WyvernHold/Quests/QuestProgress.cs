@@ -130,7 +130,7 @@ public sealed class QuestProgress : GameBehaviour
         }
         var gm = Game.gameMaster;
         if (gm is null) return;
-        gm.gems += questTargetsReward[targetIndex];
+        Game.Wallet.ClaimGems(questTargetsReward[targetIndex]);
         ClaimButton?.SetActive(false);
         World.Preferences.SetInt(TargetKey, targetIndex + 1);
         FinishedCheck();

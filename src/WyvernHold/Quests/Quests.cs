@@ -59,7 +59,7 @@ public sealed class Quests
     }
 
     /// <summary>Adds <paramref name="value"/> to the named counter (0 when absent).</summary>
-    public void UpdateQuest(string name, int value) => _prefs.SetInt(name, _prefs.GetInt(name) + value);
+    public void UpdateQuest(string name, int value) => _prefs.SetInt(name, Saturating.Add(_prefs.GetInt(name), value, int.MaxValue, int.MinValue));
 
     /// <summary>The named counter.</summary>
     public int LoadQuest(string name) => _prefs.GetInt(name);

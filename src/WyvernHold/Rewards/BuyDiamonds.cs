@@ -65,7 +65,7 @@ public sealed class BuyDiamonds : GameBehaviour
         if (!canClaimFree || gm is null) return;
         canClaimFree = false;
         PlayButtonAnimation.Press(control?.Node);
-        gm.gems += diamondsQuantity;
+        Game.Wallet.ClaimGems(diamondsQuantity);
         if (countdown is not null) countdown.Text = CountdownText(seconds);
         Invoke(_transparency!, 0.4f);
         Repeat(_tick!, 1f, 1f);

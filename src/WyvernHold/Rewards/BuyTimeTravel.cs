@@ -58,17 +58,12 @@ public sealed class BuyTimeTravel : GameBehaviour
         var gm = Game.gameMaster;
         if (gm is null || i < 0 || i >= diamondsQuantity.Length || i >= timeQuantity.Length) return;
         var price = diamondsQuantity[i];
-        if (gm.gems < price)
-        {
-            if (animatorUICanvas is not null) gm.PlayNotEnoughDiamonds(animatorUICanvas);
-            else gm.PlayNotEnoughDiamonds();
-            return;
-        }
+        if (!Game.Wallet.CanPayGems(price, animatorUICanvas)) return;
         var coins = Payment(gm.level, timeQuantity[i]);
         if (!double.IsFinite(coins) || coins <= 0) return;
         PlayButtonAnimation.Press(Node);
-        gm.gems -= price;
-        gm.money += coins;
+        Game.Wallet.PayGems(price);
+        Game.Wallet.ClaimCoins(coins);
         Game.Events.RaiseCoinsEarned(coins);
         if (paidText is not null) paidText.Text = "+" + Game.FormatNumber(coins);
     }

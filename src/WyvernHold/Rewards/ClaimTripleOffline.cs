@@ -20,14 +20,8 @@ public sealed class ClaimTripleOffline : GameBehaviour
         var gm = Game.gameMaster;
         var earnings = offlineEarnings;
         if (gm is null || earnings is not { CanClaim: true } || adScript is { IsBusy: true }) return;
-        if (gm.gems < cost)
-        {
-            if (notEnoughDiamonds is not null) gm.PlayNotEnoughDiamonds(notEnoughDiamonds);
-            else gm.PlayNotEnoughDiamonds();
-            return;
-        }
+        if (!Game.Wallet.PayGems(cost, notEnoughDiamonds)) return;
         earnings.PayClaim(earnings.wonAmount * Game.multiplier * 2);
-        gm.gems -= cost;
         PlayButtonAnimation.Press(Node);
         if (exitShop is not null) exitShop.ExitShopMethod();
         else earnings.Node.SetActive(false);

@@ -184,7 +184,7 @@ public sealed class DailyPresent : GameBehaviour
         }
         else if (prize == Constants.DIAMONDS)
         {
-            gm.gems += quantity;
+            Game.Wallet.ClaimGems(quantity);
             reward.quantity = quantity;
         }
         prize = PRIZE_NONE;

@@ -104,7 +104,7 @@ public sealed class OfflineEarnings : GameBehaviour
             return false;
         }
         Game.offlineWonAmount = paid;
-        gm.money += paid;
+        Game.Wallet.ClaimCoins(paid);
         gm.lastReward.rewardType = Constants.COINS;
         gm.lastReward.quantity += paid;
         Show(paid);
@@ -137,7 +137,7 @@ public sealed class OfflineEarnings : GameBehaviour
         var gm = Game.gameMaster;
         if (gm is null) return;
         claimed = true;
-        gm.money += extra;
+        Game.Wallet.ClaimCoins(extra);
         if (IsActiveAndEnabled)
         {
             gm.lastReward.rewardType = Constants.COINS;

@@ -51,8 +51,7 @@ public sealed class BattleScreen : IScreenBuilder
         Layout = layout;
         yield return 0.5f;
 
-        gm.money = GameContent.StartMoney;
-        gm.gems = GameContent.StartGems;
+        GameSession.Of(world).Wallet.Restore(GameContent.StartMoney, GameContent.StartGems);
         gm.level = 1;
         gm.lastDragonUnlocked = 0;
         gm.lastDragonDiscovered = 0;

@@ -104,7 +104,7 @@ public static class ScreenshotPilot
         var dd = world.FindComponent<UpgradeDD>();
         var incubator = world.FindComponent<IncubatorUpgrade>();
         if (root is null || dd is null || incubator is null) return;
-        gm.gems += 5000;
+        GameSession.Of(world).Wallet.EarnGems(5000);
         if (scene == "upgrades")
         {
             Buy(root, 3);
@@ -164,7 +164,7 @@ public static class ScreenshotPilot
                 Run(world, 0.3f);
                 return true;
             case "boost":
-                gm.gems += 100;
+                GameSession.Of(world).Wallet.EarnGems(100);
                 rewards.Boost.GemTap();
                 rewards.Boost.GemTap();
                 Run(world, 3f);

@@ -498,7 +498,7 @@ public sealed class Tutorial : GameBehaviour
         var gm = Game.gameMaster;
         if (gm is null || incubatorUpgrade is not { cost.Length: > 0 } row) return;
         var price = row.cost[Math.Clamp(row.progress, 0, row.cost.Length - 1)];
-        if (gm.gems < price) gm.gems = price;
+        if (gm.gems < price) Game.Wallet.EarnGems(price - gm.gems);
     }
 
     // Hook G: the incubator bought (a tap that bought nothing keeps the hook).

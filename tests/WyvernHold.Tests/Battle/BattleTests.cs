@@ -175,7 +175,7 @@ public sealed class BattleTests
     [InlineData(30, true)]
     public void The_gem_bonus_needs_thirty_gems_and_then_triples_the_reward(int gems, bool paid)
     {
-        var game = new GameFixture(beforeStart: gm => { gm.level = 2; gm.gems = gems; });
+        var game = new GameFixture(beforeStart: gm => { gm.level = 2; gm.SetGems(gems); });
         var money = game.Gm.money;
         game.Gm.ShowVictoryPanel();
         game.StepSeconds(1.6f);

@@ -22,7 +22,7 @@ public sealed class BuyingTests
     [Fact]
     public void A_short_purse_or_a_full_board_shows_its_notice_and_changes_nothing()
     {
-        var game = new GameFixture(beforeStart: gm => gm.money = 50);
+        var game = new GameFixture(beforeStart: gm => gm.SetMoney(50));
         var buy = game.Button("QuickBuy");
         game.Step(31);
         buy.Tap();
@@ -32,7 +32,7 @@ public sealed class BuyingTests
 
         game.StepSeconds(0.6f);
         for (var i = 0; i < 10; i++) game.Place(i, 0);
-        game.Gm.money = 1000;
+        game.Gm.SetMoney(1000);
         game.Step(31);
         buy.Tap();
         Assert.Equal(1000, game.Gm.money);
@@ -92,7 +92,7 @@ public sealed class BuyingTests
     [InlineData(99, false)]
     public void Slot_ten_costs_one_hundred_gems_and_its_buy_button_goes_with_the_cover(int gems, bool bought)
     {
-        var game = new GameFixture(beforeStart: gm => gm.gems = gems);
+        var game = new GameFixture(beforeStart: gm => gm.SetGems(gems));
         var buyButton = game.Button("BuySlot0");
         buyButton.Tap();
         Assert.Equal(bought ? 0 : gems, game.Gm.gems);
@@ -106,7 +106,7 @@ public sealed class BuyingTests
     [InlineData(-0.45f)]  // the price tag itself
     public void A_click_anywhere_on_a_locked_slot_buys_it_once(float up)
     {
-        var game = new GameFixture(beforeStart: gm => gm.gems = 300);
+        var game = new GameFixture(beforeStart: gm => gm.SetGems(300));
         var cover = game.Layout.SlotGraphics.GetChild(11).GetChild(0);
         var at = game.World.Camera.WorldToCanvas(cover.Position + new System.Numerics.Vector3(0f, up, 0f));
         game.World.Input.QueuePointerDown(at);
@@ -143,7 +143,7 @@ public sealed class BuyingTests
     [Fact]
     public void A_gem_dragon_costs_the_ladder_price_advances_it_and_closes_its_popup_a_second_later()
     {
-        var game = new GameFixture(beforeStart: gm => { gm.lastDragonDiscovered = 4; gm.gems = 12; });
+        var game = new GameFixture(beforeStart: gm => { gm.lastDragonDiscovered = 4; gm.SetGems(12); });
         game.Button("GemDragonButton").Tap();
         var offer = game.World.FindComponent<GetFreeDragon>()!;
         Assert.Equal("5", offer.diamondsText!.Text);
@@ -160,7 +160,7 @@ public sealed class BuyingTests
     [Fact]
     public void The_gem_dragon_offer_closed_before_its_timed_close_works_normally_when_reopened()
     {
-        var game = new GameFixture(beforeStart: gm => { gm.lastDragonDiscovered = 4; gm.gems = 100; });
+        var game = new GameFixture(beforeStart: gm => { gm.lastDragonDiscovered = 4; gm.SetGems(100); });
         game.Button("GemDragonButton").Tap();
         var offer = game.World.FindComponent<GetFreeDragon>()!;
         offer.BuyDragon();
@@ -182,7 +182,7 @@ public sealed class BuyingTests
         {
             gm.nrOfDragonsBought = [4, 1];
             gm.lastDragonUnlocked = 5;
-            gm.money = 1e6;
+            gm.SetMoney(1e6);
         });
         Assert.Equal(PurchaseResult.Bought, DragonPurchase.Buy(game.Game, 5, PurchaseCurrency.Coins, game.Gm.GetCostOfDragon(5)));
         Assert.Equal(96, game.Gm.nrOfDragonsBought.Length);

@@ -35,8 +35,8 @@ public sealed class DragonShopTests
         {
             gm.lastDragonUnlocked = unlocked;
             gm.lastDragonDiscovered = discovered;
-            gm.gems = gems;
-            gm.money = money;
+            gm.SetGems(gems);
+            gm.SetMoney(money);
         });
 
     private static void OpenShop(GameFixture game)

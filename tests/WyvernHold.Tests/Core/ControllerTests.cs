@@ -72,9 +72,12 @@ public sealed class ControllerTests
     public void The_controller_s_own_defaults_are_the_content_values_of_a_new_game()
     {
         var plain = new GameMaster();
+        // The gems live in the session's wallet, which a controller outside any world does not reach.
+        var wallet = GameSession.Of(new WyvernHold.Platform.Scene.World()).Wallet;
         Assert.Equal(
             (GameContent.StartEnemiesKilled, GameContent.StartTotalAmountOfEnemies, GameContent.StartCountdown, GameContent.MaxFibboGemsValue, GameContent.StartGems, GameContent.NormalTimeScale),
-            (plain.enemiesKilled, plain.totalAmountOfEnemies, plain.countdown, plain.maxFibboGemsValue, plain.gems, plain.timeForTest));
+            (plain.enemiesKilled, plain.totalAmountOfEnemies, plain.countdown, plain.maxFibboGemsValue, wallet.Gems, plain.timeForTest));
+        Assert.Equal(0d, wallet.Coins);
         Assert.Equal(GameSizes.Lives, plain.lives);
         Assert.Equal(GameSizes.DragonLevels, plain.nrOfDragonsBought.Length);
         Assert.Equal(OnScene.Columns, GameSizes.Slots);

@@ -177,7 +177,7 @@ public class FormatTests
     [Fact]
     public void Switching_the_notation_rewrites_the_coins_on_screen()
     {
-        var game = new GameFixture(beforeStart: gm => gm.money = 1_234_567);
+        var game = new GameFixture(beforeStart: gm => gm.SetMoney(1_234_567));
         game.Step();
         Assert.Equal("1,235K", game.Layout.MoneyText.Text);
         game.World.Display.ScientificNumbers = true;

@@ -25,7 +25,9 @@ public sealed class GameStatsLimitsTests : IDisposable
         { "gems int min", "gems", r => r.gems = int.MinValue, 1234, 7, 0, 3, 9, Counters(96, 2) },
         { "money -1e300", "money", r => r.money = -1e300, 0, 7, 55, 3, 9, Counters(96, 2) },
         { "money NaN", "money", r => r.money = double.NaN, 0, 7, 55, 3, 9, Counters(96, 2) },
-        { "money infinite", "money", r => r.money = double.PositiveInfinity, double.MaxValue, 7, 55, 3, 9, Counters(96, 2) },
+        { "gems int max", "gems", r => r.gems = int.MaxValue, 1234, 7, GameStatsLimits.MaxGems, 3, 9, Counters(96, 2) },
+        { "money infinite", "money", r => r.money = double.PositiveInfinity, GameStatsLimits.MaxCoins, 7, 55, 3, 9, Counters(96, 2) },
+        { "money 1e300", "money", r => r.money = 1e300, GameStatsLimits.MaxCoins, 7, 55, 3, 9, Counters(96, 2) },
         { "money minus infinite", "money", r => r.money = double.NegativeInfinity, 0, 7, 55, 3, 9, Counters(96, 2) },
         { "lastUnlockedDragon 200", "lastUnlockedDragon", r => r.lastUnlockedDragon = 200, 1234, 7, 55, 95, 9, Counters(96, 2) },
         { "lastUnlockedDragon -1", "lastUnlockedDragon", r => r.lastUnlockedDragon = -1, 1234, 7, 55, 0, 9, Counters(96, 2) },
@@ -35,6 +37,7 @@ public sealed class GameStatsLimitsTests : IDisposable
         { "200 bought counters", "nrOfDragonsBought", r => r.nrOfDragonsBought = Counters(200, 2), 1234, 7, 55, 3, 9, Counters(96, 2) },
         { "a short list", "nrOfDragonsBought", r => r.nrOfDragonsBought = [4, 5], 1234, 7, 55, 3, 9, [4, 5, .. Counters(94, 0)] },
         { "negative counters", "nrOfDragonsBought", r => r.nrOfDragonsBought = [-3, .. Counters(95, 2)], 1234, 7, 55, 3, 9, [0, .. Counters(95, 2)] },
+        { "a counter at the int maximum", "nrOfDragonsBought", r => r.nrOfDragonsBought = [int.MaxValue, .. Counters(95, 2)], 1234, 7, 55, 3, 9, [GameStatsLimits.MaxCount, .. Counters(95, 2)] },
     };
 
     [Theory]
@@ -62,12 +65,12 @@ public sealed class GameStatsLimitsTests : IDisposable
     [Fact]
     public void A_sound_record_at_the_edges_of_the_ranges_is_used_as_it_is_without_a_log_line()
     {
-        var record = new GameStats { money = 1e300, level = 97, gems = int.MaxValue, lastUnlockedDragon = 0, lastDiscoveredDragon = 95, nrOfDragonsBought = Counters(96, 7) };
+        var record = new GameStats { money = GameStatsLimits.MaxCoins, level = 97, gems = GameStatsLimits.MaxGems, lastUnlockedDragon = 0, lastDiscoveredDragon = 95, nrOfDragonsBought = Counters(96, GameStatsLimits.MaxCount) };
         File.WriteAllBytes(Path.Combine(_dir, "gameStat.sav"), SaveRecordCodec.Encode(record));
         var game = new GameFixture(new FileDataDirectory(_dir, _clock));
         var gm = game.Gm;
-        Assert.Equal((1e300, 97, int.MaxValue, 0, 95), (gm.money, gm.level, gm.gems, gm.lastDragonUnlocked, gm.lastDragonDiscovered));
-        Assert.Equal(Counters(96, 7), gm.nrOfDragonsBought);
+        Assert.Equal((GameStatsLimits.MaxCoins, 97, GameStatsLimits.MaxGems, 0, 95), (gm.money, gm.level, gm.gems, gm.lastDragonUnlocked, gm.lastDragonDiscovered));
+        Assert.Equal(Counters(96, GameStatsLimits.MaxCount), gm.nrOfDragonsBought);
         Assert.DoesNotContain(game.LogLines.Lines, l => l.Message.Contains("brought into range"));
     }
 }

@@ -24,7 +24,7 @@ public sealed class SaveGameTests : IDisposable
     [Fact]
     public void The_board_of_levels_3_and_7_with_slot_12_bought_is_saved_as_described_and_comes_back()
     {
-        var game = Start(gm => gm.gems = 500);
+        var game = Start(gm => gm.SetGems(500));
         game.Place(0, 2);
         game.Place(5, 6);
         game.Button("BuySlot2").Tap();
@@ -56,8 +56,8 @@ public sealed class SaveGameTests : IDisposable
     {
         var game = Start(gm =>
         {
-            gm.money = 1.5e20;
-            gm.gems = 77;
+            gm.SetMoney(1.5e20);
+            gm.SetGems(77);
             gm.level = 13;
             gm.lastDragonUnlocked = 4;
             gm.lastDragonDiscovered = 9;
@@ -128,11 +128,11 @@ public sealed class SaveGameTests : IDisposable
     [Fact]
     public void A_save_into_a_read_only_directory_keeps_the_old_files_and_the_game_running()
     {
-        var game = Start(gm => gm.money = 1234);
+        var game = Start(gm => gm.SetMoney(1234));
         game.World.SendQuit();
         var before = File.ReadAllBytes(Path.Combine(_dir, "gameStat.sav"));
         var again = new GameFixture(new FileDataDirectory(_dir, _clock, new RefusingFiles()), Prefs());
-        again.Gm.money = 99;
+        again.Gm.SetMoney(99);
         again.Gm.Save();
         again.Step(10);
         Assert.Equal(before, File.ReadAllBytes(Path.Combine(_dir, "gameStat.sav")));

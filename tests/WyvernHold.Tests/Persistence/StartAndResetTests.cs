@@ -158,17 +158,20 @@ public sealed class StartAndResetTests : IDisposable
         Assert.Equal(7, GameSession.Of(world).gameMaster!.level);
     }
 
-    [Fact]
-    public void A_full_reset_with_1234_gems_starts_a_new_game_with_the_new_game_gems_plus_2034()
+    [Theory]
+    [InlineData(1234, GameContent.StartGems + 2034)]
+    // At the cap the carry-over saturates, at the reset and again when it is added: no wrapped, lost gems.
+    [InlineData(GameStatsLimits.MaxGems, GameStatsLimits.MaxGems)]
+    public void A_full_reset_starts_a_new_game_with_the_new_game_gems_plus_the_gems_at_the_reset_plus_800(int gems, int expected)
     {
         var world = Boot();
         Run(world, 4f);
         // A new game begins with the tutorial, which holds the battle: this player skips it.
         WyvernHold.Tutorial.Tutorial.Of(world)!.SkipTutorial();
         var gm = GameSession.Of(world).gameMaster!;
-        gm.gems = 1234;
+        gm.SetGems(gems);
         gm.level = 97;
-        gm.money = 9e9;
+        gm.SetMoney(9e9);
         gm.countdown = 0f;
         Run(world, 0.2f);
         Assert.True(gm.finishedGamePanel!.ActiveSelf);
@@ -183,7 +186,7 @@ public sealed class StartAndResetTests : IDisposable
         var next = Boot();
         Run(next, 4f);
         var fresh = GameSession.Of(next).gameMaster!;
-        Assert.Equal(GameContent.StartGems + 2034, fresh.gems);
+        Assert.Equal(expected, fresh.gems);
         Assert.Equal(1, fresh.level);
         Assert.Equal(GameContent.StartMoney, fresh.money);
         Assert.False(next.Preferences.HasKey("RestartGame"));

@@ -9,7 +9,7 @@ public sealed class BoostTests
     private static (GameFixture Game, Add2Min Boost, FakeVideos Videos) Start(int gems = 1000)
     {
         var videos = new FakeVideos();
-        var game = new GameFixture(beforeStart: gm => gm.gems = gems, services: videos.Services());
+        var game = new GameFixture(beforeStart: gm => gm.SetGems(gems), services: videos.Services());
         game.Step(6);
         return (game, game.Screen.Rewards!.Boost, videos);
     }

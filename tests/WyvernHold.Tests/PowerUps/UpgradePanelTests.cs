@@ -26,7 +26,7 @@ public sealed class UpgradePanelTests : IDisposable
     [Fact]
     public void Every_level_of_the_three_rows_costs_2680_gems_and_ends_in_the_maximum_look()
     {
-        var game = new GameFixture(beforeStart: gm => gm.gems = 2680);
+        var game = new GameFixture(beforeStart: gm => gm.SetGems(2680));
         var rows = Rows(game);
         Assert.Equal(2680, rows.Sum(r => r.FullPrice));
         foreach (var row in rows)
@@ -56,7 +56,7 @@ public sealed class UpgradePanelTests : IDisposable
     [Fact]
     public void Too_few_gems_show_the_notice_and_change_nothing()
     {
-        var game = new GameFixture(beforeStart: gm => gm.gems = 49);
+        var game = new GameFixture(beforeStart: gm => gm.SetGems(49));
         var row = game.World.FindComponent<UpgradeRoot>()!;
         row.UpgradeRootMethod();
         Assert.Equal(0, row.progress);
@@ -68,7 +68,7 @@ public sealed class UpgradePanelTests : IDisposable
     [Fact]
     public void The_levels_go_into_the_upgrade_file_and_come_back_with_the_buttons()
     {
-        var game = OnDisk(gm => gm.gems = 1000);
+        var game = OnDisk(gm => gm.SetGems(1000));
         var rows = Rows(game);
         game.Gm.lastDragonDiscovered = 8;
         for (var i = 0; i < 3; i++) rows[0].Upgrade();

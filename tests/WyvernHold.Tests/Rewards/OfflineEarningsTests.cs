@@ -283,7 +283,7 @@ public sealed class OfflineEarningsTests
     [Fact]
     public void Too_few_gems_for_time_travel_shows_the_notice_and_changes_nothing()
     {
-        var game = new GameFixture(beforeStart: gm => gm.gems = 49);
+        var game = new GameFixture(beforeStart: gm => gm.SetGems(49));
         var notices = new List<string>();
         game.Gm.animatorUICanvas!.StatePlayed += notices.Add;
         game.Screen.Rewards!.GemShop.Panel.SetActive(true);

@@ -90,7 +90,7 @@ public sealed class SaveProblemNoticeTests : IDisposable
     public void Leaving_the_window_writes_every_save_at_once_before_another_frame(string name, Action<World> leave)
     {
         var game = new GameFixture(new FileDataDirectory(_dir, _clock), new JsonFilePreferences(Path.Combine(_dir, JsonFilePreferences.FileName), _clock));
-        game.Gm.money = 98765;
+        game.Gm.SetMoney(98765);
         game.Place(2, 4);
         game.World.Preferences.SetInt("probe", 3);
 

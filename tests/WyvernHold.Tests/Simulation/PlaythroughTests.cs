@@ -75,7 +75,7 @@ public sealed class PlaythroughTests : IDisposable
                 var game = GameSession.Of(world);
                 if (game.gameMaster is not { HasStarted: true } gm || game.waveIndex < 1) return false;
                 gm.level = 95;
-                gm.gems = 400;
+                gm.SetGems(400);
                 for (var i = 0; i < GameSizes.OpenSlots; i++)
                     if (DragonSlotsRef.Slot(game, i) is { } slot && slot.slot.empty) SlotBoard.PlaceDragonInSlot(game, slot, 93);
                 gm.GetNrOfFreeSlots();

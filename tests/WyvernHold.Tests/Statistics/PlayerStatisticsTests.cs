@@ -18,7 +18,7 @@ public sealed class PlayerStatisticsTests : IDisposable
     [Fact]
     public void Purchases_merges_sales_and_time_are_counted_from_the_game_and_survive_a_restart()
     {
-        var game = Start(gm => gm.money = 1000);
+        var game = Start(gm => gm.SetMoney(1000));
         game.Button("QuickBuy").Tap();
         game.StepSeconds(0.6f);
         game.Button("QuickBuy").Tap();

@@ -20,7 +20,7 @@ public sealed class DragonShopTutorialTests : IDisposable
     private static Action<GameMaster> Found(int discovered, int gems) => gm =>
     {
         gm.lastDragonDiscovered = discovered;
-        gm.gems = gems;
+        gm.SetGems(gems);
     };
 
     private static GameFixture Game(Action<GameMaster> beforeStart)

@@ -52,7 +52,7 @@ public sealed class GameProgress : GameBehaviour
         var k = Claimed;
         if (gm is null || !CanClaim(gm, k)) return;
         PlayButtonAnimation.Press(claimTrophyButton);
-        gm.gems += prizes[k];
+        Game.Wallet.ClaimGems(prizes[k]);
         World.Preferences.SetInt(PreferenceKeys.GameProgress, k + 1);
         StartSequence(AfterClaim(k));
     }

@@ -17,7 +17,7 @@ public sealed class ResetGame : GameBehaviour
     protected override void Start()
     {
         var gm = Game.gameMaster;
-        diamonds = (gm?.gems ?? 0) + CarryOverBonus;
+        diamonds = Wallet.SaturatingSum(gm?.gems ?? 0, CarryOverBonus);
         var prefs = World.Preferences;
         if (!prefs.HasKey(PreferenceKeys.RestartPanel)) prefs.SetInt(PreferenceKeys.RestartPanel, 1);
     }
