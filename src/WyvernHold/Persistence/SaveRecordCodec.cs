@@ -15,6 +15,9 @@ public static class SaveRecordCodec
     /// <summary>The module name written into every file. Readers do not require it, so a renamed module still reads old saves.</summary>
     public const string LibraryName = "WyvernHold, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";
 
+    /// <summary>The largest file read as a record: ours hold well under a kilobyte, and anything far larger is not one.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
     private const int RootId = 1;
     private const int HeaderId = -1;
     private const int LibraryId = 2;
@@ -175,7 +178,8 @@ public static class SaveRecordCodec
     private static T? Decode<T>(ReadOnlySpan<byte> data, string className, Member[] members, Func<ClassRecord, T?> read)
         where T : class
     {
-        if (!NrbfDecoder.StartsWithPayloadHeader(data))
+        // The decoder's memory grows with the records a stream holds: a file over the cap is not decoded at all.
+        if (data.Length > MaxFileBytes || !NrbfDecoder.StartsWithPayloadHeader(data))
         {
             return null;
         }
@@ -186,7 +190,7 @@ public static class SaveRecordCodec
     private static T? Decode<T>(Stream? stream, string className, Member[] members, Func<ClassRecord, T?> read)
         where T : class
     {
-        if (stream is null)
+        if (stream is null || stream.CanSeek && stream.Length - stream.Position > MaxFileBytes)
         {
             return null;
         }

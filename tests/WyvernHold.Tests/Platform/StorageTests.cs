@@ -261,7 +261,8 @@ public sealed class StorageTests : IDisposable
         { "a plain file", p => File.WriteAllBytes(p, [7]), [7], 0 },
         { "a directory", p => Directory.CreateDirectory(p), null, 1 },
         { "a link to a directory", p => Directory.CreateSymbolicLink(p, Path.GetTempPath()), null, 1 },
-        { "a link that leads nowhere", p => File.CreateSymbolicLink(p, p + "-nowhere"), null, 0 },
+        { "a link that leads nowhere", p => File.CreateSymbolicLink(p, p + "-nowhere"), null, 1 },
+        { "a link to a plain file", p => { File.WriteAllBytes(p + ".target", [7]); File.CreateSymbolicLink(p, p + ".target"); }, null, 1 },
     };
 
     [Theory]

@@ -27,6 +27,10 @@ public sealed class ProfileTransferTests : IDisposable
 
     private static byte[] Saved(string dir) => File.ReadAllBytes(Path.Combine(dir, "gameStat.sav"));
 
+    // A change to the profile, as a session of play makes: a start backs up only a profile that differs from the last copy.
+    private static void Change(string dir, int n) =>
+        File.WriteAllBytes(Path.Combine(dir, "QuestStats.sav"), SaveRecordCodec.Encode(new QuestStats { questStats = [1000 + n, 0, 0, 0, 0] }));
+
     [Fact]
     public void Every_start_keeps_a_copy_of_the_files_and_only_the_last_ten_stay()
     {
@@ -35,6 +39,7 @@ public sealed class ProfileTransferTests : IDisposable
         for (var i = 0; i < 12; i++)
         {
             _clock.Advance(TimeSpan.FromMinutes(1));
+            Change(dir, i);
             using var profile = Open(dir);
         }
         var backups = new Backups(dir, _clock).List();
@@ -60,7 +65,7 @@ public sealed class ProfileTransferTests : IDisposable
         Assert.True(profile.RestoreBackup(first));
         Assert.Equal(before, Saved(dir));
         Assert.False(File.Exists(Path.Combine(dir, "statistics.json")));
-        Assert.Single(Directory.GetFiles(dir, "statistics.json.unreadable-*"));
+        Assert.Single(Directory.GetFiles(dir, "statistics.json.replaced-*"));
         Assert.False(profile.RestoreBackup("../p"));
     }
 
@@ -106,6 +111,7 @@ public sealed class ProfileTransferTests : IDisposable
         _clock.Advance(TimeSpan.FromMinutes(5));
         Open(dir).Dispose();
         _clock.Advance(TimeSpan.FromMinutes(5));
+        Change(dir, 1);
         using var profile = Open(dir);
         var world = GameBootstrap.Start(profile.CreateOptions(), WyvernHold.Screens.GameScreens.Battle);
         world.Step(1 / 60f);
