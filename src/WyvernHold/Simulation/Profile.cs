@@ -80,7 +80,16 @@ public sealed class Profile : IDisposable
     /// </summary>
     public static Profile? TryOpen(string? dataDirectory, ProfileOptions options, out string? message)
     {
-        var directory = System.IO.Path.GetFullPath(string.IsNullOrWhiteSpace(dataDirectory) ? DataPaths.DefaultDataDirectory() : dataDirectory);
+        string directory;
+        try
+        {
+            directory = System.IO.Path.GetFullPath(string.IsNullOrWhiteSpace(dataDirectory) ? DataPaths.DefaultDataDirectory() : dataDirectory);
+        }
+        catch (IOException e)
+        {
+            message = $"The data directory cannot be found: {e.Message}.";
+            return null;
+        }
         var directoryLock = DataDirectoryLock.TryAcquire(directory, out message);
         if (directoryLock is null) return null;
 

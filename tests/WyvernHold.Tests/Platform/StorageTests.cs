@@ -324,9 +324,23 @@ public sealed class StorageTests : IDisposable
     [InlineData("/xdg", "/home/p", "/xdg/WyvernHold")]
     [InlineData(null, "/home/p", "/home/p/.local/share/WyvernHold")]
     [InlineData("relative", "/home/p", "/home/p/.local/share/WyvernHold")]
+    // A relative HOME is ignored like a relative XDG_DATA_HOME: the account's home from the user database instead.
+    [InlineData(null, "relative/home", "/accounts/p/.local/share/WyvernHold")]
+    [InlineData("relative", ".", "/accounts/p/.local/share/WyvernHold")]
+    [InlineData(null, "", "/accounts/p/.local/share/WyvernHold")]
     public void The_default_data_directory_follows_the_xdg_rule(string? xdg, string home, string expected)
     {
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
-        Assert.Equal(expected, DataPaths.DefaultDataDirectory(k => env.GetValueOrDefault(k)));
+        Assert.Equal(expected, DataPaths.DefaultDataDirectory(k => env.GetValueOrDefault(k), () => "/accounts/p"));
+    }
+
+    [Fact]
+    public void Without_a_usable_home_the_data_directory_is_under_the_accounts_home_from_the_user_database()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var fromDatabase = DataPaths.DefaultDataDirectory(k => k == "HOME" ? "relative" : null);
+        Assert.True(Path.IsPathRooted(fromDatabase), fromDatabase);
+        Assert.EndsWith(Path.Combine(".local", "share", "WyvernHold"), fromDatabase);
+        Assert.DoesNotContain("relative", fromDatabase);
     }
 }
