@@ -59,6 +59,8 @@ public static class HeadlessHost
     /// <summary>0, or 1 with "Progress cannot be saved: REASON" on <paramref name="errors"/> when the last save of some file failed.</summary>
     public static int ExitCode(World world, TextWriter errors)
     {
+        // The last writes may still be on the writer: their outcome counts.
+        world.Data?.WaitForWrites();
         var problem = world.Storage.Problem;
         if (problem is null) return ExitOk;
         errors.WriteLine(StorageStatus.Notice(problem));

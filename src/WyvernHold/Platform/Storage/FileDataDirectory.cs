@@ -103,13 +103,20 @@ public sealed class FileDataDirectory : IDataDirectory
 
     /// <summary>
     /// Inside a pass, the file <paramref name="name"/> joins it with the bytes <paramref name="produce"/> gives when
-    /// the pass ends (so a store flushed by several steps is made and written once); outside a pass it is written now.
+    /// the pass ends (so a store flushed by several steps is made and written once). Outside a pass it is written now,
+    /// or with background writes on the writer, after what it already has (its outcome goes to the status).
     /// </summary>
     public bool Write(string name, Func<byte[]> produce)
     {
-        if (_pass is null) return Write(name, produce());
-        Resolve(name);
-        Stage(name, produce);
+        var path = Resolve(name);
+        if (_pass is not null)
+        {
+            Stage(name, produce);
+            return true;
+        }
+        if (!BackgroundWrites) return Write(name, produce());
+        var bytes = produce();
+        lock (_gate) _writing = _writing.ContinueWith(_ => WriteInBackground(path, bytes), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         return true;
     }
 
@@ -182,6 +189,24 @@ public sealed class FileDataDirectory : IDataDirectory
         Task writing;
         lock (_gate) writing = _writing;
         if (!writing.IsCompleted) writing.Wait();
+    }
+
+    private void WriteInBackground(string path, byte[] bytes)
+    {
+        try
+        {
+            RecoverJournal();
+            _files.Write(path, bytes);
+            Status.Succeeded(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Status.Failed(path, e);
+        }
+        catch (Exception e)
+        {
+            _log.Error($"A write in the background failed: {e}");
+        }
     }
 
     private void CommitInBackground(IReadOnlyList<JournalEntry> entries)
