@@ -77,11 +77,11 @@ public sealed class SavePass
         }
     }
 
-    /// <summary>The player leaves (quit or background): the leaving listeners, then one save.</summary>
-    public void Leave()
+    /// <summary>The player leaves (quit or background): the leaving listeners, then one save (on the writer when <paramref name="background"/>).</summary>
+    public void Leave(bool background = false)
     {
         if (!Blocked) Guard(Leaving, "leaving");
-        Save();
+        Save(background);
     }
 
     /// <summary>The player is back.</summary>
