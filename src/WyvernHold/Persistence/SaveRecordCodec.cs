@@ -194,6 +194,20 @@ public static class SaveRecordCodec
         {
             return null;
         }
+        if (!stream.CanSeek)
+        {
+            // A stream of unknown length is read to the cap first: what is longer is not one of our records.
+            var copy = new MemoryStream();
+            var chunk = new byte[4096];
+            int count;
+            while ((count = stream.Read(chunk, 0, chunk.Length)) > 0)
+            {
+                copy.Write(chunk, 0, count);
+                if (copy.Length > MaxFileBytes) return null;
+            }
+            copy.Position = 0;
+            stream = copy;
+        }
         try
         {
             // The decoder refuses lengths the remaining input cannot hold, so a forged count cannot make it allocate.
