@@ -9,6 +9,7 @@ public static class Program
         ["saves"] = SaveCodecBench.Run,
         ["battle"] = BattleBench.Run,
         ["savefiles"] = SaveFilesBench.Run,
+        ["saveframes"] = SaveFrameBench.Run,
         ["windowcpu"] = WindowCpuBench.Run,
         ["autoplay"] = AutoplayBench.Run,
         ["alloc"] = AllocationBench.Run,

@@ -29,6 +29,7 @@ public static partial class Program
         WindowsConsole.AttachToParent();
         // The clock of --print-startup starts before anything else the program does.
         var startup = new StartupReport(Console.Out);
+        QuitSignals.Listen();
         var options = CommandLine.Parse(args, out var error);
         if (options is null)
         {
@@ -62,7 +63,7 @@ public static partial class Program
 
         Action<World>? atExit = options.DumpState ? world => Console.WriteLine(DumpState(world)) : null;
         if (options.Mode == LaunchMode.Headless)
-            return HeadlessHost.Play(options.DataDirectory, options.Frames!.Value, Console.Error, atExit, services: p => DesktopServices.Create(options, p));
+            return HeadlessHost.Play(options.DataDirectory, options.Frames!.Value, Console.Error, atExit, services: p => DesktopServices.Create(options, p), stop: () => QuitSignals.Requested);
 
         return DesktopHost.Launch(options, atExit, options.PrintStartup ? startup : null);
     }

@@ -330,7 +330,8 @@ public sealed class DesktopHost
         var frames = 0;
         var steps = new List<float>(8);
 
-        while (!Raylib.WindowShouldClose() && !world.Application.QuitRequested)
+        DisplayLoss.SaveOnLoss(world);
+        while (!Raylib.WindowShouldClose() && !world.Application.QuitRequested && !QuitSignals.Requested)
         {
             var wantedFps = Uncapped ? 0 : FramePacing.DrawFps(Focused(focused), minimized, world.Application.TargetFrameRate);
             if (wantedFps != targetFps)

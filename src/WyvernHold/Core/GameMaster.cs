@@ -207,15 +207,17 @@ public sealed partial class GameMaster : GameBehaviour
 
     private void OnQuitting() => Game.SavePass.Leave();
 
+    // Going to the background and losing the focus save on the writer: the window goes on (or waits) meanwhile, and a
+    // quit that follows waits for those files before its own.
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused) Game.SavePass.Leave();
+        if (paused) Game.SavePass.Leave(background: true);
         else Game.SavePass.Return();
     }
 
     protected override void OnApplicationFocus(bool focused)
     {
-        if (!focused) Save();
+        if (!focused) Game.SavePass.SaveInBackground();
         else Game.SavePass.Return();
     }
 

@@ -15,7 +15,7 @@ public sealed class GameSession
     {
         World = world;
         Events = new GameEvents(world.Log);
-        SavePass = new SavePass(world.Log);
+        SavePass = new SavePass(world.Log, world.Data);
         Saves = SaveLoadManager.Of(world);
         Wallet = new Wallet(this);
     }

@@ -1,21 +1,29 @@
 using WyvernHold.Platform.Diagnostics;
 using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Storage;
 
 namespace WyvernHold.Core;
 
 /// <summary>
 /// The one save pass of a world. Each stateful feature registers its load and its save once, at a place of
 /// <see cref="SaveOrder"/>; the controller runs every load at its first frame and one save pass when the game
-/// quits, goes to the background, loses the focus or is taken down. A step owned by a component that has been
-/// removed is skipped. A failing step is logged and the pass goes on, so one feature never costs the others their save.
+/// quits, goes to the background, loses the focus or is taken down, and during play (<see cref="AutoSave"/>).
+/// The files a pass writes reach the disk as one unit (the data directory's journal), with the preferences made
+/// and written once however many steps flush them. A step owned by a component that has been removed is skipped.
+/// A failing step is logged and the pass goes on, so one feature never costs the others their save.
 /// </summary>
 public sealed class SavePass
 {
     private readonly List<Step> _loads = new();
     private readonly List<Step> _saves = new();
     private readonly Log _log;
+    private readonly IDataDirectory? _data;
 
-    public SavePass(Log log) => _log = log;
+    public SavePass(Log log, IDataDirectory? data = null)
+    {
+        _log = log;
+        _data = data;
+    }
 
     /// <summary>True once the loads have run.</summary>
     public bool Loaded { get; private set; }
@@ -45,19 +53,35 @@ public sealed class SavePass
         Loaded = true;
     }
 
-    /// <summary>Runs every save step in order, unless saving is blocked.</summary>
-    public void Save()
+    /// <summary>Runs every save step in order, unless saving is blocked; its files are on the disk when it returns.</summary>
+    public void Save() => Save(background: false);
+
+    /// <summary>
+    /// Runs every save step in order, unless saving is blocked; its files reach the disk on a writer of their own, so
+    /// the frame does not wait for the disk (a later pass, a read or the quit waits for them).
+    /// </summary>
+    public void SaveInBackground() => Save(background: true);
+
+    private void Save(bool background)
     {
         if (Blocked) return;
         SaveCount++;
-        Run(_saves, "save");
+        _data?.BeginPass();
+        try
+        {
+            Run(_saves, "save");
+        }
+        finally
+        {
+            _data?.EndPass(background);
+        }
     }
 
-    /// <summary>The player leaves (quit or background): the leaving listeners, then one save.</summary>
-    public void Leave()
+    /// <summary>The player leaves (quit or background): the leaving listeners, then one save (on the writer when <paramref name="background"/>).</summary>
+    public void Leave(bool background = false)
     {
         if (!Blocked) Guard(Leaving, "leaving");
-        Save();
+        Save(background);
     }
 
     /// <summary>The player is back.</summary>

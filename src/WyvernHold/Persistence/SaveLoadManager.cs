@@ -79,11 +79,12 @@ public sealed class SaveLoadManager
     private T? Read<T>(string file, Decoder<T> decode) where T : class
     {
         var data = Data;
-        if (data is null || !data.Exists(file)) return null;
-        var bytes = data.ReadAll(file);
-        var record = bytes is null ? null : decode(bytes);
+        // Missing, or not a file the game can read (set aside, with its own log line): no record.
+        var bytes = data?.ReadAll(file);
+        if (bytes is null) return null;
+        var record = decode(bytes);
         if (record is not null) return record;
-        var kept = data.SetAside(file);
+        var kept = data!.SetAside(file);
         _log.Error($"The save file {file} could not be read; kept as {kept ?? "it was"} and the game goes on without it.");
         return null;
     }

@@ -16,6 +16,9 @@ public static class SaveRecordCodec
     /// <summary>The module name written into every file. Readers do not require it, so a renamed module still reads old saves.</summary>
     public const string LibraryName = "WyvernHold, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";
 
+    /// <summary>The largest file read as a record: ours hold well under a kilobyte, and anything far larger is not one.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
     private const int RootId = 1;
     private const int HeaderId = -1;
     private const int LibraryId = 2;
@@ -176,7 +179,8 @@ public static class SaveRecordCodec
     private static T? Decode<T>(ReadOnlySpan<byte> data, string className, ImmutableArray<Member> members, Func<ClassRecord, T?> read)
         where T : class
     {
-        if (!NrbfDecoder.StartsWithPayloadHeader(data))
+        // The decoder's memory grows with the records a stream holds: a file over the cap is not decoded at all.
+        if (data.Length > MaxFileBytes || !NrbfDecoder.StartsWithPayloadHeader(data))
         {
             return null;
         }
@@ -187,9 +191,23 @@ public static class SaveRecordCodec
     private static T? Decode<T>(Stream? stream, string className, ImmutableArray<Member> members, Func<ClassRecord, T?> read)
         where T : class
     {
-        if (stream is null)
+        if (stream is null || stream.CanSeek && stream.Length - stream.Position > MaxFileBytes)
         {
             return null;
+        }
+        if (!stream.CanSeek)
+        {
+            // A stream of unknown length is read to the cap first: what is longer is not one of our records.
+            var copy = new MemoryStream();
+            var chunk = new byte[4096];
+            int count;
+            while ((count = stream.Read(chunk, 0, chunk.Length)) > 0)
+            {
+                copy.Write(chunk, 0, count);
+                if (copy.Length > MaxFileBytes) return null;
+            }
+            copy.Position = 0;
+            stream = copy;
         }
         try
         {

@@ -37,6 +37,7 @@ public sealed class BattleScreen : IScreenBuilder
         var controllerNode = world.CreateNode("GameController", root);
         var gm = controllerNode.AddComponent<GameMaster>();
         var waves = controllerNode.AddComponent<Waves>();
+        controllerNode.AddComponent<AutoSave>().interval = GameContent.AutoSaveSeconds;
         Controller = gm;
         SoundBuilder.Build(world);
         // The world-wide parts of the game join the events and the save pass before the controller wakes.

@@ -52,6 +52,9 @@ public static class GameContent
 
     public const int StartGems = 100;
 
+    /// <summary>Seconds of game time between two saves during play while something changed.</summary>
+    public const float AutoSaveSeconds = 30f;
+
     /// <summary>Seconds before the first wave.</summary>
     public const float StartCountdown = 5f;
 

@@ -12,13 +12,13 @@ public static class HeadlessHost
     public const int ExitFailed = 1;
 
     /// <summary>
-    /// Steps <paramref name="frames"/> frames (stopping early if the game asks to quit), passing the loading screen as a
-    /// player would, then quits through the normal quit path.
+    /// Steps <paramref name="frames"/> frames (stopping early if the game asks to quit, or <paramref name="stop"/> says
+    /// so: a quit signal), passing the loading screen as a player would, then quits through the normal quit path.
     /// </summary>
-    public static int Run(World world, int frames, Action<World>? everyFrame = null)
+    public static int Run(World world, int frames, Action<World>? everyFrame = null, Func<bool>? stop = null)
     {
         var run = 0;
-        for (; run < frames && !world.Application.QuitRequested; run++)
+        for (; run < frames && !world.Application.QuitRequested && stop?.Invoke() != true; run++)
         {
             LoadingPilot.Act(world);
             everyFrame?.Invoke(world);
@@ -34,7 +34,7 @@ public static class HeadlessHost
     /// stopped on an error, or the last save of some file failed.
     /// </summary>
     public static int Play(string? dataDirectory, int frames, TextWriter errors, Action<World>? atExit = null, ProfileOptions? options = null,
-        Func<Profile, GameServices>? services = null)
+        Func<Profile, GameServices>? services = null, Func<bool>? stop = null)
     {
         using var profile = Profile.TryOpen(dataDirectory, options ?? new ProfileOptions(), out var message);
         if (profile is null)
@@ -45,7 +45,7 @@ public static class HeadlessHost
         try
         {
             var world = GameBootstrap.Start(profile.CreateOptions(services: services?.Invoke(profile)));
-            Run(world, frames);
+            Run(world, frames, stop: stop);
             atExit?.Invoke(world);
             return ExitCode(world, errors);
         }
@@ -59,6 +59,8 @@ public static class HeadlessHost
     /// <summary>0, or 1 with "Progress cannot be saved: REASON" on <paramref name="errors"/> when the last save of some file failed.</summary>
     public static int ExitCode(World world, TextWriter errors)
     {
+        // The last writes may still be on the writer: their outcome counts.
+        world.Data?.WaitForWrites();
         var problem = world.Storage.Problem;
         if (problem is null) return ExitOk;
         errors.WriteLine(StorageStatus.Notice(problem));

@@ -37,15 +37,16 @@ public sealed class Profile : IDisposable
         _standardErrorLog = standardErrorLog;
         _files = options.Files;
         Storage = new StorageStatus(log);
-        Backups = new Backups(directory, Clock, options.Files, log);
+        // The directory first: it finishes or drops a save journal an earlier run left, before anything is read.
+        Data = new FileDataDirectory(directory, Clock, options.Files, log, Storage, backgroundWrites: true);
+        Backups = new Backups(Data, Clock, log);
         Preferences = OpenPreferences();
-        Data = new FileDataDirectory(directory, Clock, options.Files, log, Storage);
     }
 
     private readonly AtomicFile _files;
 
     private JsonFilePreferences OpenPreferences() =>
-        new(System.IO.Path.Combine(Directory, JsonFilePreferences.FileName), Clock, _files, Log, Storage);
+        new(System.IO.Path.Combine(Directory, JsonFilePreferences.FileName), Clock, _files, Log, Storage, Data);
 
     /// <summary>The full path of the data directory.</summary>
     public string Directory { get; }
@@ -92,7 +93,16 @@ public sealed class Profile : IDisposable
     /// </summary>
     public static Profile? TryOpen(string? dataDirectory, ProfileOptions options, out string? message)
     {
-        var directory = System.IO.Path.GetFullPath(string.IsNullOrWhiteSpace(dataDirectory) ? DataPaths.DefaultDataDirectory() : dataDirectory);
+        string directory;
+        try
+        {
+            directory = System.IO.Path.GetFullPath(string.IsNullOrWhiteSpace(dataDirectory) ? DataPaths.DefaultDataDirectory() : dataDirectory);
+        }
+        catch (IOException e)
+        {
+            message = $"The data directory cannot be found: {e.Message}.";
+            return null;
+        }
         var directoryLock = DataDirectoryLock.TryAcquire(directory, out message);
         if (directoryLock is null) return null;
 
@@ -185,6 +195,7 @@ public sealed class Profile : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        Data.WaitForWrites();
         Log.Flush();
         if (_fileLog is not null)
         {

@@ -26,7 +26,11 @@ public static class ProfileTransfer
         }
     }
 
-    /// <summary>Replaces the profile with the one in <paramref name="zipPath"/>, once every file in it has been read and checked.</summary>
+    /// <summary>
+    /// Replaces the profile with the one in <paramref name="zipPath"/>, once every file in it has been read and checked,
+    /// as one unit. The profile as it was is kept as a backup first (out of the rotation until the player has played
+    /// on); when that copy cannot be made, nothing is imported.
+    /// </summary>
     public static bool Import(Profile profile, string zipPath, out string message)
     {
         var contents = ProfileArchive.Read(zipPath, ProfileFiles.All, ProfileFiles.IsReadable, out var error);
@@ -35,21 +39,20 @@ public static class ProfileTransfer
             message = $"{zipPath} was not imported: {error}. Nothing was changed.";
             return false;
         }
-        var backup = profile.Backups.Take(ProfileFiles.All);
-        foreach (var name in ProfileFiles.All)
+        var backup = profile.Backups.Take(ProfileFiles.All, keep: true, out var backupError);
+        if (backup is null && backupError is not null)
         {
-            if (contents.TryGetValue(name, out var bytes))
-            {
-                if (!profile.Data.Write(name, bytes))
-                {
-                    message = $"{name} could not be written; the profile as it was is in the backup {backup ?? "(none)"}.";
-                    return false;
-                }
-            }
-            else if (profile.Data.Exists(name))
-            {
-                profile.Data.MoveAside(name, "replaced");
-            }
+            message = $"{zipPath} was not imported: the profile as it is could not be kept in a backup first ({backupError}). Nothing was changed.";
+            return false;
+        }
+        var entries = ProfileFiles.All
+            .Select(name => contents.TryGetValue(name, out var bytes) ? JournalEntry.Put(name, bytes) : JournalEntry.Aside(name, "replaced"))
+            .ToList();
+        if (!profile.Data.Commit(entries))
+        {
+            message = $"{zipPath} was not imported: {profile.Storage.Problem ?? "the files could not be written"}."
+                + (backup is null ? "" : $" The profile as it was is kept in backups/{backup}.");
+            return false;
         }
         message = $"Imported {contents.Count} file(s) from {Path.GetFullPath(zipPath)} into {profile.Directory}"
             + (backup is null ? "." : $"; the profile as it was is kept in backups/{backup}.");

@@ -79,7 +79,8 @@ public sealed class PlayerStatistics
     {
         _sessionStart = _game.World.Time.UnscaledTime;
         var data = _game.World.Data;
-        var bytes = data is not null && data.Exists(FileName) ? data.ReadAll(FileName) : null;
+        // A directory, a link or a pipe in the file's place is set aside by the read itself.
+        var bytes = data?.ReadAll(FileName);
         if (bytes is not null && !TryRead(bytes))
         {
             var kept = data!.SetAside(FileName);

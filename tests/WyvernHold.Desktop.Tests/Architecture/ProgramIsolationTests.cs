@@ -14,6 +14,12 @@ public class ProgramIsolationTests
         ["WyvernHold.Desktop.Hosting.MouseButtonHook._finding"] = "the search for the window library's entry point",
         ["WyvernHold.Desktop.Hosting.MouseButtonHook.Installed (property)"] = "whether the callback is in place",
         ["WyvernHold.Desktop.Hosting.RaylibLog._target"] = "the log raylib's log callback writes to",
+        // Signals and the display's loss come to the process, not to a game: their handlers keep what they heard.
+        ["WyvernHold.Desktop.Hosting.QuitSignals.Registrations"] = "the process's quit-signal registrations",
+        ["WyvernHold.Desktop.Hosting.QuitSignals._received"] = "the quit signal the process received",
+        ["WyvernHold.Desktop.Hosting.DisplayLoss._world"] = "the world the display-loss handler saves before the process ends",
+        ["WyvernHold.Desktop.Hosting.DisplayLoss._installed"] = "whether the X error handlers are in place",
+        ["WyvernHold.Desktop.Hosting.DisplayLoss._lost"] = "whether the display was lost",
         // The rasteriser's memory, shared by the drawing threads of the art job (locked, or a concurrent dictionary):
         // pixel buffers and masks, never a game's state.
         ["WyvernHold.Desktop.Art.Raster.SurfacePool.Free"] = "pixel buffers free for the next drawing",

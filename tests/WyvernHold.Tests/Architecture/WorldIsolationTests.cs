@@ -63,6 +63,13 @@ public class WorldIsolationTests
     }
 
     [Fact]
+    public void The_library_needs_no_cryptography_library_not_even_for_the_names_of_temporary_files()
+    {
+        // Loading it costs megabytes of memory and native libraries for what a non-secret name does as well.
+        Assert.DoesNotContain(typeof(World).Assembly.GetReferencedAssemblies(), a => a.Name!.StartsWith("System.Security.Cryptography", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_second_world_built_after_the_first_shares_nothing_with_it()
     {
         var first = new GameFixture();

@@ -107,6 +107,8 @@ public class SaveRecordCodecBadInputTests
             w.WriteMemberReference(1);
             w.WriteInt32Array(1, new int[5]);
         }));
+        // Sound in form, but far larger than any record the game writes: its records are never decoded (their memory grows with them).
+        data.Add("a record over the size cap", SaveRecordCodec.Encode(new GameStats { level = 3, nrOfDragonsBought = new int[SaveRecordCodec.MaxFileBytes / 4] }));
         return data;
     }
 

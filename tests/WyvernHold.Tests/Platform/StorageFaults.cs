@@ -31,6 +31,112 @@ internal static class StorageFaults
         protected override Stream CreateTemporary(string path) => throw Error(ReadOnlyFileSystem, path);
     }
 
+    /// <summary>
+    /// Storage that stops dead at its <see cref="StopAt"/>-th step from <see cref="Arm"/> on, as a killed process does:
+    /// the step itself is cut short (a file it creates gets half its bytes), and every step after it fails, so not even
+    /// a clean-up reaches the disk. Until armed, and when the count is never reached, it writes as usual.
+    /// </summary>
+    public sealed class StopAt : AtomicFile
+    {
+        private int _steps;
+        private int _stopAt = int.MaxValue;
+
+        /// <summary>True once the storage has stopped.</summary>
+        public bool Stopped { get; private set; }
+
+        /// <summary>Steps taken since <see cref="Arm"/>.</summary>
+        public int Steps => _steps;
+
+        public void Arm(int stopAt)
+        {
+            (_steps, _stopAt, Stopped) = (0, stopAt, false);
+        }
+
+        private void Step(string path)
+        {
+            if (Stopped) throw new IOException($"the process has ended : '{path}'");
+            if (++_steps < _stopAt) return;
+            Stopped = true;
+            throw new IOException($"the process has ended : '{path}'");
+        }
+
+        protected override Stream CreateTemporary(string path)
+        {
+            if (Stopped || _steps + 1 < _stopAt)
+            {
+                Step(path);
+                return base.CreateTemporary(path);
+            }
+            _steps++;
+            Stopped = true;
+            return new HalfStream(base.CreateTemporary(path));
+        }
+
+        protected override void Replace(string temporary, string target)
+        {
+            Step(target);
+            base.Replace(temporary, target);
+        }
+
+        protected override void Rename(string from, string to)
+        {
+            Step(to);
+            base.Rename(from, to);
+        }
+
+        protected override void FlushDirectory(string directory)
+        {
+            Step(directory);
+            base.FlushDirectory(directory);
+        }
+
+        protected override void CreateDirectory(string path)
+        {
+            Step(path);
+            base.CreateDirectory(path);
+        }
+
+        protected override void Delete(string path)
+        {
+            Step(path);
+            base.Delete(path);
+        }
+
+        protected override void DeleteDirectory(string path)
+        {
+            Step(path);
+            base.DeleteDirectory(path);
+        }
+
+        // Takes the first half of what is written, then the process is gone.
+        private sealed class HalfStream(Stream inner) : Stream
+        {
+            public override bool CanRead => false;
+            public override bool CanSeek => false;
+            public override bool CanWrite => true;
+            public override long Length => inner.Length;
+            public override long Position { get => inner.Position; set => throw new NotSupportedException(); }
+            public override void Flush() => throw new IOException("the process has ended");
+            public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+            public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+            public override void SetLength(long value) => throw new NotSupportedException();
+            public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+
+            public override void Write(ReadOnlySpan<byte> buffer)
+            {
+                inner.Write(buffer[..(buffer.Length / 2)]);
+                inner.Flush();
+                throw new IOException("the process has ended");
+            }
+
+            protected override void Dispose(bool disposing)
+            {
+                if (disposing) inner.Dispose();
+                base.Dispose(disposing);
+            }
+        }
+    }
+
     /// <summary>A stream whose writes, flushes and disposal fail, like a file on a full disk with bytes still buffered.</summary>
     public sealed class FailingStream(Stream inner, IOException error) : Stream
     {

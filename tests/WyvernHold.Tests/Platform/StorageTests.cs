@@ -261,7 +261,8 @@ public sealed class StorageTests : IDisposable
         { "a plain file", p => File.WriteAllBytes(p, [7]), [7], 0 },
         { "a directory", p => Directory.CreateDirectory(p), null, 1 },
         { "a link to a directory", p => Directory.CreateSymbolicLink(p, Path.GetTempPath()), null, 1 },
-        { "a link that leads nowhere", p => File.CreateSymbolicLink(p, p + "-nowhere"), null, 0 },
+        { "a link that leads nowhere", p => File.CreateSymbolicLink(p, p + "-nowhere"), null, 1 },
+        { "a link to a plain file", p => { File.WriteAllBytes(p + ".target", [7]); File.CreateSymbolicLink(p, p + ".target"); }, null, 1 },
     };
 
     [Theory]
@@ -323,10 +324,24 @@ public sealed class StorageTests : IDisposable
     [InlineData("/xdg", "/home/p", "/xdg/WyvernHold")]
     [InlineData(null, "/home/p", "/home/p/.local/share/WyvernHold")]
     [InlineData("relative", "/home/p", "/home/p/.local/share/WyvernHold")]
+    // A relative HOME is ignored like a relative XDG_DATA_HOME: the account's home from the user database instead.
+    [InlineData(null, "relative/home", "/accounts/p/.local/share/WyvernHold")]
+    [InlineData("relative", ".", "/accounts/p/.local/share/WyvernHold")]
+    [InlineData(null, "", "/accounts/p/.local/share/WyvernHold")]
     public void The_default_data_directory_follows_the_xdg_rule(string? xdg, string home, string expected)
     {
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
-        Assert.Equal(expected, DataPaths.DefaultDataDirectory(k => env.GetValueOrDefault(k)));
+        Assert.Equal(expected, DataPaths.DefaultDataDirectory(k => env.GetValueOrDefault(k), () => "/accounts/p"));
+    }
+
+    [Fact]
+    public void Without_a_usable_home_the_data_directory_is_under_the_accounts_home_from_the_user_database()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var fromDatabase = DataPaths.DefaultDataDirectory(k => k == "HOME" ? "relative" : null);
+        Assert.True(Path.IsPathRooted(fromDatabase), fromDatabase);
+        Assert.EndsWith(Path.Combine(".local", "share", "WyvernHold"), fromDatabase);
+        Assert.DoesNotContain("relative", fromDatabase);
     }
 
     [Theory]

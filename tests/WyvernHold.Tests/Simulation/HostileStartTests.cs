@@ -3,6 +3,7 @@ using WyvernHold.Core;
 using WyvernHold.Persistence;
 using WyvernHold.Platform.Storage;
 using WyvernHold.Simulation;
+using WyvernHold.Statistics;
 using WyvernHold.Tests.Platform;
 
 namespace WyvernHold.Tests.Simulation;
@@ -98,6 +99,39 @@ public sealed class HostileStartTests : IDisposable
         }
 
         public void Preferences(string json) => File.WriteAllText(In(JsonFilePreferences.FileName), json);
+
+        /// <summary>A named pipe in the file's place: opening it to read would wait for a writer forever.</summary>
+        public void Pipe(string name)
+        {
+            if (NativeMkfifo(In(name), 0x1B6) != 0) throw new IOException($"mkfifo failed for {name}");
+        }
+
+        /// <summary>The one log line that names <paramref name="name"/> as set aside.</summary>
+        public string SetAsideLine(string name) => Assert.Single(LogText.Split('\n'), l => l.Contains(name) && l.Contains("kept as"));
+
+        public string Aside(string name) => Assert.Single(Directory.GetFileSystemEntries(Data, name + ".unreadable-*"));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int NativeMkfifo(string path, int mode);
+
+    // A save that is not what it seems is set aside as it is (never read, never followed) and the game goes on without it.
+    private static void SetAsideSave(Setup s, string name, string kind)
+    {
+        Assert.Contains(kind, s.SetAsideLine(name));
+        Assert.NotNull(s.Aside(name));
+        // The game wrote a regular file of its own in the name's place.
+        var written = new FileInfo(s.In(name));
+        Assert.True(written.Exists && written.LinkTarget is null && written.Length is > 0 and < 4096, name);
+    }
+
+    private static readonly string Journal = SaveJournal.FolderName;
+
+    private static void PlantJournal(Setup s, bool listed)
+    {
+        var folder = Directory.CreateDirectory(s.In(Journal)).FullName;
+        File.WriteAllBytes(Path.Combine(folder, "gameStat.sav"), SaveRecordCodec.Encode(new GameStats { money = 9999, level = 9, gems = 42, nrOfDragonsBought = new int[96] }));
+        if (listed) File.WriteAllText(Path.Combine(folder, SaveJournal.ListName), "wyvernhold save journal 1\nput\tgameStat.sav\n");
     }
 
     private const string PreferencesWithoutFirstTime = "{\"format\":1,\"entries\":{}}";
@@ -191,6 +225,91 @@ public sealed class HostileStartTests : IDisposable
             Assert.Equal("kept", File.ReadAllText(Path.Combine(aside, "inside.txt")));
             Assert.NotNull(SaveRecordCodec.TryDecodeGameStats(File.ReadAllBytes(s.In("gameStat.sav"))));
             Assert.Equal(1, s.Level);
+        }),
+        ["a named pipe as the preferences"] = new(s =>
+        {
+            s.WriteSaves();
+            s.Pipe(JsonFilePreferences.FileName);
+        }, 0, null, Saves.InUse, s => Assert.Contains("not a regular file", s.SetAsideLine(JsonFilePreferences.FileName))),
+        ["a named pipe as a save"] = new(s =>
+        {
+            s.WriteSaves("OnSceneStats.sav", "UpgradeStats.sav", "QuestStats.sav");
+            s.Preferences(PreferencesOfAnEarlierRun);
+            s.Pipe("gameStat.sav");
+        }, 0, null, Saves.CaseCheck, s =>
+        {
+            SetAsideSave(s, "gameStat.sav", "not a regular file");
+            Assert.Equal(1, s.Level);
+        }),
+        ["a named pipe as the statistics"] = new(s =>
+        {
+            s.WriteSaves();
+            s.Preferences(PreferencesOfAnEarlierRun);
+            s.Pipe("statistics.json");
+        }, 0, null, Saves.InUse, s => SetAsideSave(s, "statistics.json", "not a regular file")),
+        ["a link to /dev/zero as the preferences"] = new(s =>
+        {
+            s.WriteSaves();
+            File.CreateSymbolicLink(s.In(JsonFilePreferences.FileName), "/dev/zero");
+        }, 0, null, Saves.InUse, s =>
+        {
+            Assert.Contains("a link", s.SetAsideLine(JsonFilePreferences.FileName));
+            Assert.Equal("/dev/zero", new FileInfo(s.Aside(JsonFilePreferences.FileName)).LinkTarget);
+        }),
+        ["a link to /dev/zero as a save"] = new(s =>
+        {
+            s.WriteSaves("OnSceneStats.sav", "UpgradeStats.sav", "QuestStats.sav");
+            s.Preferences(PreferencesOfAnEarlierRun);
+            File.CreateSymbolicLink(s.In("gameStat.sav"), "/dev/zero");
+        }, 0, null, Saves.CaseCheck, s =>
+        {
+            SetAsideSave(s, "gameStat.sav", "a link");
+            Assert.Equal(1, s.Level);
+        }),
+        ["a sparse save of 1.9 GB"] = new(s =>
+        {
+            s.WriteSaves("OnSceneStats.sav", "UpgradeStats.sav", "QuestStats.sav");
+            s.Preferences(PreferencesOfAnEarlierRun);
+            using var huge = File.Create(s.In("gameStat.sav"));
+            huge.SetLength(1_900_000_000);
+        }, 0, null, Saves.CaseCheck, s =>
+        {
+            SetAsideSave(s, "gameStat.sav", "more than the 4 MB");
+            Assert.Equal(1_900_000_000, new FileInfo(s.Aside("gameStat.sav")).Length);
+            // No copy of it in the start's backup.
+            Assert.DoesNotContain(Directory.GetFiles(s.In(Backups.FolderName), "gameStat.sav", SearchOption.AllDirectories), f => new FileInfo(f).Length > 4096);
+        }),
+        ["a directory named like the statistics"] = new(s =>
+        {
+            s.WriteSaves();
+            s.Preferences(PreferencesOfAnEarlierRun);
+            Directory.CreateDirectory(s.In("statistics.json"));
+        }, 0, null, Saves.InUse, s =>
+        {
+            Assert.Contains("a directory", s.SetAsideLine("statistics.json"));
+            Assert.True(Directory.Exists(s.Aside("statistics.json")));
+            Assert.True(PlayerStatistics.IsReadable(File.ReadAllBytes(s.In("statistics.json"))));
+        }),
+        ["a save journal an earlier run wrote in full"] = new(s =>
+        {
+            s.WriteSaves();
+            s.Preferences(PreferencesOfAnEarlierRun);
+            PlantJournal(s, listed: true);
+        }, 0, null, Saves.CaseCheck, s =>
+        {
+            Assert.Equal(9, s.Level);
+            Assert.False(Directory.Exists(s.In(Journal)));
+            Assert.Contains("was finished", s.LogText);
+        }),
+        ["a save journal an earlier run left unfinished"] = new(s =>
+        {
+            s.WriteSaves();
+            s.Preferences(PreferencesOfAnEarlierRun);
+            PlantJournal(s, listed: false);
+        }, 0, null, Saves.InUse, s =>
+        {
+            Assert.False(Directory.Exists(s.In(Journal)));
+            Assert.Contains("was dropped", s.LogText);
         }),
         ["a save with values no game can reach"] = new(s =>
         {

@@ -9,25 +9,32 @@ public static class DataPaths
 {
     public const string FolderName = "WyvernHold";
 
-    /// <summary>$XDG_DATA_HOME/WyvernHold, else ~/.local/share/WyvernHold; on Windows %APPDATA%\WyvernHold.</summary>
-    public static string DefaultDataDirectory(Func<string, string?>? environment = null) =>
+    /// <summary>
+    /// $XDG_DATA_HOME/WyvernHold, else ~/.local/share/WyvernHold; on Windows %APPDATA%\WyvernHold. A variable that is
+    /// not an absolute path is ignored (a relative one would move the profile with the working directory): without a
+    /// usable $HOME, the home is the one the user database gives the account, then the system's per-user folder.
+    /// </summary>
+    public static string DefaultDataDirectory(Func<string, string?>? environment = null, Func<string?>? accountHome = null) =>
         OperatingSystem.IsWindows() && environment is null
             ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), FolderName)
-            : Xdg(environment ?? Environment.GetEnvironmentVariable, "XDG_DATA_HOME", ".local", "share");
+            : Xdg(environment ?? Environment.GetEnvironmentVariable, accountHome, "XDG_DATA_HOME", ".local", "share");
 
     /// <summary>$XDG_STATE_HOME/WyvernHold, else ~/.local/state/WyvernHold; on Windows %LOCALAPPDATA%\WyvernHold.</summary>
-    public static string DefaultStateDirectory(Func<string, string?>? environment = null) =>
+    public static string DefaultStateDirectory(Func<string, string?>? environment = null, Func<string?>? accountHome = null) =>
         OperatingSystem.IsWindows() && environment is null
             ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), FolderName)
-            : Xdg(environment ?? Environment.GetEnvironmentVariable, "XDG_STATE_HOME", ".local", "state");
+            : Xdg(environment ?? Environment.GetEnvironmentVariable, accountHome, "XDG_STATE_HOME", ".local", "state");
 
     // The XDG rule: the variable when it holds an absolute path, else its default under the home directory.
-    private static string Xdg(Func<string, string?> environment, string variable, params string[] fallback)
+    private static string Xdg(Func<string, string?> environment, Func<string?>? accountHome, string variable, params string[] fallback)
     {
         var xdg = environment(variable);
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, FolderName);
         var home = environment("HOME");
-        if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (string.IsNullOrWhiteSpace(home) || !Path.IsPathRooted(home)) home = (accountHome ?? UserAccount.Home)();
+        if (string.IsNullOrWhiteSpace(home) || !Path.IsPathRooted(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (string.IsNullOrWhiteSpace(home) || !Path.IsPathRooted(home))
+            throw new IOException("no home directory is known (HOME is not an absolute path and the user database has none); start with --data-dir");
         return Path.Combine([home, .. fallback, FolderName]);
     }
 

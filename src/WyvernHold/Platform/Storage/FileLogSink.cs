@@ -7,7 +7,7 @@ namespace WyvernHold.Platform.Storage;
 /// <summary>
 /// Appends log lines, stamped with the local time, to a file of the data directory. The file is capped: past
 /// <see cref="MaxBytes"/> it becomes the previous file ("name.1", replacing the one before) and a new file is begun.
-/// A link in the file's place is set aside, never written through. A failure to write (a full disk) never stops
+/// A link (or anything but a regular file) in the file's place is set aside, never written through. A failure to write (a full disk) never stops
 /// the game: the sink says so once on standard error and stays quiet from then on.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
@@ -32,10 +32,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
         MaxBytes = maxBytes;
         _open = open ?? OpenFile;
         _complaints = complaints ?? Console.Error;
-        if (FileEntry.IsLink(path) || Directory.Exists(path))
+        // Only a regular file is appended to: a link, a directory or a named pipe (whose opening would hang) is moved aside.
+        if (FileEntry.Inspect(path).Kind is EntryKind.Link or EntryKind.Directory or EntryKind.Other)
         {
             SetAsidePath = SetAside.Rename(path, clock, new Log())
-                ?? throw new IOException($"a link or directory in the log file's place cannot be moved : '{path}'");
+                ?? throw new IOException($"a link, directory or pipe in the log file's place cannot be moved : '{path}'");
         }
         _stream = _open(path, File.Exists(path) ? FileMode.Append : FileMode.CreateNew);
         _length = _stream.Length;

@@ -5,9 +5,11 @@ using WyvernHold.Platform.Diagnostics;
 namespace WyvernHold.Platform.Storage;
 
 /// <summary>
-/// The preference store kept as one JSON file, written atomically on <see cref="IPreferences.Save"/>.
-/// A file that cannot be read (or a directory in its place) is renamed aside, never deleted, and the store
-/// starts empty. Every write reports its outcome to the storage status.
+/// The preference store kept as one JSON file, written atomically on <see cref="IPreferences.Save"/>. Kept in a data
+/// directory, it is written through it: a save inside a save pass joins the pass, made and written once however many
+/// steps flush it. A file that cannot be read (a directory, a link, a named pipe, a file over the cap, or bytes
+/// that are no preferences) is renamed aside, never deleted, and the store starts empty. Every write reports its
+/// outcome to the storage status.
 /// </summary>
 public sealed class JsonFilePreferences : MemoryPreferences
 {
@@ -17,13 +19,16 @@ public sealed class JsonFilePreferences : MemoryPreferences
     private readonly AtomicFile _files;
     private readonly Log _log;
     private readonly StorageStatus _status;
+    private readonly FileDataDirectory? _data;
 
-    public JsonFilePreferences(string path, TimeProvider clock, AtomicFile? files = null, Log? log = null, StorageStatus? status = null)
+    public JsonFilePreferences(string path, TimeProvider clock, AtomicFile? files = null, Log? log = null, StorageStatus? status = null, FileDataDirectory? data = null)
     {
         _log = log ?? new Log();
-        _path = path;
+        _path = System.IO.Path.GetFullPath(path);
         _files = files ?? AtomicFile.Default;
-        _status = status ?? new StorageStatus(_log);
+        _status = status ?? data?.Status ?? new StorageStatus(_log);
+        // Through the data directory only when the file is one of its own.
+        _data = data is not null && System.IO.Path.GetDirectoryName(_path) == data.Path ? data : null;
         Load(clock);
     }
 
@@ -34,23 +39,30 @@ public sealed class JsonFilePreferences : MemoryPreferences
 
     private void Load(TimeProvider clock)
     {
+        _data?.WaitForWrites();
+        string? reason;
         try
         {
-            // Reading straight away tells a missing file from one that is out of reach (too long a path, no access).
-            Parse(File.ReadAllBytes(_path));
+            var bytes = StoredFile.ReadRegular(_path, out reason);
+            if (reason is null)
+            {
+                // No file yet: no preferences yet.
+                if (bytes is not null) Parse(bytes);
+                return;
+            }
         }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
-            // No preferences yet (a link that leads nowhere counts as none; the first save replaces the link).
+            reason = e.Message;
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Entries.Clear();
-            WasSetAside = true;
-            var reason = Directory.Exists(_path) ? "a directory is in its place" : e is JsonException or FormatException or InvalidOperationException ? e.Message : StorageErrors.Reason(e);
-            SetAsidePath = FileEntry.Exists(_path) ? SetAside.Rename(_path, clock, _log) : null;
-            _log.Error($"The preferences in {_path} could not be read ({reason}); kept as {SetAsidePath ?? "it was"} and starting from defaults.");
+            reason = StorageErrors.Reason(e);
         }
+        Entries.Clear();
+        WasSetAside = true;
+        SetAsidePath = FileEntry.Exists(_path) ? SetAside.Rename(_path, clock, _log) : null;
+        _log.Error($"The preferences in {_path} could not be read ({reason}); kept as {SetAsidePath ?? "it was"} and starting from defaults.");
     }
 
     private void Parse(byte[] bytes) => Parse(bytes, Entries);
@@ -92,6 +104,7 @@ public sealed class JsonFilePreferences : MemoryPreferences
 
     protected override bool Persist()
     {
+        if (_data is not null) return _data.Write(FileName, Serialize);
         try
         {
             _files.Write(_path, Serialize());

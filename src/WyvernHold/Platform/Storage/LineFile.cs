@@ -18,6 +18,7 @@ public sealed class LineFile
     private readonly int _maxBytes;
     private readonly Log _log;
     private readonly object _gate = new();
+    private readonly TemporaryNames _names = new();
     private List<byte>? _content;
     private bool _failed;
 
@@ -57,14 +58,8 @@ public sealed class LineFile
         }
     }
 
-    // What an earlier run wrote; a symlink (or anything but a plain file) in its place counts as nothing.
-    private List<byte> ReadExisting()
-    {
-        var info = new FileInfo(_path);
-        if (!info.Exists || info.LinkTarget is not null || info.Attributes.HasFlag(FileAttributes.ReparsePoint)) return new List<byte>();
-        if (info.Length > _maxBytes * 2L) return new List<byte>();
-        return new List<byte>(File.ReadAllBytes(_path));
-    }
+    // What an earlier run wrote; a symlink, a named pipe (anything but a regular file) or a huge file counts as nothing.
+    private List<byte> ReadExisting() => new(StoredFile.ReadRegular(_path, out _, _maxBytes * 2) ?? []);
 
     private void TrimOldest()
     {
@@ -77,7 +72,7 @@ public sealed class LineFile
     private void WriteWhole()
     {
         var directory = Path.GetDirectoryName(_path)!;
-        var temporary = Path.Combine(directory, $".{Path.GetFileName(_path)}.{Path.GetRandomFileName()}.tmp");
+        var temporary = Path.Combine(directory, $".{Path.GetFileName(_path)}.{_names.Next()}.tmp");
         try
         {
             // CreateNew fails on any existing name, a symlink included, so nothing is written through one.

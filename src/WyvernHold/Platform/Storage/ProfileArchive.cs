@@ -5,11 +5,12 @@ namespace WyvernHold.Platform.Storage;
 /// <summary>
 /// A profile as one zip file: the saves and preferences of a data directory. Reading one is careful: only the known
 /// file names are taken, each at most <see cref="MaxFileBytes"/> (read with a cap, so a small archive that unpacks
-/// to something huge is refused), each checked by the caller before anything in the profile is replaced.
+/// to something huge is refused), each matching the CRC-32 the archive stores for it (so damaged bytes that still
+/// unpack are refused) and checked by the caller before anything in the profile is replaced.
 /// </summary>
 public static class ProfileArchive
 {
-    public const long MaxFileBytes = 4 * 1024 * 1024;
+    public const long MaxFileBytes = StoredFile.MaxBytes;
     public const long MaxArchiveBytes = 32 * 1024 * 1024;
 
     /// <summary>Writes the present files among <paramref name="names"/> into the zip at <paramref name="zipPath"/> (replaced whole). Returns how many.</summary>
@@ -21,11 +22,11 @@ public static class ProfileArchive
         {
             foreach (var name in names)
             {
-                var path = Path.Combine(dataDirectory, Plain(name));
-                if (!FileEntry.IsPlainFile(path)) continue;
+                // Only regular files within the cap: a link, a pipe or a huge file is no part of a profile.
+                if (StoredFile.ReadRegular(Path.Combine(dataDirectory, Plain(name)), out _) is not { } bytes) continue;
                 var entry = zip.CreateEntry(Plain(name), CompressionLevel.Optimal);
                 using var stream = entry.Open();
-                stream.Write(File.ReadAllBytes(path));
+                stream.Write(bytes);
                 count++;
             }
         }
@@ -55,6 +56,7 @@ public static class ProfileArchive
                 if (entry.Length > MaxFileBytes) return Fail($"\"{entry.FullName}\" is too large", out error);
                 var bytes = ReadCapped(entry);
                 if (bytes is null) return Fail($"\"{entry.FullName}\" is larger than it says", out error);
+                if (Crc32.Of(bytes) != entry.Crc32) return Fail($"\"{entry.FullName}\" is damaged (its bytes do not match their checksum)", out error);
                 if (!check(entry.FullName, bytes)) return Fail($"\"{entry.FullName}\" cannot be read", out error);
                 contents[entry.FullName] = bytes;
             }
