@@ -204,16 +204,18 @@ public sealed partial class GameMaster : GameBehaviour
 
     private void OnQuitting() => Game.SavePass.Leave();
 
+    // Going to the background (a minimised window) is an absence: the game stops, and coming back measures the time away.
     protected override void OnApplicationPause(bool paused)
     {
         if (paused) Game.SavePass.Leave();
         else Game.SavePass.Return();
     }
 
+    // Losing the focus saves, but the game plays on behind another window: that is no absence, so regaining the
+    // focus measures nothing (the battle has already earned that time).
     protected override void OnApplicationFocus(bool focused)
     {
         if (!focused) Save();
-        else Game.SavePass.Return();
     }
 
     // A controller taken down after restoring (its screen replaced) saves once on its way out.
