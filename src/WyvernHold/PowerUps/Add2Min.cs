@@ -60,6 +60,14 @@ public sealed class Add2Min : GameBehaviour
         Game.SavePass.OnSave(SaveOrder.SaveBoost, SaveRun, this);
     }
 
+    // A run leaves with its screen (the save keeps it for the next one): the multiplier goes back to its base.
+    protected override void OnDestroy()
+    {
+        if (canMultiply) return;
+        canMultiply = true;
+        Game.multiplier >>= 1;
+    }
+
     private const int CoinsGiven = 1, GemsGiven = 2, GiftGiven = 4;
 
     /// <summary>Writes the seconds left of the run and the milestones it gave (0 and 0 when no run is on).</summary>
