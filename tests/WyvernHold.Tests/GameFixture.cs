@@ -3,6 +3,7 @@ using WyvernHold.Battle;
 using WyvernHold.Board;
 using WyvernHold.Core;
 using WyvernHold.Persistence;
+using WyvernHold.Platform.Audio;
 using WyvernHold.Platform.Diagnostics;
 using WyvernHold.Platform.Input;
 using WyvernHold.Platform.Scene;
@@ -26,15 +27,15 @@ internal sealed class GameFixture
     /// stage and the dragon-shop tutorial's flag are set when the store has none, so the scene tests play as before.
     /// </summary>
     public GameFixture(IDataDirectory? data = null, IPreferences? preferences = null, Action<GameMaster>? beforeStart = null, DateTimeOffset? now = null,
-        GameServices? services = null, FakeTimeProvider? clock = null, bool tutorial = false)
+        GameServices? services = null, FakeTimeProvider? clock = null, bool tutorial = false, IRandom? random = null, IAudioBackend? audio = null)
     {
         Clock = clock ?? new FakeTimeProvider(now ?? StartTime);
         Preferences = preferences ?? new MemoryPreferences();
         if (!tutorial) SkipTutorials(Preferences);
         World = GameBootstrap.Start(new WorldOptions
         {
-            Preferences = Preferences, Data = data, Clock = Clock, Random = new SeededRandom(7), Log = new Log(LogLines),
-            Services = services ?? new GameServices(),
+            Preferences = Preferences, Data = data, Clock = Clock, Random = random ?? new SeededRandom(7), Log = new Log(LogLines),
+            Services = services ?? new GameServices(), Audio = audio ?? new SilentAudio(),
         }, GameScreens.Battle);
         Screen = (BattleScreen)World.Screens.GetBuilder(GameScreens.Battle)!;
         beforeStart?.Invoke(Gm);

@@ -324,8 +324,7 @@ public sealed class DesktopHost
         var screenshot = _options.Mode == LaunchMode.Screenshot ? _options.OutputFile : null;
         var limit = _options.Frames ?? (screenshot is not null ? CommandLine.ScreenshotFrames : 0);
         var targetFps = -1;
-        var focused = world.Application.IsFocused;
-        var minimized = false;
+        var presence = new WindowPresence(world.Application.IsFocused);
         var fixedStep = true;
         var frames = 0;
         var steps = new List<float>(8);
@@ -333,7 +332,7 @@ public sealed class DesktopHost
         DisplayLoss.SaveOnLoss(world);
         while (!Raylib.WindowShouldClose() && !world.Application.QuitRequested && !QuitSignals.Requested)
         {
-            var wantedFps = Uncapped ? 0 : FramePacing.DrawFps(Focused(focused), minimized, world.Application.TargetFrameRate);
+            var wantedFps = Uncapped ? 0 : FramePacing.DrawFps(Focused(presence.Focused), presence.Minimized, world.Application.TargetFrameRate);
             if (wantedFps != targetFps)
             {
                 targetFps = wantedFps;
@@ -347,20 +346,7 @@ public sealed class DesktopHost
             if (Raylib.IsWindowResized()) RememberWindow();
 
             // Focus loss and minimising save at once, in the frame they are seen, before the game stops stepping.
-            var nowFocused = (bool)Raylib.IsWindowFocused();
-            if (nowFocused != focused)
-            {
-                focused = nowFocused;
-                if (!focused) input.Release(world);
-                world.SendFocus(focused);
-            }
-            var nowMinimized = (bool)Raylib.IsWindowMinimized();
-            if (nowMinimized != minimized)
-            {
-                minimized = nowMinimized;
-                world.SendPause(minimized);
-                fixedStep = true;
-            }
+            if (presence.Update(world, input, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized())) fixedStep = true;
 
             var area = GameArea.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (!area.IsEmpty)
@@ -369,12 +355,12 @@ public sealed class DesktopHost
                 world.Screen.Height = area.Height;
             }
             // A minimised game is in the background, as on a phone: it does not run until it comes back.
-            if (!minimized)
+            if (presence.Steps)
             {
                 input.Pump(world, area);
                 var dt = fixedStep ? HeadlessHost.FrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
                 fixedStep = false;
-                FramePacing.Steps(dt, Focused(focused), steps);
+                FramePacing.Steps(dt, Focused(presence.Focused), steps);
                 foreach (var step in steps) world.Step(step);
             }
             else input.Discard();
@@ -384,7 +370,7 @@ public sealed class DesktopHost
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(WorldRenderer.BarColor);
-            if (!minimized) renderer.Draw(world, area);
+            if (presence.Steps) renderer.Draw(world, area);
             frames++;
             var last = limit > 0 && frames >= limit;
             var written = last && screenshot is not null && WriteScreenshot(screenshot);

@@ -7,7 +7,7 @@ namespace WyvernHold.Desktop.Hosting;
 
 /// <summary>
 /// Opens web addresses with the desktop's own opener (xdg-open, open, or explorer), the address handed over as
-/// one argument and never through a shell. Anything but an http or https address is refused.
+/// parsed, as one argument and never through a shell. Anything but an http or https address is refused.
 /// </summary>
 public sealed class DesktopLinkOpener : ILinkOpener
 {
@@ -26,23 +26,24 @@ public sealed class DesktopLinkOpener : ILinkOpener
 
     public bool Open(string address)
     {
-        if (!LinkRules.IsWebAddress(address))
+        // The opener gets the address as parsed (absolute and escaped), never the text it came as.
+        if (LinkRules.WebAddress(address) is not { } parsed)
         {
             _log.Line($"Not opened (not an http or https address): {address}");
             return false;
         }
         var start = new ProcessStartInfo(Opener) { UseShellExecute = false, CreateNoWindow = true };
-        start.ArgumentList.Add(address);
+        start.ArgumentList.Add(parsed);
         try
         {
             if (_start(start)) return true;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            _log.Line($"{address} could not be opened with {Opener}: {e.Message}");
+            _log.Line($"{parsed} could not be opened with {Opener}: {e.Message}");
             return false;
         }
-        _log.Line($"{address} could not be opened with {Opener}.");
+        _log.Line($"{parsed} could not be opened with {Opener}.");
         return false;
     }
 

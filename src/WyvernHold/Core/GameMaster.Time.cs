@@ -12,20 +12,23 @@ public sealed partial class GameMaster
     /// <summary>Set when an absence of more than a minute waits for its offline-earnings panel (it opens once no other panel holds the game).</summary>
     public bool offlineEarningsDue;
 
-    /// <summary>Writes the local time under "WyvernHoldLeaveTime" and flushes the store.</summary>
+    /// <summary>
+    /// Writes the leave time under "WyvernHoldLeaveTime" and flushes the store: the local time now, or, while a
+    /// measured absence still waits for its payment, the moment that absence began (now less it), so a game
+    /// stopped before the payment still finds that absence at its next start and pays it then, once.
+    /// </summary>
     public void SaveTime()
     {
-        var prefs = World.Preferences;
-        prefs.SetString(PreferenceKeys.LeaveTime, LocalNow().ToString(PreferenceKeys.DateFormat, CultureInfo.InvariantCulture));
-        prefs.Save();
+        var now = LocalNow();
+        WriteLeaveTime(offlineEarningsDue ? now - timeDiff : now);
     }
 
     /// <summary>
-    /// Measures the time away from the stored leave time. Each absence is measured once: "now" is written back at
-    /// once, so a game killed before its next save does not pay the same absence at every start. A leave time in the
-    /// future (the clock was set back) counts as no time away; one that cannot be read counts as absent. While an
-    /// absence still waits for its panel, a new measure (coming back from the background fires both the return and
-    /// the regained focus) adds to it instead of replacing it, so the panel pays the whole time away.
+    /// Measures the time away from the stored leave time. Each absence is measured once: the leave time is written
+    /// back at once (see <see cref="SaveTime"/>), so a game killed before its next save does not pay the same
+    /// absence at every start, and one killed before the payment pays it at the next. A leave time in the future
+    /// (the clock was set back) counts as no time away; one that cannot be read counts as absent. While an
+    /// absence still waits for its panel, a new measure never makes it shorter.
     /// </summary>
     public void LoadTime()
     {
@@ -38,13 +41,19 @@ public sealed partial class GameMaster
             return;
         }
         leaveDateTime = left;
-        var now = LocalNow();
-        var away = now - left;
+        var away = LocalNow() - left;
         if (away < TimeSpan.Zero) away = TimeSpan.Zero;
-        timeDiff = offlineEarningsDue ? timeDiff + away : away;
-        prefs.SetString(PreferenceKeys.LeaveTime, now.ToString(PreferenceKeys.DateFormat, CultureInfo.InvariantCulture));
-        prefs.Save();
+        // The stored time already holds back a waiting absence, so the new measure includes it.
+        timeDiff = offlineEarningsDue && timeDiff > away ? timeDiff : away;
         if (timeDiff.TotalSeconds > OfflineThresholdSeconds) offlineEarningsDue = true;
+        SaveTime();
+    }
+
+    private void WriteLeaveTime(DateTime time)
+    {
+        var prefs = World.Preferences;
+        prefs.SetString(PreferenceKeys.LeaveTime, time.ToString(PreferenceKeys.DateFormat, CultureInfo.InvariantCulture));
+        prefs.Save();
     }
 
     // Whole seconds, as the stored text keeps them, so a measure right after a save reads 0 and not a fraction.

@@ -207,18 +207,19 @@ public sealed partial class GameMaster : GameBehaviour
 
     private void OnQuitting() => Game.SavePass.Leave();
 
-    // Going to the background and losing the focus save on the writer: the window goes on (or waits) meanwhile, and a
-    // quit that follows waits for those files before its own.
+    // Going to the background (a minimised window) is an absence: the game stops, and coming back measures the time away.
+    // Its save goes on the writer, so the window waits for nothing; a quit that follows waits for those files first.
     protected override void OnApplicationPause(bool paused)
     {
         if (paused) Game.SavePass.Leave(background: true);
         else Game.SavePass.Return();
     }
 
+    // Losing the focus saves, but the game plays on behind another window: that is no absence, so regaining the
+    // focus measures nothing (the battle has already earned that time).
     protected override void OnApplicationFocus(bool focused)
     {
         if (!focused) Game.SavePass.SaveInBackground();
-        else Game.SavePass.Return();
     }
 
     // A controller taken down after restoring (its screen replaced) saves once on its way out.

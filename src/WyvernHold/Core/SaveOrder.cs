@@ -49,4 +49,14 @@ public static class SaveOrder
 
     /// <summary>Last of all: the preference store is written once more, so what the later steps set reaches the disk.</summary>
     public const int SaveFinalFlush = 1000;
+
+    // Rewards a restart must not renew: the boost's run, the gold fish's and the incubator's waits, the drawn present.
+    public const int LoadBoost = 190;
+    public const int LoadGoldFish = 200;
+    public const int LoadIncubator = 210;
+    public const int LoadDailyPresentPrize = 220;
+    public const int SaveBoost = 150;
+    public const int SaveGoldFish = 160;
+    public const int SaveIncubator = 170;
+    public const int SaveDailyPresentPrize = 180;
 }

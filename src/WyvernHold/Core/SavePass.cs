@@ -37,7 +37,7 @@ public sealed class SavePass
     /// <summary>Runs before the save when the player leaves (quit or background): the return notifications are scheduled here.</summary>
     public event Action? Leaving;
 
-    /// <summary>Runs when the player comes back (foreground or focus regained).</summary>
+    /// <summary>Runs when the player comes back: the game returns from the background (a minimised window).</summary>
     public event Action? Returned;
 
     /// <summary>Registers a load step; <paramref name="owner"/>, when given, ends the step's life with its own.</summary>

@@ -79,4 +79,14 @@ public static class PreferenceKeys
 
     /// <summary>Date and time texts, written and read in the invariant general form (month/day/year 24-hour time).</summary>
     public const string DateFormat = "MM/dd/yyyy HH:mm:ss";
+
+    /// <summary>Seconds left of a running two-minute boost (absent or 0: none), and its milestones given (1 coins, 2 gems, 4 egg).</summary>
+    public const string BoostSeconds = "BoostSeconds";
+    public const string BoostMilestones = "BoostMilestones";
+    /// <summary>Text: UTC time at which the caught gold fish is back; absent while it swims.</summary>
+    public const string GoldFishBackTime = "GoldFishBackTime";
+    /// <summary>Text: UTC time at which the incubator is ready again; absent while it is ready.</summary>
+    public const string IncubatorReadyTime = "IncubatorReadyTime";
+    /// <summary>The reward code of a daily present opened and not yet claimed (1 gems, 5 three-star egg); absent: none.</summary>
+    public const string DailyPresentPrize = "DailyPresentPrize";
 }

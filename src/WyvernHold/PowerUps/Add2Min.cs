@@ -1,5 +1,6 @@
 using System.Globalization;
 using WyvernHold.Core;
+using WyvernHold.Persistence;
 using WyvernHold.Platform.Animation;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Timing;
@@ -13,7 +14,9 @@ namespace WyvernHold.PowerUps;
 /// and the first doubles the coin multiplier for the run; the end of the run halves it again. Loading the countdown
 /// past 4, 6 and 8 minutes pays 3000 coins, 50 gems and a three-star egg, once each per run. While more than 8
 /// minutes are left both buttons are off. Whether a button may be used is decided at its tap, so a gem purchase
-/// made while a video is on its way can never swallow the video's two minutes.
+/// made while a video is on its way can never swallow the video's two minutes. A run is kept across starts as it
+/// stood (its countdown runs on game time, which stands still while the game is closed), milestones included, so a
+/// restart never pays them again.
 /// </summary>
 public sealed class Add2Min : GameBehaviour
 {
@@ -53,6 +56,49 @@ public sealed class Add2Min : GameBehaviour
     {
         _tick = AutomaticTimeDecrease;
         _coinOut = GoldDeactivator;
+        Game.SavePass.OnLoad(SaveOrder.LoadBoost, LoadRun, this);
+        Game.SavePass.OnSave(SaveOrder.SaveBoost, SaveRun, this);
+    }
+
+    // A run leaves with its screen (the save keeps it for the next one): the multiplier goes back to its base.
+    protected override void OnDestroy()
+    {
+        if (canMultiply) return;
+        canMultiply = true;
+        Game.multiplier >>= 1;
+    }
+
+    private const int CoinsGiven = 1, GemsGiven = 2, GiftGiven = 4;
+
+    /// <summary>Writes the seconds left of the run and the milestones it gave (0 and 0 when no run is on).</summary>
+    public void SaveRun()
+    {
+        var prefs = World.Preferences;
+        var running = IsRunning && seconds > 0;
+        prefs.SetInt(PreferenceKeys.BoostSeconds, running ? seconds : 0);
+        prefs.SetInt(PreferenceKeys.BoostMilestones, running ? (coins ? CoinsGiven : 0) | (gems ? GemsGiven : 0) | (gift ? GiftGiven : 0) : 0);
+    }
+
+    /// <summary>Resumes a run kept by the last save: the multiplier doubled, its seconds, its milestones, its coin icons and buttons.</summary>
+    public void LoadRun()
+    {
+        var prefs = World.Preferences;
+        var left = Math.Min(prefs.GetInt(PreferenceKeys.BoostSeconds), Full);
+        if (left <= 0 || IsRunning) return;
+        var given = prefs.GetInt(PreferenceKeys.BoostMilestones);
+        Game.multiplier <<= 1;
+        canMultiply = false;
+        seconds = left;
+        (coins, gems, gift) = ((given & CoinsGiven) != 0, (given & GemsGiven) != 0, (given & GiftGiven) != 0);
+        // One icon per block still to run; the next goes out when the time left reaches a whole number of blocks.
+        var blocks = Math.Min((seconds + Block - 1) / Block, goldCoins.Length);
+        for (goldCoinsIndex = 0; goldCoinsIndex < blocks; goldCoinsIndex++) goldCoins[goldCoinsIndex].SetActive(true);
+        ShowBar();
+        if (timer is not null) timer.Text = DisplayTime();
+        if (seconds > DisableAbove) SetButtons(false);
+        Repeat(_tick!, 1f, 1f);
+        var first = seconds - (seconds - 1) / Block * Block;
+        Repeat(_coinOut!, first, Block);
     }
 
     protected override void Start()

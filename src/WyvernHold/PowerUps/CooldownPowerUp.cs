@@ -132,15 +132,16 @@ public abstract class CooldownPowerUp : GameBehaviour
     /// <summary>
     /// Resumes a cooldown that ran when the player left: when the player was away at most a cooldown, it runs for the
     /// cooldown less the seconds part of the time away. Otherwise the button is ready and the flag is cleared, so a
-    /// later restart cannot lock the button for a cooldown that no longer exists. Time away below zero (the clock
-    /// was set back) counts as passed.
+    /// later restart cannot lock the button for a cooldown that no longer exists. A clock set back reads as no time
+    /// away (the measure never goes below zero), so the cooldown resumes in full: setting the clock back never frees
+    /// a power-up early.
     /// </summary>
     public void RestartCd()
     {
         var gm = Game.gameMaster;
-        if (cdWasSet && gm is not null && gm.timeDiff >= TimeSpan.Zero && !gm.HasCdPassed((int)cooldown))
+        if (cdWasSet && gm is not null && !gm.HasCdPassed((int)cooldown))
         {
-            StartCooldown(cooldown - gm.timeDiff.Seconds);
+            StartCooldown(cooldown - Math.Max(0, gm.timeDiff.Seconds));
             return;
         }
         if (!IsCoolingDown) cdWasSet = false;

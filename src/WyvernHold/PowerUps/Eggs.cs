@@ -30,11 +30,12 @@ public sealed class Eggs
     public static Eggs Of(World world) => world.Items.GetOrAdd(world, static w => new Eggs(GameSession.Of(w)));
 
     /// <summary>Waiting eggs of all classes together.</summary>
-    public int Total => allEggs[0] + allEggs[1] + allEggs[2];
+    public int Total => (int)Math.Min((long)allEggs[0] + allEggs[1] + allEggs[2], int.MaxValue);
 
     /// <summary>
-    /// Adds <paramref name="quantity"/> waiting eggs of <paramref name="stars"/> stars (1..3). Anything else is
-    /// refused with a log line, so a faulty reward never corrupts the store.
+    /// Adds <paramref name="quantity"/> waiting eggs of <paramref name="stars"/> stars (1..3), stopping at the largest
+    /// count rather than wrapping round. Anything else is refused with a log line, so a faulty reward never corrupts
+    /// the store.
     /// </summary>
     public void UpdateEggsQuantity(int stars, int quantity)
     {
@@ -71,7 +72,10 @@ public sealed class Eggs
         return offset > 0 && lastDiscovered - offset >= 0;
     }
 
-    /// <summary>Reads the counts; a first run writes the marker and three zero counts first.</summary>
+    /// <summary>
+    /// Reads the counts; a first run writes the marker and three zero counts first. A count below zero (which would
+    /// swallow the next eggs won) reads as none.
+    /// </summary>
     public void LoadEggs()
     {
         var prefs = _game.World.Preferences;
@@ -82,9 +86,9 @@ public sealed class Eggs
             prefs.SetInt(PreferenceKeys.Eggs1, 0);
             prefs.SetInt(PreferenceKeys.Eggs2, 0);
         }
-        allEggs[0] = prefs.GetInt(PreferenceKeys.Eggs0);
-        allEggs[1] = prefs.GetInt(PreferenceKeys.Eggs1);
-        allEggs[2] = prefs.GetInt(PreferenceKeys.Eggs2);
+        allEggs[0] = Math.Max(0, prefs.GetInt(PreferenceKeys.Eggs0));
+        allEggs[1] = Math.Max(0, prefs.GetInt(PreferenceKeys.Eggs1));
+        allEggs[2] = Math.Max(0, prefs.GetInt(PreferenceKeys.Eggs2));
     }
 
     /// <summary>Writes the counts; the controller's save flushes the store afterwards.</summary>

@@ -18,6 +18,9 @@ public sealed class GoldFishUI : GameBehaviour, IClaimRewardWithAds
     public const int GEMS = 0, HALF_HOUR = 1, COINS = 2, ONE_STAR_EGGS = 3, TWO_STAR_EGGS = 4, THREE_STAR_EGGS = 5;
     public const int Kinds = 6;
 
+    /// <summary>The label of the half-hour prize.</summary>
+    public const string HalfHourText = "30 MIN";
+
     /// <summary>Per slot: entry 0 the selection highlight, entry 1 the holder of the six prize pictures (kind order).</summary>
     public Node[] prize1 = [], prize2 = [], prize3 = [];
 
@@ -141,8 +144,8 @@ public sealed class GoldFishUI : GameBehaviour, IClaimRewardWithAds
                 _ => 0,
             };
             var label = activePrizes[k]?.GetComponentInChildren<Label>(includeHidden: true);
-            if (label is not null)
-                label.Text = kind == HALF_HOUR ? "30MIN" : quantitiesWon[k].ToString(CultureInfo.InvariantCulture);
+            // Amounts in the game's number format, as the top bar writes them.
+            if (label is not null) label.Text = kind == HALF_HOUR ? HalfHourText : Game.FormatNumber(quantitiesWon[k]);
             if (kind >= ONE_STAR_EGGS) EggType(k, EggSlots.EggLevel(kind - 2));
         }
     }

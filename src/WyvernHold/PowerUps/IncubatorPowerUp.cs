@@ -1,5 +1,6 @@
 using WyvernHold.Board;
 using WyvernHold.Core;
+using WyvernHold.Persistence;
 using WyvernHold.Platform.Animation;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Timing;
@@ -10,8 +11,8 @@ namespace WyvernHold.PowerUps;
 
 /// <summary>
 /// The incubator button: a tap lays a one-star egg on the first free slot and starts the cooldown of the bought
-/// level. Waiting eggs of the store go first: while one can be laid, the button does nothing. The cooldown is not
-/// saved; the incubator is ready at every start.
+/// level. Waiting eggs of the store go first: while one can be laid, the button does nothing. The moment the
+/// cooldown ends is kept across starts ("IncubatorReadyTime"), so a restart does not make it ready early.
 /// </summary>
 public sealed class IncubatorPowerUp : GameBehaviour
 {
@@ -46,10 +47,33 @@ public sealed class IncubatorPowerUp : GameBehaviour
     /// <summary>True while the cooldown runs.</summary>
     public bool IsCoolingDown => _coolingDown;
 
+    // Game time at which the running cooldown ends.
+    private double _readyAt;
+
     protected override void Awake()
     {
         _fillStep = FillIncubator;
         _disableAnimator = DisableAnimator;
+        Game.SavePass.OnLoad(SaveOrder.LoadIncubator, LoadCooldown, this);
+        Game.SavePass.OnSave(SaveOrder.SaveIncubator, SaveCooldown, this);
+    }
+
+    private DateTime UtcNow => World.Clock.GetUtcNow().UtcDateTime;
+
+    /// <summary>Seconds of game time until the running cooldown ends (0 while ready).</summary>
+    public float SecondsLeft => _coolingDown ? (float)Math.Max(0d, _readyAt - Time.Time) : 0f;
+
+    /// <summary>While cooling down, the moment the incubator is ready again (now plus the seconds left); nothing while ready.</summary>
+    public void SaveCooldown() => SavedMoment.Write(World.Preferences, PreferenceKeys.IncubatorReadyTime, UtcNow, SecondsLeft);
+
+    /// <summary>A cooldown that ran at the last save runs on for what is left of it (never more than the bought level's whole cooldown).</summary>
+    public void LoadCooldown()
+    {
+        var whole = incubatorUpgrade?.CooldownSeconds ?? IncubatorUpgrade.MinimumCooldown;
+        var left = SavedMoment.SecondsLeft(World.Preferences, PreferenceKeys.IncubatorReadyTime, UtcNow, whole, Log);
+        if (left <= 0f || _coolingDown || incubatorUpgrade is { progress: 0 }) return;
+        time = whole;
+        _cooling = StartSequence(CoolDown(whole, left));
     }
 
     /// <summary>The tap on the button.</summary>
@@ -74,7 +98,7 @@ public sealed class IncubatorPowerUp : GameBehaviour
         Game.Events.RaisePowerUpUsed("Incubator");
         PlayButtonAnimation.Press(button?.Node);
         time = incubatorUpgrade?.CooldownSeconds ?? IncubatorUpgrade.MinimumCooldown;
-        _cooling = StartSequence(CoolDown(time));
+        _cooling = StartSequence(CoolDown(time, time));
         availableSlot = free;
         display = free.GetComponent<DisplayRace>();
         eggSlots?.PlaceEgg(SlotIndex(free), EggOffset, EggStars);
@@ -87,17 +111,20 @@ public sealed class IncubatorPowerUp : GameBehaviour
         return board is null ? -1 : Array.IndexOf(board, slot.Node);
     }
 
-    private IEnumerator<Wait> CoolDown(float seconds)
+    // A cooldown of <paramref name="whole"/> seconds of which <paramref name="left"/> are still to run: the fill
+    // rises a sixtieth every sixtieth of the whole cooldown.
+    private IEnumerator<Wait> CoolDown(float whole, float left)
     {
         _coolingDown = true;
+        _readyAt = Time.Time + left;
         if (button is not null) button.Interactable = false;
         glow?.SetActive(false);
-        if (fill is not null) fill.FillAmount = 0f;
+        if (fill is not null) fill.FillAmount = MathF.Floor(60f * (1f - left / whole)) / 60f;
         FillIncubator();
-        var step = seconds / 60f;
+        var step = whole / 60f;
         Repeat(_fillStep!, step, step);
         Invoke(_disableAnimator!, 0.6f);
-        yield return Wait.Seconds(seconds);
+        yield return Wait.Seconds(left);
         EndCooldown();
     }
 

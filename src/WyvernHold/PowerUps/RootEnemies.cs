@@ -52,6 +52,9 @@ public sealed class RootEnemies : CooldownPowerUp
     /// <summary>The hold of an upgrade level (level 1 or more; a lower level reads as level 1).</summary>
     public static float HoldOf(int level) => rootPower[Math.Clamp(level, 1, rootPower.Length) - 1];
 
+    /// <summary>The seconds an enemy really stands at a level: the hold rounded up to a whole second (1, 2, 2, 3, 3, ... 6).</summary>
+    public static float HeldSecondsOf(int level) => MathF.Ceiling(HoldOf(level));
+
     /// <summary>Starts the hold sequence.</summary>
     public override void PowerUp()
     {

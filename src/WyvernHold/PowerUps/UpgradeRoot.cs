@@ -24,8 +24,8 @@ public sealed class UpgradeRoot : PowerUpUpgrade
 
     protected override void KeepLevel(int level) => Game.Saves.rootProgress = level;
 
-    /// <summary>The real hold of the level in seconds (0 before the first level).</summary>
-    public override string ValueText(int level) => Shortest(level <= 0 ? 0f : RootEnemies.HoldOf(level));
+    /// <summary>The hold the level really gives, in whole seconds as the root waits them (0 before the first level).</summary>
+    public override string ValueText(int level) => Shortest(level <= 0 ? 0f : RootEnemies.HeldSecondsOf(level));
 
     /// <summary>The buy tap of the row.</summary>
     public void UpgradeRootMethod() => Upgrade();

@@ -9,7 +9,9 @@ namespace WyvernHold.Quests;
 /// The five daily quests: log in, watch 3 videos, merge 20 dragons, defeat 2 bosses, use the root 3 times. The
 /// counters follow the game's events and are kept in "/QuestStats.sav". The quests renew once per local calendar day:
 /// the counters go back to their start values and the buttons to their open look. A claim is remembered for its day
-/// (one key per row), so restarting the game on the same day never offers the same reward twice.
+/// (one key per row), so restarting the game on the same day never offers the same reward twice. The quests belong
+/// to the latest day the game has seen: moving the clock back renews nothing and moves no claim back, so moving it
+/// forward again finds the same day's quests, claims included.
 /// </summary>
 public sealed class ManageQuests : GameBehaviour
 {
@@ -62,6 +64,9 @@ public sealed class ManageQuests : GameBehaviour
         LoadQuestStats();
         var prefs = World.Preferences;
         _day = prefs.HasKey(PreferenceKeys.DailyQuestsDay) ? prefs.GetInt(PreferenceKeys.DailyQuestsDay) : int.MinValue;
+        // A claim written after the last save of the day still counts as a day seen.
+        foreach (var key in PreferenceKeys.DailyQuestClaimDay)
+            if (prefs.HasKey(key)) _day = Math.Max(_day, prefs.GetInt(key));
         RenewIfNewDay();
         Refresh();
     }
@@ -102,22 +107,17 @@ public sealed class ManageQuests : GameBehaviour
     /// <summary>Today in the player's local calendar, as a day number.</summary>
     public int Today => DateOnly.FromDateTime(World.Clock.GetLocalNow().DateTime).DayNumber;
 
+    /// <summary>The local day the quests belong to: the latest day seen, never earlier.</summary>
+    public int QuestDay => _day;
+
     /// <summary>
-    /// On a new local day the counters return to their start values and the buttons to their open look. A clock set
-    /// back to an earlier day renews nothing: the quests simply belong to that day from now on, claims included.
+    /// Once the local day passes the latest day seen, the counters return to their start values and the buttons to
+    /// their open look. A clock set back to an earlier day renews nothing: the quests stay those of the latest day.
     /// </summary>
     public bool RenewIfNewDay()
     {
         var today = Today;
-        if (today == _day) return false;
-        if (today < _day && _day != int.MinValue)
-        {
-            var prefs = World.Preferences;
-            foreach (var key in PreferenceKeys.DailyQuestClaimDay)
-                if (prefs.GetInt(key) > today) prefs.SetInt(key, today);
-            _day = today;
-            return false;
-        }
+        if (today <= _day) return false;
         _day = today;
         (LoginGameProgress, WatchVideoProgress, MergeDragonsProgress, DefeatBossesProgress, UseRootProgress) =
             (StartValues[0], StartValues[1], StartValues[2], StartValues[3], StartValues[4]);
@@ -125,8 +125,13 @@ public sealed class ManageQuests : GameBehaviour
         return true;
     }
 
-    /// <summary>True when the row's reward was already taken today.</summary>
-    public bool ClaimedToday(int row) => World.Preferences.GetInt(PreferenceKeys.DailyQuestClaimDay[row]) == Today;
+    /// <summary>True when the row's reward was already taken for the quests' day.</summary>
+    public bool ClaimedToday(int row)
+    {
+        var prefs = World.Preferences;
+        var key = PreferenceKeys.DailyQuestClaimDay[row];
+        return prefs.HasKey(key) && prefs.GetInt(key) >= _day;
+    }
 
     /// <summary>True when the row's counter has reached its target and today's reward is still there.</summary>
     public bool CanClaim(int row) => row is >= 0 and < RowCount && Counter(row) >= Targets[row] && !ClaimedToday(row);
@@ -144,9 +149,10 @@ public sealed class ManageQuests : GameBehaviour
         SetUseRootProgressButton();
     }
 
-    /// <summary>The panel opens: a new day may have begun while the game ran.</summary>
+    /// <summary>The panel opens (with its sound): a new day may have begun while the game ran.</summary>
     public void OnPanelShown()
     {
+        Game.Events.RaisePanelOpened("DailyQuests");
         RenewIfNewDay();
         Refresh();
     }
@@ -222,9 +228,12 @@ public sealed class ManageQuests : GameBehaviour
             Refresh();
             return false;
         }
-        Game.Wallet.ClaimCoins(Math.Round(reward.Amount, MidpointRounding.AwayFromZero));
-        World.Preferences.SetInt(PreferenceKeys.DailyQuestClaimDay[row], Today);
+        var paid = Math.Round(reward.Amount, MidpointRounding.AwayFromZero);
+        Game.Wallet.ClaimCoins(paid);
+        World.Preferences.SetInt(PreferenceKeys.DailyQuestClaimDay[row], _day);
         SetLook(row, 2, ClaimedCaption);
+        Game.Events.RaiseCoinsEarned(paid);
+        Game.Events.RaiseRewardClaimed(new LastReward { rewardType = Constants.COINS, quantity = paid });
         return true;
     }
 

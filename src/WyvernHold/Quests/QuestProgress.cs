@@ -131,6 +131,7 @@ public sealed class QuestProgress : GameBehaviour
         var gm = Game.gameMaster;
         if (gm is null) return;
         Game.Wallet.ClaimGems(questTargetsReward[targetIndex]);
+        Game.Events.RaiseRewardClaimed(new LastReward { rewardType = Constants.DIAMONDS, quantity = questTargetsReward[targetIndex] });
         ClaimButton?.SetActive(false);
         World.Preferences.SetInt(TargetKey, targetIndex + 1);
         FinishedCheck();

@@ -38,7 +38,7 @@ public sealed class BuyTimeTravel : GameBehaviour
     {
         if (i < 0 || i >= diamondsQuantity.Length || i >= timeQuantity.Length) i = 0;
         if (diamondPrice is not null) diamondPrice.Text = diamondsQuantity[i].ToString(CultureInfo.InvariantCulture);
-        if (quantity is not null) quantity.Text = timeQuantity[i].ToString(CultureInfo.InvariantCulture) + " HOURS";
+        if (quantity is not null) quantity.Text = timeQuantity[i].ToString(CultureInfo.InvariantCulture) + (timeQuantity[i] == 1 ? " HOUR" : " HOURS");
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using WyvernHold.Core;
+using WyvernHold.Persistence;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
 using WyvernHold.PowerUps;
@@ -9,8 +10,8 @@ namespace WyvernHold.Rewards;
 /// <summary>
 /// The daily-present panel: the ready face with the closed box, the present (300 gems or a three-star egg) once
 /// opened, the claim, and the waiting face with the time left. A present opened but not claimed stays the same
-/// present until it is claimed, however often the panel is closed and opened. It also holds the check box of the
-/// present-ready notification.
+/// present until it is claimed, however often the panel is closed and opened and the game started again
+/// ("DailyPresentPrize"). It also holds the check box of the present-ready notification.
 /// </summary>
 public sealed class DailyPresent : GameBehaviour
 {
@@ -98,11 +99,7 @@ public sealed class DailyPresent : GameBehaviour
         ShowTimeLeft();
     }
 
-    private TimeSpan Elapsed()
-    {
-        var elapsed = World.Clock.GetUtcNow().UtcDateTime - (timer?.startTime ?? DateTime.MinValue);
-        return elapsed < TimeSpan.Zero ? TimeSpan.Zero : elapsed;
-    }
+    private TimeSpan Elapsed() => timer?.Elapsed() ?? TimeSpan.MaxValue;
 
     private long LeftSeconds() => timer is null ? 0 : (long)(timer.oneDay - Elapsed()).TotalSeconds;
 
@@ -146,11 +143,40 @@ public sealed class DailyPresent : GameBehaviour
             else
             {
                 prize = Constants.THREE_STAR_EGG;
-                var a = d - 2;
-                _eggPicture = (a > 47 ? 4 : 0) + a % 4;
+                _eggPicture = EggPictureOf(d);
             }
         }
         ShowPrize();
+    }
+
+    // The three-star egg's picture: the race of the dragon two levels below the best found.
+    private static int EggPictureOf(int lastDiscovered)
+    {
+        var a = Math.Max(0, lastDiscovered - 2);
+        return (a > 47 ? 4 : 0) + a % 4;
+    }
+
+    /// <summary>Writes the present drawn and not yet claimed (its reward code, −1 for none).</summary>
+    public void SavePrize() => World.Preferences.SetInt(PreferenceKeys.DailyPresentPrize, prize);
+
+    /// <summary>
+    /// A present drawn before the last save and not claimed is the same present now, so starting the game again never
+    /// draws it anew. Anything but a gem or three-star-egg present, or one kept while the wait runs, reads as none.
+    /// </summary>
+    public void LoadPrize()
+    {
+        var prefs = World.Preferences;
+        if (!prefs.HasKey(PreferenceKeys.DailyPresentPrize) || timer is { isTimerOn: true }) return;
+        switch (prefs.GetInt(PreferenceKeys.DailyPresentPrize))
+        {
+            case Constants.DIAMONDS:
+                (prize, quantity) = (Constants.DIAMONDS, GemPresent);
+                break;
+            case Constants.THREE_STAR_EGG:
+                prize = Constants.THREE_STAR_EGG;
+                _eggPicture = EggPictureOf(Game.gameMaster?.lastDragonDiscovered ?? 2);
+                break;
+        }
     }
 
     /// <summary>The picture of a drawn three-star egg present (0..7), or −1.</summary>

@@ -24,6 +24,9 @@ public sealed class DailyPresentTimer : GameBehaviour
     public Label? timerText;
     public Node? ready, glow;
 
+    /// <summary>The present's panel, whose drawn present the timer keeps with the wait.</summary>
+    public DailyPresent? present;
+
     private long _shownSeconds = long.MinValue;
 
     /// <summary>The world's timer, once the battle screen has made it.</summary>
@@ -42,6 +45,9 @@ public sealed class DailyPresentTimer : GameBehaviour
         World.Items.Set(this);
         Game.SavePass.OnLoad(SaveOrder.LoadDailyPresent, LoadDailyPresent, this);
         Game.SavePass.OnSave(SaveOrder.SaveDailyPresent, SaveDailyPresent, this);
+        // The panel wakes only when first shown: the timer, there from the start, carries its drawn present.
+        Game.SavePass.OnLoad(SaveOrder.LoadDailyPresentPrize, () => present?.LoadPrize(), this);
+        Game.SavePass.OnSave(SaveOrder.SaveDailyPresentPrize, () => present?.SavePrize(), this);
         ShowReady();
     }
 
@@ -49,14 +55,26 @@ public sealed class DailyPresentTimer : GameBehaviour
 
     private DateTime UtcNow => World.Clock.GetUtcNow().UtcDateTime;
 
-    /// <summary>The remaining-time text for an elapsed span: total hours, minutes and seconds, without leading zeros ("7:5:3").</summary>
+    /// <summary>The remaining-time text for an elapsed span: total hours, then minutes and seconds of two digits ("7:05:03").</summary>
     public string GetTime(TimeSpan time) => RemainingText(oneDay - time);
 
-    /// <summary>"h:m:s" of a span, hours counted in full (27 h reads 27:0:0, not 3:0:0).</summary>
+    /// <summary>"h:mm:ss" of a span, hours counted in full (27 h reads 27:00:00, not 3:00:00).</summary>
     public static string RemainingText(TimeSpan span)
     {
         var hours = (long)span.TotalHours;
-        return string.Create(CultureInfo.InvariantCulture, $"{hours}:{span.Minutes}:{span.Seconds}");
+        return string.Create(CultureInfo.InvariantCulture, $"{hours}:{span.Minutes:00}:{span.Seconds:00}");
+    }
+
+    /// <summary>
+    /// The time since the wait began, now. A start ahead of now (the clock was set back) makes it negative and the
+    /// wait longer, up to a day more; a start further ahead than a day, which no honest clock gives, is brought
+    /// back to a day ahead.
+    /// </summary>
+    public TimeSpan Elapsed()
+    {
+        var now = UtcNow;
+        if (startTime > now + oneDay) startTime = now + oneDay;
+        return now - startTime;
     }
 
     /// <summary>Starts a 24-hour wait now (the present was claimed): the badge and its glow go out.</summary>
@@ -83,13 +101,11 @@ public sealed class DailyPresentTimer : GameBehaviour
 
     /// <summary>
     /// The per-frame refresh: "Ready" once a day has passed, else the remaining time (rewritten only when its second
-    /// changes). A start in the future (the clock was set back) comes back to now, so the wait never exceeds a day.
+    /// changes). Moving the clock back and forth never shortens the wait (see <see cref="Elapsed"/>).
     /// </summary>
     public void Refresh()
     {
-        var now = UtcNow;
-        if (startTime > now) startTime = now;
-        currentTime = now - startTime;
+        currentTime = Elapsed();
         if (currentTime >= oneDay)
         {
             isTimerOn = false;

@@ -8,7 +8,7 @@ namespace WyvernHold.Rewards;
 
 /// <summary>
 /// The offline-earnings panel: shown (it pauses and halts the game meanwhile) it pays the time away at the level's coins-per-minute
-/// rate, capped at the price of one dragon (times the multiplier). One claim (the video's double or the gems'
+/// rate; once that passes the price of one dragon it pays that price times the multiplier instead (the cap). One claim (the video's double or the gems'
 /// triple) per showing. When it closes, the reward panel shows what a claim added.
 /// </summary>
 public sealed class OfflineEarnings : GameBehaviour
@@ -22,8 +22,23 @@ public sealed class OfflineEarnings : GameBehaviour
     /// <summary>The away line, with the time away in <see cref="AwayTime"/>'s form.</summary>
     public const string AwayFormat = "You were away for {0}";
 
-    /// <summary>The cap line while the time away paid less than the cap, and once it reached the cap.</summary>
-    public const string CapText = "Up to the price of one dragon of your level", CappedText = "Capped at the price of one dragon of your level";
+    /// <summary>The cap line while the time away paid less than the cap, and once it reached the cap ({0}: "twice the price", ...).</summary>
+    public const string CapFormat = "Up to {0} of a dragon of your level", CappedFormat = "Capped at {0} of a dragon of your level";
+
+    /// <summary>
+    /// The cap line as it is true: the cap pays the multiplier <paramref name="k"/> times a dragon's price ("the
+    /// price", "twice the price", "4 times the price").
+    /// </summary>
+    public static string CapLine(bool capped, ulong k)
+    {
+        var times = k switch
+        {
+            1 => "the price",
+            2 => "twice the price",
+            _ => string.Create(CultureInfo.InvariantCulture, $"{k} times the price"),
+        };
+        return string.Format(CultureInfo.InvariantCulture, capped ? CappedFormat : CapFormat, times);
+    }
 
     /// <summary>The two claim buttons: they only work while there is a payment to raise.</summary>
     public Button? doubleButton, tripleButton;
@@ -87,7 +102,7 @@ public sealed class OfflineEarnings : GameBehaviour
     }
 
     /// <summary>
-    /// Pays the time away. The last payment is cleared first, so a level without a row (after the last level) pays
+    /// Pays the time away and saves at once. The last payment is cleared first, so a level without a row (after the last level) pays
     /// nothing and leaves no old amount for the claims to raise.
     /// </summary>
     public bool AddOfflineEarnings()
@@ -110,13 +125,16 @@ public sealed class OfflineEarnings : GameBehaviour
         Game.Events.RaiseCoinsEarned(paid);
         Game.Events.RaiseOfflineTimeCredited(gm.timeDiff);
         Game.Events.RaiseRewardClaimed(new LastReward { rewardType = Constants.COINS, quantity = paid });
+        // The coins and the new leave time reach the disk together: a game stopped now neither loses the payment
+        // nor pays the same absence again.
+        if (Game.SavePass.Loaded) Game.SavePass.Save();
         return true;
     }
 
     private void ShowAbsence(GameMaster gm)
     {
         if (awayText is not null) awayText.Text = string.Format(CultureInfo.InvariantCulture, AwayFormat, AwayTime(gm.timeDiff));
-        if (capText is not null) capText.Text = Capped(gm.level, gm.timeDiff.TotalMinutes) ? CappedText : CapText;
+        if (capText is not null) capText.Text = CapLine(Capped(gm.level, gm.timeDiff.TotalMinutes), Game.multiplier);
     }
 
     private void Show(double paid)

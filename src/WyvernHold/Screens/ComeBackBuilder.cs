@@ -55,10 +55,12 @@ public static class ComeBackBuilder
         body.Wrap = true;
 
         var rate = Ui.Button(world, frame, "RateButton", new Vector2(0f, 245f), new Vector2(420f, 130f), "Rate", Ui.ButtonGreen, null, 56f);
-        rate.OnClick.AddListener(rate.Node.AddComponent<OpenGooglePlay>().RateGame);
+        var store = rate.Node.AddComponent<OpenGooglePlay>();
+        rate.OnClick.AddListener(store.RateGame);
 
-        // The check box: ticked, the panel asks no more.
+        // The check box: ticked, the panel asks no more. Opening the store ticks it.
         var rated = frame.AddComponent<RateUs>();
+        store.rated = rated;
         var box = Ui.Button(world, frame, "RatedCheckBox", new Vector2(-270f, 365f), new Vector2(76f, 76f), "", Ui.PanelColor, rated.ChangeButtonState);
         box.GetComponent<Picture>()!.Color = new Rgba(0.85f, 0.82f, 0.95f, 1f);
         rated.check = Ui.Box(world, box.Node, "Check", Vector2.Zero, new Vector2(60f, 60f), SpriteKeys.IconCheck, Ui.ButtonGreen);

@@ -20,6 +20,7 @@ public static class DailyPresentPanel
 
         var timer = OpenButton(world, layout, root);
         present.timer = timer;
+        timer.present = present;
 
         // The gift box and, in its place once opened, the present.
         var rays = Ui.Box(world, frame, "Rays", new Vector2(0f, -120f), new Vector2(520f, 520f), SpriteKeys.Rays, Ui.Gold.WithAlpha(0.5f));

@@ -183,8 +183,8 @@ public static class GameContent
     // --- More games and links ----------------------------------------------------------------------------
 
     /// <summary>
-    /// The host of the more-games feeds (for example "https://feeds.example.org"); empty: the panel shows its own tiles
-    /// and nothing is fetched.
+    /// The host of the more-games feeds (for example "https://feeds.example.org"); empty: nothing is fetched and the
+    /// settings offer no "More games".
     /// </summary>
     public const string MoreGamesFeedHost = "";
 

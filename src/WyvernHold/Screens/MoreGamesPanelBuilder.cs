@@ -9,16 +9,30 @@ namespace WyvernHold.Screens;
 
 /// <summary>
 /// The more-games panel, opened from the settings: two pages of four tiles, paged with the arrows (round at both
-/// ends). The tiles show the game's own pictures until the feed, when a feed host is set, brings its own; a tap on
-/// a tile with a feed entry opens that entry's link. The feed, the tile pictures and the community invite are read
-/// by a node outside the panel, so they work whether or not the panel is open.
+/// ends). The tiles show the game's own pictures until the feed brings its own; a tap on a tile with a feed entry
+/// opens that entry's link. Without a feed host there is nothing to show, so neither the panel nor its settings entry
+/// is made. The feed, the tile pictures and the community invite are read by a node outside the panel, so they work
+/// whether or not the panel is open.
 /// </summary>
 public static class MoreGamesPanelBuilder
 {
     public const int Pages = 2;
     public const int TilesPerPage = 4;
 
-    public static Node Build(World world, BattleLayout layout, SettingsPanel settings)
+    /// <summary>The panel for the feed at <paramref name="feedHost"/>, and the community invite; null (no panel) without a feed host.</summary>
+    public static Node? Build(World world, BattleLayout layout, SettingsPanel settings, string feedHost = GameContent.MoreGamesFeedHost)
+    {
+        var feedNode = Ui.Empty(world, layout.Canvas, "MoreGamesFeed", Vector2.Zero, Vector2.Zero);
+        var invite = feedNode.AddComponent<AccessLink>();
+        invite.DISCROD_APP_LINK = GameContent.CommunityAppLink;
+        invite.DISCROD_APP_WEB = GameContent.CommunityWebLink;
+        Node? panel = null;
+        if (!string.IsNullOrWhiteSpace(feedHost)) panel = Panel(world, layout, settings, feedNode, feedHost);
+        if (GameContent.CommunityWebLink.Length > 0) settings.AddEntry("CommunityButton", "Community", invite.OpenDiscod);
+        return panel;
+    }
+
+    private static Node Panel(World world, BattleLayout layout, SettingsPanel settings, Node feedNode, string feedHost)
     {
         var sound = SoundManager.Of(world);
         var (root, frame) = Ui.Modal(world, layout.Panels, "MoreGamesPanel", new Vector2(940f, 1320f), "More Games");
@@ -28,9 +42,8 @@ public static class MoreGamesPanelBuilder
         var close = Ui.CloseButton(world, frame, () => closer?.PlayPanelAnimation());
         closer = PanelMotionBuilder.Attach(root, frame, close.Node);
 
-        var feedNode = Ui.Empty(world, layout.Canvas, "MoreGamesFeed", Vector2.Zero, Vector2.Zero);
         var xml = feedNode.AddComponent<MoreGamesXML>();
-        xml.feedHost = GameContent.MoreGamesFeedHost;
+        xml.feedHost = feedHost;
         var open = feedNode.AddComponent<OpenXMLGames>();
 
         var pages = Ui.Empty(world, frame, "Pages", new Vector2(0f, -10f), new Vector2(760f, 920f));
@@ -77,11 +90,6 @@ public static class MoreGamesPanelBuilder
             settings.Root.SetActive(false);
             root.SetActive(true);
         }, Ui.ButtonPurple);
-
-        var invite = feedNode.AddComponent<AccessLink>();
-        invite.DISCROD_APP_LINK = GameContent.CommunityAppLink;
-        invite.DISCROD_APP_WEB = GameContent.CommunityWebLink;
-        if (GameContent.CommunityWebLink.Length > 0) settings.AddEntry("CommunityButton", "Community", invite.OpenDiscod);
         return root;
     }
 

@@ -32,7 +32,7 @@ public static class OfflineEarningsPanel
         Ui.Text(world, frame, "Text", new Vector2(0f, -270f), new Vector2(800f, 56f), "Your dragons earned", 38f, Ui.DarkText);
         Ui.Box(world, frame, "Coin", new Vector2(-180f, -150f), new Vector2(140f, 140f), SpriteNames.Coin, Rgba.White);
         earnings.coinsText = Ui.Text(world, frame, "Coins", new Vector2(105f, -150f), new Vector2(380f, 130f), "0", 96f, Ui.DarkText, TextAlign.Left);
-        earnings.capText = Ui.Text(world, frame, "Cap", new Vector2(0f, -20f), new Vector2(800f, 50f), OfflineEarnings.CapText, 32f, Ui.DarkText);
+        earnings.capText = Ui.Text(world, frame, "Cap", new Vector2(0f, -20f), new Vector2(800f, 50f), OfflineEarnings.CapLine(false, 2), 32f, Ui.DarkText);
 
         var video = Ui.Button(world, frame, "Double", new Vector2(-170f, 140f), new Vector2(310f, 150f), "x2", Ui.ButtonBlue, null, 60f);
         video.Node.GetChild(0).LocalPosition = new Vector3(-40f, 0f, 0f);

@@ -8,8 +8,9 @@ namespace WyvernHold.Services;
 /// <summary>
 /// Gives the more-games tiles the feed's pictures: it waits (up to <see cref="feedWaitSeconds"/> on the wall clock,
 /// as the network runs on it whatever pace the frames have) until
-/// the feed has been read or has failed, then downloads the pictures one after another, in tile order. An entry
-/// without a picture address is skipped; a picture that fails or is refused leaves its tile as it was.
+/// the feed has been read or has failed, then downloads the pictures one after another, in tile order; each is
+/// checked and decoded off the game thread. An entry without a picture address is skipped; a picture that fails or
+/// is refused leaves its tile as it was.
 /// </summary>
 public sealed class LoadMoreGamesData : Behaviour
 {
@@ -40,26 +41,40 @@ public sealed class LoadMoreGamesData : Behaviour
         {
             var address = entries[i].imageURL;
             if (string.IsNullOrWhiteSpace(address)) continue;
-            byte[]? data = null;
+            var key = SpritePrefix + i;
+            var loaded = false;
             var done = false;
             var log = Log;
-            www = true;
-            World.Services.Feed.FetchBytes(address, World.ServiceQueue.Bind<byte[]?, string?>((bytes, error) =>
+            var pictures = World.Services.Pictures;
+            var answer = World.ServiceQueue.Bind<bool, string?>((ok, problem) =>
             {
-                data = bytes;
-                done = true;
-                if (bytes is null) log.Line($"The more-games picture {address} was not loaded: {error}");
-            }));
+                (loaded, done) = (ok, true);
+                if (problem is not null) log.Line($"The more-games picture {address} {problem}");
+            });
+            www = true;
+            // The picture is checked and decoded where the download answers, off the game thread; the game only
+            // hears whether it can be drawn.
+            World.Services.Feed.FetchBytes(address, (bytes, error) =>
+            {
+                if (bytes is null)
+                {
+                    answer(false, $"was not loaded: {error}");
+                    return;
+                }
+                try
+                {
+                    var ok = pictures.TryLoad(key, bytes, out var refused);
+                    answer(ok, ok ? null : $"was refused: {refused}");
+                }
+                catch (Exception e)
+                {
+                    answer(false, $"could not be decoded: {e.Message}");
+                }
+            });
             var asked = clock.GetTimestamp();
             yield return Wait.Until(() => done || clock.GetElapsedTime(asked) >= wait);
             www = false;
-            if (data is null) continue;
-            var key = SpritePrefix + i;
-            if (!World.Services.Pictures.TryLoad(key, data, out var refused))
-            {
-                Log.Line($"The more-games picture {address} was refused: {refused}");
-                continue;
-            }
+            if (!loaded) continue;
             games[i].Sprite = key;
             games[i].PreserveAspect = true;
             if (i < captions.Length && captions[i] is { } caption) caption.Text = string.Empty;

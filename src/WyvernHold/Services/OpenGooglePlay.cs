@@ -3,9 +3,15 @@ using WyvernHold.Presentation;
 
 namespace WyvernHold.Services;
 
-/// <summary>The rate button: opens the game's store page in the browser. It does not mark the game as rated; the check box does.</summary>
+/// <summary>
+/// The rate button: opens the game's store page in the browser. A page that opened counts as rated (the check box
+/// shows it and can take it back), so a player who went to rate is not asked again every ten minutes.
+/// </summary>
 public sealed class OpenGooglePlay : GameBehaviour
 {
+    /// <summary>The panel's "rated" check box.</summary>
+    public RateUs? rated;
+
     public void RateGame()
     {
         PlayButtonAnimation.Press(Node);
@@ -16,6 +22,6 @@ public sealed class OpenGooglePlay : GameBehaviour
             Log.Line("No store page is configured; the rate button opens nothing.");
             return;
         }
-        World.Services.Links.Open(link);
+        if (World.Services.Links.Open(link)) rated?.MarkRated();
     }
 }

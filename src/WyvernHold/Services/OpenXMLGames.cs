@@ -12,8 +12,8 @@ public sealed class OpenXMLGames : Behaviour
         if (index < 0 || index >= entries.Length) return;
         AnalyticsManager.Of(World).SendMoreGamesOpen(index);
         var link = entries[index].linkURL;
-        // A feed is outside input: only http and https go on to the opener.
-        if (LinkRules.IsWebAddress(link)) World.Services.Links.Open(link!);
+        // A feed is outside input: only http and https go on to the opener, as parsed.
+        if (LinkRules.WebAddress(link) is { } address) World.Services.Links.Open(address);
         else if (link is not null) Log.Line($"The more-games link '{link}' is not a web address and was not opened.");
     }
 }

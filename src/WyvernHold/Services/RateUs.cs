@@ -18,6 +18,15 @@ public sealed class RateUs : GameBehaviour
         RateUsTimer.Of(World)?.StartTimer();
     }
 
+    /// <summary>Marks the game as rated (the store page was opened).</summary>
+    public void MarkRated()
+    {
+        var gm = Game.gameMaster;
+        if (gm is null) return;
+        gm.gameWasRated = true;
+        check?.SetActive(true);
+    }
+
     /// <summary>The check box's handler: marks the game as rated, or takes the mark back.</summary>
     public void ChangeButtonState()
     {

@@ -73,7 +73,7 @@ public sealed class RateUsTimer : GameBehaviour
     {
         if (string.IsNullOrWhiteSpace(address)) return null;
         var link = address.Replace("{0}", Uri.EscapeDataString(identifier), StringComparison.Ordinal);
-        return LinkRules.IsWebAddress(link) ? link : null;
+        return LinkRules.WebAddress(link);
     }
 
     protected override void Awake()

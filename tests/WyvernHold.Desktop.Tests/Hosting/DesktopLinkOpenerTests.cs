@@ -7,17 +7,19 @@ namespace WyvernHold.Desktop.Tests.Hosting;
 public class DesktopLinkOpenerTests
 {
     [Theory]
-    [InlineData("https://games.example/wyvern?a=1&b=2", true)]
-    [InlineData("http://games.example/", true)]
-    [InlineData("https://games.example/x; rm -rf ~", true)]
-    [InlineData("javascript:alert(1)", false)]
-    [InlineData("file:///etc/passwd", false)]
-    [InlineData("data:text/html,hi", false)]
-    [InlineData("ftp://files.example/x", false)]
-    [InlineData("--help", false)]
-    [InlineData("", false)]
-    public void Only_web_addresses_reach_the_opener_and_each_as_one_argument_without_a_shell(string address, bool opened)
+    [InlineData("https://games.example/wyvern?a=1&b=2", "https://games.example/wyvern?a=1&b=2")]
+    [InlineData("http://games.example/", "http://games.example/")]
+    [InlineData("https://games.example/x; rm -rf ~", "https://games.example/x;%20rm%20-rf%20~")]   // as parsed, never the raw text
+    [InlineData("  https://GAMES.example  ", "https://games.example/")]
+    [InlineData("javascript:alert(1)", null)]
+    [InlineData("file:///etc/passwd", null)]
+    [InlineData("data:text/html,hi", null)]
+    [InlineData("ftp://files.example/x", null)]
+    [InlineData("--help", null)]
+    [InlineData("", null)]
+    public void Only_web_addresses_reach_the_opener_and_each_as_one_parsed_argument_without_a_shell(string address, string? argument)
     {
+        var opened = argument is not null;
         var started = new List<ProcessStartInfo>();
         var opener = new DesktopLinkOpener(new Log(), start =>
         {
@@ -35,7 +37,7 @@ public class DesktopLinkOpenerTests
         var start = Assert.Single(started);
         Assert.Equal(DesktopLinkOpener.Opener, start.FileName);
         Assert.False(start.UseShellExecute);
-        Assert.Equal([address], start.ArgumentList);
+        Assert.Equal([argument!], start.ArgumentList);
     }
 
     [Fact]

@@ -66,6 +66,27 @@ public sealed class BoostTests
     }
 
     [Fact]
+    public void A_new_battle_screen_in_the_same_game_takes_the_run_over_with_the_multiplier_doubled_once()
+    {
+        var (game, boost, _) = Start();
+        for (var i = 0; i < 3; i++) boost.GemTap();
+        game.StepSeconds(0.5f);
+        game.Layout.Panels.FindChild("RewardPanel")!.GetComponent<PrintLastReward>()!.Close();
+        Seconds(game, 10);
+        Assert.Equal(4UL, game.Game.multiplier);
+
+        game.World.Screens.Load(WyvernHold.Screens.GameScreens.Battle);
+        game.Step(3);
+        var again = game.Screen.Rewards!.Boost;
+        Assert.NotSame(boost, again);
+        Assert.Equal(4UL, game.Game.multiplier);
+        Assert.InRange(again.seconds, 348, 350);
+        Assert.Equal(3, again.goldCoins.Count(c => c.ActiveSelf));
+        Assert.True(again.coins);
+        Assert.False(again.gems);
+    }
+
+    [Fact]
     public void The_buttons_come_back_as_soon_as_480_seconds_or_less_are_left()
     {
         var (game, boost, _) = Start();

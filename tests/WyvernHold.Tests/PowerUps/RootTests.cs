@@ -124,6 +124,7 @@ public sealed class RootTests
     [InlineData(20, 40f)]
     [InlineData(0, 60f)]
     [InlineData(60, 60f)]   // exactly a minute: the seconds part is 0, so a full cooldown runs
+    [InlineData(-30, 60f)]  // below zero (the measure never gives it) reads as no time away
     public void A_cooldown_cut_off_by_quitting_resumes_from_the_time_away(int secondsAway, float left)
     {
         var prefs = new MemoryPreferences();
@@ -140,7 +141,6 @@ public sealed class RootTests
 
     [Theory]
     [InlineData(61)]
-    [InlineData(-30)]   // the clock was set back: counts as passed
     [InlineData(7200)]
     public void A_cooldown_that_has_passed_leaves_the_button_ready_and_clears_its_saved_flag(int secondsAway)
     {

@@ -41,7 +41,8 @@ public sealed class UpgradePanelTests : IDisposable
 
     [Theory]
     [InlineData(0, "50", "0", "1")]
-    [InlineData(1, "60", "1", "1.5")]
+    [InlineData(1, "60", "1", "2")]    // level 2 holds 1.5 s, which the root waits as 2 s
+    [InlineData(2, "70", "2", "2")]
     [InlineData(9, "150", "5", "6")]   // the last level adds a whole second
     public void The_root_row_shows_the_real_hold_its_level_and_the_next_price(int level, string price, string hold, string next)
     {

@@ -59,8 +59,8 @@ public sealed class DailyPresentTests
 
         game.Clock.Advance(new TimeSpan(23, 59, 0));
         game.Step();
-        Assert.Equal("0:1:0", timer.timerText!.Text);
-        Assert.Equal(("0", "1", "0"), (Parts(game).Present.hrs!.Text, Parts(game).Present.min!.Text, Parts(game).Present.sec!.Text));
+        Assert.Equal("0:01:00", timer.timerText!.Text);
+        Assert.Equal(("0", "01", "00"), (Parts(game).Present.hrs!.Text, Parts(game).Present.min!.Text, Parts(game).Present.sec!.Text));
         game.Clock.Advance(TimeSpan.FromMinutes(1));
         game.Step();
         Assert.Equal("Ready", timer.timerText.Text);
@@ -69,9 +69,9 @@ public sealed class DailyPresentTests
     }
 
     [Theory]
-    [InlineData(24, 0, 0, "24:0:0")]
-    [InlineData(7, 5, 3, "7:5:3")]
-    [InlineData(27, 0, 0, "27:0:0")]   // whole days are not dropped
+    [InlineData(24, 0, 0, "24:00:00")]
+    [InlineData(23, 57, 7, "23:57:07")]   // minutes and seconds of two digits
+    [InlineData(27, 0, 0, "27:00:00")]   // whole days are not dropped
     public void The_time_left_reads_total_hours_minutes_and_seconds(int hours, int minutes, int seconds, string text) =>
         Assert.Equal(text, DailyPresentTimer.RemainingText(new TimeSpan(hours, minutes, seconds)));
 
@@ -142,7 +142,7 @@ public sealed class DailyPresentTests
         var second = new GameFixture(preferences: prefs, clock: clock);
         var timer = Parts(second).Timer;
         Assert.True(timer.isTimerOn);
-        Assert.Equal("23:0:0", timer.timerText!.Text);
+        Assert.Equal("23:00:00", timer.timerText!.Text);
         Assert.False(timer.ready!.ActiveSelf);
         Assert.False(second.Gm.sendDailyPresentNotification);
         Parts(second).Panel.SetActive(true);
@@ -150,19 +150,24 @@ public sealed class DailyPresentTests
     }
 
     [Theory]
-    [InlineData("ahead")]
-    [InlineData("unreadable")]
-    public void A_start_in_the_future_comes_back_to_now_and_one_that_cannot_be_read_counts_as_ready(string stored)
+    [InlineData("5 h ahead", 5, "29:00:00")]       // the clock was set back: the wait is that much longer
+    [InlineData("24 h ahead", 24, "48:00:00")]
+    [InlineData("27 h ahead", 24, "48:00:00")]     // no honest clock gives more than a day ahead: a day ahead
+    [InlineData("unreadable", 0, "Ready")]
+    public void A_start_ahead_of_now_keeps_its_longer_wait_up_to_a_day_more_and_one_that_cannot_be_read_counts_as_ready(string stored, int aheadKept, string shown)
     {
         var prefs = new MemoryPreferences();
-        prefs.SetString(PreferenceKeys.StartTimeDailyPresent, stored == "ahead" ? UtcText(GameFixture.Start.AddHours(27)) : "the day after");
+        var ahead = stored == "unreadable" ? 0 : int.Parse(stored.Split(' ')[0], CultureInfo.InvariantCulture);
+        prefs.SetString(PreferenceKeys.StartTimeDailyPresent, stored == "unreadable" ? "the day after" : UtcText(GameFixture.Start.AddHours(ahead)));
         var game = new GameFixture(preferences: prefs);
         var timer = Parts(game).Timer;
-        if (stored == "ahead")
+        Assert.Equal(shown, timer.timerText!.Text);
+        if (stored != "unreadable")
         {
             Assert.True(timer.isTimerOn);
-            Assert.Equal("24:0:0", timer.timerText!.Text);
-            Assert.Equal(GameFixture.Start.UtcDateTime, timer.startTime);
+            Assert.Equal(GameFixture.Start.UtcDateTime.AddHours(aheadKept), timer.startTime);
+            Parts(game).Panel.SetActive(true);
+            Assert.Equal((shown.Split(':')[0], "00", "00"), (Parts(game).Present.hrs!.Text, Parts(game).Present.min!.Text, Parts(game).Present.sec!.Text));
         }
         else
         {

@@ -137,9 +137,9 @@ public sealed class OfflineEarningsTests
         Collect(game);
         var money = game.Gm.money;
         game.Gm.level = 97;
-        game.World.SendFocus(false);
+        game.World.SendPause(true);
         game.Clock.Advance(TimeSpan.FromMinutes(10));
-        game.World.SendFocus(true);
+        game.World.SendPause(false);
         game.Step(2);
 
         Assert.True(Panel(game).Node.ActiveSelf);
@@ -193,10 +193,10 @@ public sealed class OfflineEarningsTests
         var game = new GameFixture();
         game.Step(2);
         game.Gm.ShowDefeatPanel();
-        game.World.SendFocus(false);
+        game.World.SendPause(true);
         Assert.Equal(LocalText(game.Clock, TimeSpan.Zero), game.Preferences.GetString(PreferenceKeys.LeaveTime));
         game.Clock.Advance(TimeSpan.FromMinutes(2));
-        game.World.SendFocus(true);
+        game.World.SendPause(false);
         game.Step(3);
 
         // Over the defeat panel the panel would restart the battle when it closes: it waits.
@@ -214,7 +214,7 @@ public sealed class OfflineEarningsTests
     }
 
     [Fact]
-    public void Back_from_the_background_the_return_and_the_regained_focus_together_pay_the_whole_absence()
+    public void Back_from_the_background_the_return_pays_the_absence_and_the_regained_focus_adds_nothing()
     {
         var game = new GameFixture();
         game.Step(2);
@@ -226,7 +226,7 @@ public sealed class OfflineEarningsTests
         game.World.SendFocus(true);
         game.Step(2);
         Assert.True(Panel(game).Node.ActiveSelf);
-        Assert.Equal(601, game.Gm.timeDiff.TotalSeconds);
+        Assert.Equal(600, game.Gm.timeDiff.TotalSeconds);
         Assert.Equal(200, Earned(game));
     }
 
@@ -246,9 +246,9 @@ public sealed class OfflineEarningsTests
     }
 
     [Theory]
-    [InlineData(0, 50, 1, "50", "1 HOURS")]
+    [InlineData(0, 50, 1, "50", "1 HOUR")]
     [InlineData(-1, 1000, 72, "1000", "72 HOURS")]   // the offers wrap round
-    [InlineData(8, 50, 1, "50", "1 HOURS")]
+    [InlineData(8, 50, 1, "50", "1 HOUR")]
     [InlineData(7, 1000, 72, "1000", "72 HOURS")]
     public void Time_travel_steps_through_its_eight_offers(int steps, int price, int hours, string priceText, string hoursText)
     {
@@ -309,8 +309,8 @@ public sealed class OfflineEarningsTests
         Assert.Equal(text, OfflineEarnings.AwayTime(TimeSpan.FromSeconds(seconds)));
 
     [Theory]
-    [InlineData(61, "You were away for 1 min", OfflineEarnings.CapText)]
-    [InlineData(3 * 3600 + 12 * 60, "You were away for 3 h 12 min", OfflineEarnings.CappedText)]
+    [InlineData(61, "You were away for 1 min", "Up to twice the price of a dragon of your level")]
+    [InlineData(3 * 3600 + 12 * 60, "You were away for 3 h 12 min", "Capped at twice the price of a dragon of your level")]
     public void The_panel_says_how_long_the_player_was_away_and_whether_the_pay_reached_its_cap(int seconds, string away, string cap)
     {
         var game = Away(TimeSpan.FromSeconds(seconds));

@@ -31,6 +31,15 @@ internal sealed class LocalHttpServer : IDisposable
 
     public void Serve(string path, byte[] body, int status = 200, TimeSpan? delay = null) => _routes[path] = (status, body, delay ?? TimeSpan.Zero);
 
+    /// <summary>Answers <paramref name="path"/> with a redirect to <paramref name="location"/>, whatever it is.</summary>
+    public void Redirect(string path, string location, int status = 302)
+    {
+        _locations[path] = location;
+        Serve(path, "", status);
+    }
+
+    private readonly ConcurrentDictionary<string, string> _locations = new();
+
     public int Requests(string path) => _requests.GetValueOrDefault(path);
 
     private async Task ServeAsync()
@@ -69,7 +78,8 @@ internal sealed class LocalHttpServer : IDisposable
                 {
                     var (status, body, delay) = _routes.TryGetValue(path, out var route) ? route : (404, "missing"u8.ToArray(), TimeSpan.Zero);
                     if (delay > TimeSpan.Zero) await Task.Delay(delay);
-                    var header = $"HTTP/1.1 {status} X\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
+                    var location = _locations.TryGetValue(path, out var to) ? $"Location: {to}\r\n" : "";
+                    var header = $"HTTP/1.1 {status} X\r\n{location}Content-Length: {body.Length}\r\nConnection: close\r\n\r\n";
                     await stream.WriteAsync(Encoding.ASCII.GetBytes(header));
                     await stream.WriteAsync(body);
                 }

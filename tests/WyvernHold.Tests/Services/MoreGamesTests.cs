@@ -67,13 +67,42 @@ public sealed class MoreGamesTests : IDisposable
         Assert.True(done(), "timed out waiting for " + what);
     }
 
-    private static byte[] Png(int width, int height)
+    /// <summary>
+    /// An RGBA PNG of <paramref name="width"/> × <paramref name="height"/> whose image data unpacks to
+    /// <paramref name="unpacked"/> bytes (by default exactly what the header gives); no image data at all when
+    /// <paramref name="withData"/> is false.
+    /// </summary>
+    private static byte[] Png(int width, int height, long? unpacked = null, bool withData = true)
     {
-        var bytes = new byte[33];
-        new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R' }.CopyTo(bytes, 0);
-        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(16), (uint)width);
-        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(20), (uint)height);
-        return bytes;
+        using var file = new MemoryStream();
+        file.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
+        var header = new byte[13];
+        BinaryPrimitives.WriteUInt32BigEndian(header, (uint)width);
+        BinaryPrimitives.WriteUInt32BigEndian(header.AsSpan(4), (uint)height);
+        (header[8], header[9]) = (8, 6);
+        Chunk(file, "IHDR", header);
+        if (withData)
+        {
+            using var packed = new MemoryStream();
+            using (var zlib = new System.IO.Compression.ZLibStream(packed, System.IO.Compression.CompressionLevel.SmallestSize, leaveOpen: true))
+            {
+                var row = new byte[64 * 1024];
+                for (var left = unpacked ?? height * (1L + 4L * width); left > 0; left -= row.Length) zlib.Write(row, 0, (int)Math.Min(left, row.Length));
+            }
+            Chunk(file, "IDAT", packed.ToArray());
+        }
+        Chunk(file, "IEND", []);
+        return file.ToArray();
+    }
+
+    private static void Chunk(Stream file, string type, byte[] data)
+    {
+        var length = new byte[4];
+        BinaryPrimitives.WriteUInt32BigEndian(length, (uint)data.Length);
+        file.Write(length);
+        file.Write(System.Text.Encoding.ASCII.GetBytes(type));
+        file.Write(data);
+        file.Write(new byte[4]);
     }
 
     [Fact]
@@ -170,6 +199,46 @@ public sealed class MoreGamesTests : IDisposable
         Assert.Equal(0, _server.Requests("/4.png"));
     }
 
+    /// <summary>A picture loader that checks as the offline one does and notes the thread of each call.</summary>
+    private sealed class ThreadNotingPictures : IPictureLoader
+    {
+        public System.Collections.Concurrent.ConcurrentQueue<(string Key, int Thread, bool Accepted)> Calls { get; } = new();
+
+        public bool TryLoad(string key, byte[] data, out string? error)
+        {
+            var accepted = PictureCheck.IsAcceptable(data, out _, out _, out error);
+            Calls.Enqueue((key, Environment.CurrentManagedThreadId, accepted));
+            return accepted;
+        }
+    }
+
+    [Fact]
+    public void Pictures_are_checked_and_decoded_off_the_game_thread_and_one_that_unpacks_past_its_header_is_refused()
+    {
+        var pictures = new ThreadNotingPictures();
+        var world = new World(new WorldOptions { Services = new GameServices { Feed = _http, Pictures = pictures }, Log = new Log(_log) });
+        var host = _server.Host;
+        _server.Serve(MoreGamesXML.MoreGamesPath, $"<data><game><image>{host}/bomb.png</image></game><game><image>{host}/1.png</image></game></data>");
+        _server.Serve(MoreGamesXML.InterstitialGamesPath, "<data/>");
+        _server.Serve("/bomb.png", Bomb);
+        _server.Serve("/1.png", Png(64, 64));
+        world.CreateNode("Feed").AddComponent(new MoreGamesXML { feedHost = host });
+        var tiles = world.CreateNode("Tiles");
+        var tile = Enumerable.Range(0, 2).Select(_ => tiles.AddComponent<Picture>()).ToArray();
+        foreach (var p in tile) p.Sprite = "own";
+        tiles.AddComponent(new LoadMoreGamesData { games = tile });
+
+        for (var i = 0; i < 1000 && tile[1].Sprite == "own"; i++)
+        {
+            world.Step(1 / 60f);
+            Thread.Sleep(5);
+        }
+        Assert.Equal(["own", LoadMoreGamesData.SpritePrefix + 1], tile.Select(p => p.Sprite));
+        Assert.Equal([(LoadMoreGamesData.SpritePrefix + 0, false), (LoadMoreGamesData.SpritePrefix + 1, true)], pictures.Calls.Select(c => (c.Key, c.Accepted)));
+        Assert.All(pictures.Calls, c => Assert.NotEqual(Environment.CurrentManagedThreadId, c.Thread));
+        Assert.Contains(_log.Lines, l => l.Message.Contains("bomb.png was refused", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Without_a_feed_host_nothing_is_fetched_and_the_tiles_keep_their_own_pictures()
     {
@@ -261,18 +330,49 @@ public sealed class MoreGamesTests : IDisposable
         Assert.Equal("ver. 1.2.3", label.Text);
     }
 
-    [Theory]
-    [InlineData(64, 64, 100, true)]
-    [InlineData(1024, 1024, 100, true)]
-    [InlineData(1025, 10, 100, false)]
-    [InlineData(10, 0, 100, false)]
-    [InlineData(64, 64, PictureCheck.MaxBytes + 1, false)]
-    public void Pictures_are_checked_by_their_header_and_size_before_any_decoding(int width, int height, int length, bool accepted)
+    private static readonly byte[] Bomb = Png(64, 64, unpacked: 32L * 1024 * 1024);
+
+    public static TheoryData<string, byte[], bool> Pictures() => new()
     {
-        var bytes = new byte[length];
-        Png(width, height).CopyTo(bytes, 0);
-        Assert.Equal(accepted, PictureCheck.IsAcceptable(bytes, out _, out _, out var error));
+        { "64 × 64", Png(64, 64), true },
+        { "1024 × 1024", Png(1024, 1024), true },
+        { "a side over 1024", Png(1025, 10), false },
+        { "no height", Png(10, 0), false },
+        { "more bytes than allowed", [.. Png(64, 64), .. new byte[PictureCheck.MaxBytes]], false },
+        { "a header and no image data", Png(64, 64, withData: false), false },
+        // A small file whose data unpacks to far more than its header gives (here 32 MB from 32 KB): refused after a
+        // little more than the header's size of it, before any decoder sees it.
+        { "data that unpacks past its header", Bomb, false },
+        { "data that unpacks to less", Png(64, 64, unpacked: 64 * 257 - 1), false },
+        { "not a png at all", "GIF89a, not a png at all"u8.ToArray(), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pictures))]
+    public void A_picture_is_accepted_only_as_a_png_within_the_caps_whose_data_unpacks_to_what_its_header_gives(string what, byte[] bytes, bool accepted)
+    {
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(accepted == PictureCheck.IsAcceptable(bytes, out _, out _, out var error), what);
         Assert.Equal(accepted, error is null);
-        Assert.False(PictureCheck.IsAcceptable("GIF89a, not a png at all"u8, out _, out _, out _));
+        // The check itself never holds much more than the file.
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, bytes.Length + 256 * 1024);
+    }
+
+    [Fact]
+    public void Every_fetch_answers_once_also_after_a_redirect_to_an_address_the_client_cannot_follow()
+    {
+        // The last three made the client throw where it did not catch, so the fetch never answered.
+        string[] locations = ["ftp://files.example/feed.xml", "http://exa mple:99999/feed.xml", "javascript:alert(1)", "file:///etc/passwd", "//a b/c"];
+        var answers = new System.Collections.Concurrent.ConcurrentQueue<(int Index, string? Text, string? Error)>();
+        for (var i = 0; i < locations.Length; i++)
+        {
+            var index = i;
+            _server.Redirect($"/moved{i}.xml", locations[i]);
+            _http.FetchText(_server.Host + $"/moved{i}.xml", (text, error) => answers.Enqueue((index, text, error)));
+        }
+        for (var i = 0; i < 400 && answers.Count < locations.Length; i++) Thread.Sleep(10);
+        Thread.Sleep(50);
+        Assert.Equal(Enumerable.Range(0, locations.Length), answers.Select(a => a.Index).Order());
+        Assert.All(answers, a => Assert.True(a.Text is null && a.Error is not null, locations[a.Index]));
     }
 }

@@ -209,16 +209,32 @@ public sealed class RatePanelTests
         Assert.Equal(rated ? 0 : 1, prefs.GetInt(PreferenceKeys.RateButtonState));
     }
 
-    [Fact]
-    public void The_rate_button_opens_the_games_store_page_and_does_not_mark_it_rated()
+    private sealed class RefusingOpener : ILinkOpener
+    {
+        public bool Open(string address) => false;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]   // the store page did not open: nothing was rated
+    public void The_rate_button_opens_the_games_store_page_which_counts_as_rated_and_the_panel_asks_no_more(bool opens)
     {
         var links = new OfflineServices();
-        var game = Start(6, services: new GameServices { Links = links });
+        var prefs = new MemoryPreferences();
+        var game = Start(6, prefs: prefs, services: new GameServices { Links = opens ? links : new RefusingOpener() });
         Open(game);
         game.Button("RateButton").Tap();
-        Assert.Equal(["https://store.example/app/games.wyvernhold"], links.OpenedLinks);
-        Assert.False(game.Gm.gameWasRated);
+        Assert.Equal(opens ? ["https://store.example/app/games.wyvernhold"] : [], links.OpenedLinks);
+        Assert.Equal(opens, game.Gm.gameWasRated);
+        Assert.Equal(opens, Panel(game).FindChild("Frame")!.GetComponent<RateUs>()!.check!.ActiveSelf);
         Assert.True(Shown(game));
+
+        // Closed at level 6, the cooldown would ask again; a rated game is not asked.
+        Close(game);
+        game.StepSeconds(Cooldown + 1f);
+        Assert.Equal(!opens, Shown(game));
+        game.World.SendQuit();
+        Assert.Equal(opens ? 1 : 0, prefs.GetInt(PreferenceKeys.RateButtonState));
     }
 
     [Theory]

@@ -58,8 +58,9 @@ public sealed class HttpFeedClient : IFeedClient, IDisposable
             {
                 error = $"{address} did not answer within {_fetchTime.TotalSeconds:0} s";
             }
-            catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException)
+            catch (Exception e)
             {
+                // Every failure answers (a redirect to an address the client cannot follow throws a UriFormatException).
                 error = $"{address} could not be fetched: {e.Message}";
             }
             onDone(data, error);

@@ -44,9 +44,9 @@ public sealed class OfflineServices : IRewardedAdService, IConsentService, IAnal
 
     public bool Open(string address)
     {
-        if (!LinkRules.IsWebAddress(address)) return false;
-        OpenedLinks.Add(address);
-        _log.Line($"Link: {address}");
+        if (LinkRules.WebAddress(address) is not { } parsed) return false;
+        OpenedLinks.Add(parsed);
+        _log.Line($"Link: {parsed}");
         return true;
     }
 
