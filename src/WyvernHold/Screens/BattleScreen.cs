@@ -107,6 +107,7 @@ public sealed class BattleScreen : IScreenBuilder
         settings.AddEntry("BackupsEntry", "Backups", () => backups.SetActive(true));
         DisplaySettingsEntries.Build(world, settings);
         BuildBattle(world, layout, gm, waves);
+        ReachBuilder.Build(layout);
         TutorialBuilder.Build(layout, settings);
         KeyboardShortcuts.Build(world, root);
         yield return 1f;

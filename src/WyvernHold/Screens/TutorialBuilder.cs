@@ -37,6 +37,24 @@ public static class TutorialBuilder
         SettingsDropDown(layout, settings);
         if (GameContent.FlagKeyedTutorial) TutorialProgressBuilder.Build(layout);
         else Main(world, layout, layers, settings);
+        Reach(world, layers);
+    }
+
+    // The one-time hint at a slot that sees more of the path: a light overlay whose card lets every tap through.
+    private static void Reach(World world, Layers layers)
+    {
+        var overlay = Overlay(world, layers.Hud, "ReachHint", ReachHint.Text, dimmed: false);
+        overlay.card!.GetComponent<Picture>()!.RaycastTarget = false;
+        var hint = layers.Hud.AddComponent<ReachHint>();
+        hint.overlay = overlay;
+        var others = new List<Node?>();
+        if (MainTutorial.Of(world) is { } tutorial)
+        {
+            others.AddRange(tutorial.Overlays());
+            others.Add(tutorial.closeHint?.Node);
+        }
+        others.Add(DragonShopTutorial.Of(world)?.dragonshopTutorial);
+        hint.otherOverlays = others.ToArray();
     }
 
     private static Node Layer(World world, BattleLayout layout, string name, int sortOrder)
