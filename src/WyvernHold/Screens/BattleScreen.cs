@@ -123,6 +123,7 @@ public sealed class BattleScreen : IScreenBuilder
         waves.effectStepDuration = GameContent.PortalEffectStep;
         waves.newBossAnimation = BattleTemplates.BossPuff;
         waves.coinPopupLayer = layout.Popups;
+        waves.coinPopupTop = BattleLayout.TopBarHeight + BattleTemplates.CoinPopupHalfHeight + BattleTemplates.CoinPopupRise;
         gm.enemyAvatars = Enumerable.Range(1, GameSizes.GameLevels).Select(SpriteNames.BossOf).ToArray();
 
         var egg = layout.Egg;

@@ -97,7 +97,7 @@ public static class GameContent
     public static readonly Vector2 ReachBarSize = new(1.0f, 0.16f);
 
     /// <summary>The Arrange button (canvas pixels): at the right edge, between the board's second row and the gem slots.</summary>
-    public static readonly System.Numerics.Vector2 ArrangeButtonAt = new(1026f, 1192f);
+    public static readonly System.Numerics.Vector2 ArrangeButtonAt = new(1027f, 1196f);
 
     /// <summary>The turn of the arrow on the Arrange button: it points up, toward the slots that see most.</summary>
     public const float ArrangeArrowDegrees = -90f;

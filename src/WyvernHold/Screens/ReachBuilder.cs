@@ -81,7 +81,7 @@ public static class ReachBuilder
 
         // Arrange: a round button at the right edge, between the board's second row and the gem slots.
         var game = GameSession.Of(world);
-        var arrange = Ui.Button(world, layout.Canvas, "ArrangeButton", GameContent.ArrangeButtonAt, new Vector2(96f, 96f), "", Ui.ButtonBlue,
+        var arrange = Ui.Button(world, layout.Canvas, "ArrangeButton", GameContent.ArrangeButtonAt, new Vector2(88f, 88f), "", Ui.ButtonBlue,
             () =>
             {
                 SoundManager.Of(world)?.PlayTapSound();
@@ -90,7 +90,7 @@ public static class ReachBuilder
         arrange.Node.GetComponent<Picture>()!.Sprite = SpriteKeys.ButtonRound;
         // Not locked after a tap: a second tap right away has nothing left to do anyway.
         arrange.Node.GetComponent<PlayButtonAnimation>()!.countlessClicks = true;
-        var icon = Ui.Box(world, arrange.Node, "Icon", new Vector2(0f, -6f), new Vector2(56f, 56f), SpriteKeys.IconArrow, Rgba.White);
+        var icon = Ui.Box(world, arrange.Node, "Icon", new Vector2(0f, -4f), new Vector2(52f, 52f), SpriteKeys.IconArrow, Rgba.White);
         icon.LocalEuler = new Vector3(0f, 0f, GameContent.ArrangeArrowDegrees);
         arrange.Node.SetSiblingIndex(layout.Panels.GetSiblingIndex());
         return new Parts(display, arrange);

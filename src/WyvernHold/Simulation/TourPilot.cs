@@ -88,6 +88,8 @@ public static class TourPilot
             drag.DragTo(game.dragonSlots![ReachSlot].Position + new Vector3(0.2f, 0.15f, 0f));
             Play(world, 0.2f);
             yield return new TourStep("drag-reach", "The same dragon over a slot of the second row: the part of the path that slot sees is lit, the rest shaded; the bar under each slot is its share of the path");
+            // Back where it came from, so the board stays as the tutorial left it.
+            drag.DragTo(drag.dragonBh!.dragon.slot!.Position);
             drag.OnDrop();
             Play(world, 0.1f);
         }
