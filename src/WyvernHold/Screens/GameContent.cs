@@ -93,8 +93,8 @@ public static class GameContent
     public const float ReachLightSize = 0.72f;
 
     /// <summary>The bar under a slot that shows its share of the path: where it sits from the slot's centre, and its size.</summary>
-    public static readonly Vector3 ReachBarOffset = new(0.12f, -0.8f, 0f);
-    public static readonly Vector2 ReachBarSize = new(1.0f, 0.16f);
+    public static readonly Vector3 ReachBarOffset = new(0.2f, -0.8f, 0f);
+    public static readonly Vector2 ReachBarSize = new(0.95f, 0.15f);
 
     /// <summary>The Arrange button (canvas pixels): at the right edge, between the board's second row and the gem slots.</summary>
     public static readonly System.Numerics.Vector2 ArrangeButtonAt = new(1027f, 1196f);
