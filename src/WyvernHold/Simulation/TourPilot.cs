@@ -257,13 +257,16 @@ public static class TourPilot
     private static void ClearBoard(GameSession game)
     {
         for (var i = 0; i < GameSizes.Slots; i++)
-        {
-            if (DragonSlotsRef.Slot(game, i) is not { } slot || slot.Dragon is not { } old) continue;
-            old.SetParent(null);
-            old.SetActive(false);
-            slot.World.Destroy(old);
-            slot.Clear();
-        }
+            if (DragonSlotsRef.Slot(game, i) is { } slot) Empty(slot);
+    }
+
+    private static void Empty(SlotBehaviour slot)
+    {
+        if (slot.Dragon is not { } old) return;
+        old.SetParent(null);
+        old.SetActive(false);
+        slot.World.Destroy(old);
+        slot.Clear();
     }
 
     private static void FillBoard(GameSession game, int index)
@@ -272,13 +275,7 @@ public static class TourPilot
         {
             var slot = DragonSlotsRef.Slot(game, i);
             if (slot is null) continue;
-            if (slot.Dragon is { } old)
-            {
-                old.SetParent(null);
-                old.SetActive(false);
-                slot.World.Destroy(old);
-                slot.Clear();
-            }
+            Empty(slot);
             SlotBoard.PlaceDragonInSlot(game, slot, index);
         }
         game.gameMaster?.GetNrOfFreeSlots();
