@@ -42,11 +42,12 @@ internal sealed class GameFixture
         Step();
     }
 
-    /// <summary>Marks the main and the dragon-shop tutorials done in a store that has no word of them yet.</summary>
+    /// <summary>Marks the main and the dragon-shop tutorials and the reach hint done in a store that has no word of them yet.</summary>
     public static void SkipTutorials(IPreferences preferences)
     {
         if (!preferences.HasKey(PreferenceKeys.TutorialStage)) preferences.SetInt(PreferenceKeys.TutorialStage, WyvernHold.Tutorial.Tutorial.Finished);
         if (!preferences.HasKey(PreferenceKeys.DragonShopTutorial)) preferences.SetInt(PreferenceKeys.DragonShopTutorial, 1);
+        if (!preferences.HasKey(PreferenceKeys.ReachHint)) preferences.SetInt(PreferenceKeys.ReachHint, 1);
     }
 
     /// <summary>The wall-clock time at which a fixture's own clock starts.</summary>

@@ -68,11 +68,12 @@ public sealed class WindowInput
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.QueueWheel(area.ScreenToCanvas(mouse), wheel);
 
-        // Presses come from raylib's queue, so a key pressed and let go within one frame still counts.
-        var alt = AltHeld;
+        // Presses come from raylib's queue, so a key pressed and let go within one frame still counts. Alt counts when
+        // held, when let go in this very frame (Alt and Enter released together) or pressed in it before Enter.
+        var alt = AltHeld || Raylib.IsKeyReleased(KeyboardKey.LeftAlt) || Raylib.IsKeyReleased(KeyboardKey.RightAlt);
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            if (key == KeyboardKey.F11 || (alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter))
+            if (TogglesFullScreen(key, ref alt))
             {
                 FullScreenRequested = true;
                 continue;
@@ -88,6 +89,16 @@ public sealed class WindowInput
             _keyHeld[i] = false;
             input.QueueKeyUp(Keys[i].Game);
         }
+    }
+
+    /// <summary>
+    /// True for F11, and for Enter while <paramref name="alt"/> holds; an Alt key in the queue sets
+    /// <paramref name="alt"/> for the keys after it.
+    /// </summary>
+    public static bool TogglesFullScreen(KeyboardKey key, ref bool alt)
+    {
+        if (key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) alt = true;
+        return key == KeyboardKey.F11 || (alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter);
     }
 
     /// <summary>Set when F11 or Alt+Enter was pressed since the last <see cref="Pump"/>; the host clears it.</summary>

@@ -16,7 +16,10 @@ public sealed class DragonBehaviour : GameBehaviour, IDamageDealer
     public double damage { get; set; }
     public double cost;
     public Node? target;
-    public float range = 7f;
+    public float range = DefaultRange;
+
+    /// <summary>The targeting range of every dragon, in world units.</summary>
+    public const float DefaultRange = 7f;
     public NodeTemplate? bulletTemplate;
     public Animator? animator;
     public Node? mouth;

@@ -215,7 +215,10 @@ public sealed class EnemyBehaviour : GameBehaviour
         if (coinPopupLayer is { IsDestroyed: false })
         {
             popup = World.Pool.Take(coinPopup!, coinPopupLayer, Vector3.Zero);
-            popup.LocalPosition = new Vector3(World.Camera.WorldToCanvas(at), 0f) - coinPopupLayer.Position;
+            var canvas = World.Camera.WorldToCanvas(at);
+            // A kill on the path's top run would float its coins into the top bar: they start lower.
+            canvas.Y = MathF.Max(canvas.Y, waves?.coinPopupTop ?? 0f);
+            popup.LocalPosition = new Vector3(canvas, 0f) - coinPopupLayer.Position;
         }
         else popup = World.Pool.Take(coinPopup!, null, at);
         var label = popup.GetComponentInChildren<Label>(includeHidden: true);

@@ -23,6 +23,9 @@ public sealed class Waves : GameBehaviour, IWaveSpawner
 
     /// <summary>The UI layer where the enemies' coin pop-ups float (presentation only).</summary>
     public Node? coinPopupLayer;
+
+    /// <summary>The highest point (canvas y, down the screen) a coin pop-up starts at, so its whole rise stays under the top bar.</summary>
+    public float coinPopupTop;
     public Node? currentEnemy;
 
     /// <summary>The boss look of each game level (the boss uses its level's template with this picture).</summary>

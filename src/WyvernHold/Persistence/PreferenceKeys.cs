@@ -47,6 +47,8 @@ public static class PreferenceKeys
     public const string GiftTutorial = "GiftTutorial";
     public const string ShopTutorial = "ShopTutorial";
     public const string DragonShopTutorial = "DragonShopTutorial";
+    /// <summary>Int: 1 once the hint about the slots that see more of the path was shown (or skipped with the tutorial).</summary>
+    public const string ReachHint = "ReachHint";
     public const string RootButtonState = "RootButtonState";
     public const string DDbuttonState = "DDbuttonState";
     public const string Eggs = "Eggs";

@@ -1,11 +1,21 @@
 using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Widgets;
 
 namespace WyvernHold.Presentation;
 
-/// <summary>The effects on/off button: its mark shows while the effects (and the waterfall) are muted.</summary>
+/// <summary>
+/// The effects on/off button: its mark shows while the effects (and the waterfall) are muted, and its icon turns to
+/// <see cref="offIcon"/>.
+/// </summary>
 public sealed class SoundsHandler : Behaviour
 {
     public Node? offSprite;
+
+    /// <summary>The row's icon, and its picture while the effects are off (the picture it had when created otherwise).</summary>
+    public Picture? icon;
+    public string? offIcon;
+
+    private string? _onIcon;
 
     protected override void OnEnable() => ShowState();
 
@@ -17,6 +27,12 @@ public sealed class SoundsHandler : Behaviour
 
     private void ShowState()
     {
-        if (SoundManager.Of(World) is { } sound) offSprite?.SetActive(!sound.EffectsOn);
+        if (SoundManager.Of(World) is not { } sound) return;
+        var off = !sound.EffectsOn;
+        offSprite?.SetActive(off);
+        if (icon is null || offIcon is null) return;
+        // The picture it was built with is its on picture.
+        _onIcon ??= icon.Sprite;
+        icon.Sprite = off ? offIcon : _onIcon;
     }
 }

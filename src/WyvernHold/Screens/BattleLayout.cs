@@ -105,6 +105,9 @@ public sealed class BattleLayout
         BossDarkLayer.Node.SetActive(false);
     }
 
+    /// <summary>Height of the top bar in canvas pixels (it starts at the top edge).</summary>
+    public const float TopBarHeight = 200f;
+
     /// <summary>Width of the road in world units.</summary>
     public const float PathWidth = 0.9f;
 
@@ -209,7 +212,7 @@ public sealed class BattleLayout
         Canvas.AddComponent<Platform.Widgets.Canvas>();
 
         // Two rows: the purse and the level above, the level's progress with the countdown and the total power below.
-        var top = Create("TopBar", Canvas, new Vector3(540f, 100f, 0f), new Vector2(1080f, 200f), SpriteNames.Bar, GameColors.BarBackground);
+        var top = Create("TopBar", Canvas, new Vector3(540f, TopBarHeight / 2f, 0f), new Vector2(1080f, TopBarHeight), SpriteNames.Bar, GameColors.BarBackground);
         Create("CoinIcon", top, new Vector3(-470f, -35f, 0f), new Vector2(80f, 80f), SpriteNames.Coin);
         MoneyText = AddLabel(Create("Money", top, new Vector3(-300f, -35f, 0f), new Vector2(240f, 80f)), "0", 52f, TextAlign.Left);
         Create("GemIcon", top, new Vector3(-100f, -35f, 0f), new Vector2(76f, 76f), SpriteNames.Gem);

@@ -174,13 +174,17 @@ public static class BattlePanels
         Ui.Button(world, frame, "Restart", new Vector2(0f, 240f), new Vector2(440f, 130f), "Restart", Ui.ButtonGreen, restart.Restart, 56f);
     }
 
+    /// <summary>Where the wave and boss banners stand (canvas pixels): between the path's second and third runs.</summary>
+    public static readonly Vector2 BannerAt = new(540f, 474f);
+
     private static PlayAnimationCallBossButton Banners(World world, BattleLayout layout, GameMaster gm)
     {
         var canvas = layout.Canvas;
-        var holder = Ui.Empty(world, canvas, "Announcements", new Vector2(540f, 700f), Vector2.Zero);
+        // Over the middle of the path, which a finished wave has left empty: clear of the egg and its lives.
+        var holder = Ui.Empty(world, canvas, "Announcements", BannerAt, Vector2.Zero);
         var waveAnimator = holder.AddComponent<Animator>();
         gm.waveCompletedPanel = waveAnimator;
-        var bossHolder = Ui.Empty(world, canvas, "BossAnnouncement", new Vector2(540f, 700f), Vector2.Zero);
+        var bossHolder = Ui.Empty(world, canvas, "BossAnnouncement", BannerAt, Vector2.Zero);
         var bossAnimator = bossHolder.AddComponent<Animator>();
         gm.bossIsComingPanel = bossAnimator;
 

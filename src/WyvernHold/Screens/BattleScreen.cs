@@ -107,6 +107,7 @@ public sealed class BattleScreen : IScreenBuilder
         settings.AddEntry("BackupsEntry", "Backups", () => backups.SetActive(true));
         DisplaySettingsEntries.Build(world, settings);
         BuildBattle(world, layout, gm, waves);
+        ReachBuilder.Build(layout);
         TutorialBuilder.Build(layout, settings);
         KeyboardShortcuts.Build(world, root);
         yield return 1f;
@@ -122,6 +123,7 @@ public sealed class BattleScreen : IScreenBuilder
         waves.effectStepDuration = GameContent.PortalEffectStep;
         waves.newBossAnimation = BattleTemplates.BossPuff;
         waves.coinPopupLayer = layout.Popups;
+        waves.coinPopupTop = BattleLayout.TopBarHeight + BattleTemplates.CoinPopupHalfHeight + BattleTemplates.CoinPopupRise;
         gm.enemyAvatars = Enumerable.Range(1, GameSizes.GameLevels).Select(SpriteNames.BossOf).ToArray();
 
         var egg = layout.Egg;

@@ -102,6 +102,10 @@ public static class BattleTemplates
         label.Align = TextAlign.Left;
         var floating = root.AddComponent<FloatAway>();
         // Canvas y points down: up the screen is negative.
-        floating.rise = -95f;
+        floating.rise = -CoinPopupRise;
     });
+
+    /// <summary>Canvas pixels a coin pop-up rises, and half its height.</summary>
+    public const float CoinPopupRise = 95f;
+    public const float CoinPopupHalfHeight = 23f;
 }

@@ -58,11 +58,8 @@ public static class DragonTreeBuilder
             Ui.Box(world, tab, "Badge", Vector2.Zero, new Vector2(78f, 78f), SpriteNames.RaceBadge(PageRaces[p]), Rgba.White);
             var button = tab.AddComponent<Button>();
             var page = p;
-            button.OnClick.AddListener(() =>
-            {
-                tree.ChangeTo(page);
-                tree.CallDisableButton();
-            });
+            // No lock after a tap: a tap during a page turn ends that turn at once and turns on to its own page.
+            button.OnClick.AddListener(() => tree.ChangeTo(page));
             tree.bookmarks[p] = mark;
             tree.bookmarkButtons[p] = button;
         }

@@ -10,6 +10,7 @@ public static class DrawLayers
     public const int Ground = -90;
     public const int Path = -80;
     public const int PathBend = -79;
+    public const int PathReach = -78;
     public const int PortalGlow = -70;
     public const int Portal = -69;
     public const int BlackHole = -68;
@@ -19,6 +20,8 @@ public static class DrawLayers
     public const int SellSpot = -50;
     public const int SellCircle = -49;
     public const int Rune = -45;
+    public const int ReachBar = -44;
+    public const int ReachBarFill = -43;
     public const int SlotCover = -40;
     public const int SlotBuyButton = -39;
     public const int SlotPrice = -38;

@@ -91,6 +91,21 @@ public static class GameContent
     /// <summary>Size of a dragon on the board; it grows a little with the level inside its family.</summary>
     public static readonly Vector2 DragonSize = new(1.55f, 1.55f);
 
+    // --- Reach -----------------------------------------------------------------------------------------
+
+    /// <summary>Size of one light of the path while a reach is on show (world units; they overlap into a band).</summary>
+    public const float ReachLightSize = 0.72f;
+
+    /// <summary>The bar under a slot that shows its share of the path: where it sits from the slot's centre, and its size.</summary>
+    public static readonly Vector3 ReachBarOffset = new(0.2f, -0.8f, 0f);
+    public static readonly Vector2 ReachBarSize = new(0.95f, 0.15f);
+
+    /// <summary>The Arrange button (canvas pixels): at the right edge, between the board's second row and the gem slots.</summary>
+    public static readonly System.Numerics.Vector2 ArrangeButtonAt = new(1027f, 1196f);
+
+    /// <summary>The turn of the arrow on the Arrange button: it points up, toward the slots that see most.</summary>
+    public const float ArrangeArrowDegrees = -90f;
+
     /// <summary>Seconds a closed-slot buy button takes between taps, and the like.</summary>
     public const float PanelPopSeconds = 0.18f;
 

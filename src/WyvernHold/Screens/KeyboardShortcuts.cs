@@ -7,7 +7,7 @@ using WyvernHold.Presentation;
 namespace WyvernHold.Screens;
 
 /// <summary>
-/// The battle screen's keyboard: B quick-buy, R root, D double damage, E incubator, U upgrades, S shop, Q quests,
+/// The battle screen's keyboard: B quick-buy, A arrange, R root, D double damage, E incubator, U upgrades, S shop, Q quests,
 /// T dragon tree (Escape is the back key). Each key taps its button; the hints are key caps on the buttons.
 /// </summary>
 public static class KeyboardShortcuts
@@ -16,6 +16,7 @@ public static class KeyboardShortcuts
     public static readonly IReadOnlyList<(Key Key, string Button, string? Panel)> Keys =
     [
         (Key.B, "QuickBuy", null),
+        (Key.A, "ArrangeButton", null),
         (Key.R, "RootButton", null),
         (Key.D, "DoubleDamageButton", null),
         (Key.E, "IncubatorButton", null),

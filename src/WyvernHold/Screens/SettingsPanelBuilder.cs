@@ -28,12 +28,16 @@ public static class SettingsPanelBuilder
         var music = Switch(world, panel, "Music", "Music", SpriteKeys.IconMusic, out var musicMark);
         var musicHandler = music.Node.AddComponent<MusicHandler>();
         musicHandler.offSprite = musicMark;
+        musicHandler.icon = music.Node.Parent!.FindChild("Icon")!.GetComponent<Picture>();
+        musicHandler.offIcon = SpriteKeys.IconMusicOff;
         sound.offSpriteMusic = musicMark;
         music.OnClick.AddListener(musicHandler.HanldeMusic);
 
         var effects = Switch(world, panel, "Sounds", "Sound effects", SpriteKeys.IconSound, out var effectsMark);
         var effectsHandler = effects.Node.AddComponent<SoundsHandler>();
         effectsHandler.offSprite = effectsMark;
+        effectsHandler.icon = effects.Node.Parent!.FindChild("Icon")!.GetComponent<Picture>();
+        effectsHandler.offIcon = SpriteKeys.IconSoundOff;
         sound.offSpriteSounds = effectsMark;
         effects.OnClick.AddListener(effectsHandler.HanldeSounds);
 

@@ -21,7 +21,8 @@ public static class ShopControls
         // Quick buy: the big button in the middle of the bottom bar.
         var quick = Ui.Box(world, bar, "QuickBuy", new Vector2(-60f, 0f), new Vector2(400f, 200f), SpriteNames.Button, Ui.ButtonGreen);
         var quickButton = quick.AddComponent<Button>();
-        quick.AddComponent<PlayButtonAnimation>();
+        // Quick taps each buy: the half-second lock of the press feedback would drop every other one.
+        quick.AddComponent<PlayButtonAnimation>().countlessClicks = true;
         // Left half: the level badge and the dragon offered; right half: "Buy" over the coin and the price.
         var dragon = Ui.Box(world, quick, "Dragon", new Vector2(-84f, -4f), new Vector2(126f, 126f), SpriteNames.Dragon(1), Rgba.White)
             .GetComponent<Picture>()!;

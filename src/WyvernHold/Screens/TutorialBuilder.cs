@@ -25,6 +25,9 @@ public static class TutorialBuilder
     private static readonly Vector2 CardSize = new(900f, 180f);
     private static readonly Vector2 CardTextSize = new(720f, 118f);
 
+    /// <summary>Where a card stands that would cover what it explains beside its control: low on the screen, under the panels.</summary>
+    private static readonly Vector2 LowCardAt = new(540f, 1795f);
+
     /// <summary>The two layers of the overlays of the last build: over the bars and the board, and over the panels.</summary>
     public sealed record Layers(Node Hud, Node OverPanels);
 
@@ -37,6 +40,24 @@ public static class TutorialBuilder
         SettingsDropDown(layout, settings);
         if (GameContent.FlagKeyedTutorial) TutorialProgressBuilder.Build(layout);
         else Main(world, layout, layers, settings);
+        Reach(world, layers);
+    }
+
+    // The one-time hint at a slot that sees more of the path: a light overlay whose card lets every tap through.
+    private static void Reach(World world, Layers layers)
+    {
+        var overlay = Overlay(world, layers.Hud, "ReachHint", ReachHint.Text, dimmed: false);
+        overlay.card!.GetComponent<Picture>()!.RaycastTarget = false;
+        var hint = layers.Hud.AddComponent<ReachHint>();
+        hint.overlay = overlay;
+        var others = new List<Node?>();
+        if (MainTutorial.Of(world) is { } tutorial)
+        {
+            others.AddRange(tutorial.Overlays());
+            others.Add(tutorial.closeHint?.Node);
+        }
+        others.Add(DragonShopTutorial.Of(world)?.dragonshopTutorial);
+        hint.otherOverlays = others.ToArray();
     }
 
     private static Node Layer(World world, BattleLayout layout, string name, int sortOrder)
@@ -233,7 +254,11 @@ public static class TutorialBuilder
         var rows = WyvernHold.Quests.Quests.Of(world).questHolders.Select(h => h.questProgress).OfType<QuestProgress>().ToList();
         rows.Sort((a, b) => Rank(a).CompareTo(Rank(b)));
         tutorial.questRows = rows;
-        tutorial.questTutorial = Overlay(world, layers.OverPanels, "QuestTutorial", "Your first merge earned gems: claim them").Node;
+        // The card stands under the panel: beside the hand it would cover the achievement rows it speaks of.
+        var overlay = Overlay(world, layers.OverPanels, "QuestTutorial", "Your first merge earned gems: claim them");
+        overlay.placeCard = false;
+        overlay.card!.LocalPosition = new Vector3(LowCardAt, 0f);
+        tutorial.questTutorial = overlay.Node;
     }
 
     private static int Rank(QuestProgress row) => row.questName == "NumberOfMerges" ? 0 : 1;
@@ -264,10 +289,13 @@ public static class TutorialBuilder
                 o.areaCentre = (first + last) / 2f;
                 o.areaSize = new Vector2(last.X - first.X + size.X, size.Y);
                 o.target = ui.prizeSlots[1];
+                o.pointUp = null;
                 Say(o, "The gold fish brings a prize: pick one");
                 return;
             }
+            // From below, so the hand and the card leave the chosen prize in view.
             o.useArea = false;
+            o.pointUp = true;
             o.target = ui.claimPrizeButton?.Node;
             Say(o, "Claim it: this one is free");
         };
@@ -313,11 +341,15 @@ public static class TutorialBuilder
         var buy = row?.FindChild("BuyIncubator")?.GetComponent<Button>();
         tutorial.buyIncubatorButton = buy;
 
+        // The hand points up at the buy button, so the row's "Next" stays in view; the card waits under the panel.
         var highlight = Overlay(world, layers.OverPanels, "IncubatorPanel", "The incubator lays eggs that hatch into dragons: buy it", hand: false);
         highlight.target = row;
+        highlight.placeCard = false;
+        highlight.card!.LocalPosition = new Vector3(LowCardAt, 0f);
         tutorial.incubatorPanel = highlight.Node;
         var hand = Overlay(world, layers.OverPanels, "IncubatorHand", null, dimmed: false);
         hand.target = buy?.Node;
+        hand.pointUp = true;
         tutorial.incubatorHand = hand.Node;
         var exit = Overlay(world, layers.OverPanels, "ExitHand", "Close the upgrades");
         exit.target = tutorial.exitUpgradesButton;

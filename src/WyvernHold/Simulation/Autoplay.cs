@@ -95,6 +95,7 @@ public static class Autoplay
         var stillLimit = (long)Math.Ceiling(StillSeconds / step);
         var (lastTime, still) = (world.Time.Time, 0L);
         string? stalled = null;
+        var (levelNow, levelSince) = (game.gameMaster?.level ?? 0, world.Time.Time);
         while (!world.Application.QuitRequested)
         {
             player.Act();
@@ -114,6 +115,8 @@ public static class Autoplay
             if (gm is not null && gm.level > options.Levels && !(options.PlayOnAfterTheEnd && gm.level > GameSizes.GameLevels)) break;
             if (options.Until?.Invoke(world, player) == true) break;
             if ((player.Finished && !options.PlayOnAfterTheEnd) || world.Time.Time >= options.MaxGameSeconds || frames >= options.MaxFrames) break;
+            if (gm is not null && gm.level != levelNow) (levelNow, levelSince) = (gm.level, world.Time.Time);
+            else if (world.Time.Time - levelSince >= options.MaxGameSecondsPerLevel) break;
             if (clock is not null && world.Time.Time >= nextAbsence && gm is { HasStarted: true })
             {
                 // The player steps away: the game goes to the background, the wall clock runs on, the game comes back.

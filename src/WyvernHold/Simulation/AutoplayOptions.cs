@@ -17,11 +17,14 @@ public sealed record AutoplayOptions
     /// </summary>
     public float StepSeconds { get; init; } = 0.1f;
 
-    /// <summary>Game seconds after which the run gives up.</summary>
-    public double MaxGameSeconds { get; init; } = 12 * 3600;
+    /// <summary>Game seconds after which the run gives up: four days, time enough for the whole game.</summary>
+    public double MaxGameSeconds { get; init; } = 96 * 3600;
+
+    /// <summary>Game seconds one level may take before the run gives up on it (a game that goes nowhere ends early).</summary>
+    public double MaxGameSecondsPerLevel { get; init; } = 12 * 3600;
 
     /// <summary>Steps after which the run gives up (a guard when the game stands still).</summary>
-    public long MaxFrames { get; init; } = 10L * 12 * 3600 * 2;
+    public long MaxFrames { get; init; } = 10L * 96 * 3600 * 2;
 
     /// <summary>The wall clock's time at the start of the run.</summary>
     public DateTimeOffset Start { get; init; } = new(2026, 12, 24, 9, 0, 0, TimeSpan.Zero);

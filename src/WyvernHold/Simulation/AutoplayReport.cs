@@ -9,17 +9,20 @@ namespace WyvernHold.Simulation;
 /// </summary>
 public static class AutoplayReport
 {
-    /// <summary>One run: level, game time to reach it, the time the level before took, coins, gems, best dragon, deaths.</summary>
+    /// <summary>
+    /// One run: level, game time to reach it, the time the level itself took (until the next was reached; empty for
+    /// the last), coins, gems, best dragon, deaths, as they stood when the level was reached.
+    /// </summary>
     public static string Table(AutoplayResult result)
     {
         var text = new StringBuilder();
         text.AppendLine("level   reached at   took      coins   gems   best dragon   deaths");
-        ProgressionRow? before = null;
-        foreach (var row in result.Progression)
+        var rows = result.Progression;
+        for (var i = 0; i < rows.Count; i++)
         {
-            var took = before is null ? "" : Duration(row.GameSeconds - before.GameSeconds);
+            var row = rows[i];
+            var took = i + 1 < rows.Count ? Duration(rows[i + 1].GameSeconds - row.GameSeconds) : "";
             text.AppendLine(Invariant($"{row.Level,5}   {Duration(row.GameSeconds),10}   {took,6}   {Coins(row.Coins),8}   {row.Gems,4}   {row.BestDragon + 1,11}   {row.Deaths,6}"));
-            before = row;
         }
         text.AppendLine(Summary(result));
         return text.ToString();
@@ -30,28 +33,38 @@ public static class AutoplayReport
         $"seed {r.Seed}: level {r.Level} after {Duration(r.GameSeconds)} of game time ({r.Frames} steps); {r.BossesBeaten} bosses beaten, {r.Deaths} eggs lost, {r.Videos} videos watched, {r.Absences} absences{(r.Resets > 0 ? $", {r.Resets} games finished" : "")}{(r.Stalled is { } stalled ? $", stalled: {stalled}" : "")}{(r.Errors.Count > 0 ? $", {r.Errors.Count} errors logged (first: {r.Errors[0]})" : "")}");
 
     /// <summary>
-    /// Several seeds: for every level that at least half the runs reached, the median of each figure, and the lowest and
-    /// highest game time to reach it.
+    /// Several seeds: for every level that at least half the runs reached, the median of each figure, the lowest and
+    /// highest game time to reach it, and the median time the level itself took in the runs that also reached the next.
     /// </summary>
     public static string Median(IReadOnlyList<AutoplayResult> results)
     {
         var text = new StringBuilder();
         text.AppendLine(Invariant($"median of {results.Count} seeds ({string.Join(", ", results.Select(r => r.Seed))})"));
         text.AppendLine("level   reached at   spread                took      coins   gems   best dragon   deaths   runs");
-        double? before = null;
         foreach (var level in Levels(results))
         {
             var rows = results.Select(r => r.Progression.FirstOrDefault(p => p.Level == level)).OfType<ProgressionRow>().ToArray();
             if (rows.Length * 2 < results.Count) break;
             var time = MedianOf(rows.Select(p => p.GameSeconds));
             var spread = $"{Duration(rows.Min(p => p.GameSeconds))} to {Duration(rows.Max(p => p.GameSeconds))}";
-            var took = before is null ? "" : Duration(time - before.Value);
+            var spans = LevelTimes(results, level).ToArray();
+            var took = spans.Length * 2 < results.Count ? "" : Duration(MedianOf(spans));
             text.AppendLine(Invariant(
                 $"{level,5}   {Duration(time),10}   {spread,-20}  {took,6}   {Coins(MedianOf(rows.Select(p => p.Coins))),8}   {MedianOf(rows.Select(p => (double)p.Gems)),4:0}   {MedianOf(rows.Select(p => (double)p.BestDragon + 1)),11:0}   {MedianOf(rows.Select(p => (double)p.Deaths)),6:0}   {rows.Length,4}"));
-            before = time;
         }
         foreach (var r in results) text.AppendLine(Summary(r));
         return text.ToString();
+    }
+
+    /// <summary>The game seconds <paramref name="level"/> took in each run that reached it and the level after it.</summary>
+    public static IEnumerable<double> LevelTimes(IReadOnlyList<AutoplayResult> results, int level)
+    {
+        foreach (var r in results)
+        {
+            var rows = r.Progression;
+            for (var i = 0; i + 1 < rows.Count; i++)
+                if (rows[i].Level == level && rows[i + 1].Level > level) yield return rows[i + 1].GameSeconds - rows[i].GameSeconds;
+        }
     }
 
     /// <summary>The levels that appear in any run, in order.</summary>

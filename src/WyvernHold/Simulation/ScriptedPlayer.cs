@@ -15,9 +15,10 @@ namespace WyvernHold.Simulation;
 
 /// <summary>
 /// A player who plays as a sensible person would, through the game's own buttons and drags: passes the loading screen,
-/// answers what opens in front of the board (taking the video offers first), merges the lowest equal pair, buys the
+/// answers what opens in front of the board (taking the video offers first), merges the lowest equal pair, keeps the
+/// strongest dragons in the slots that see most of the path (with Arrange, after every buy and merge), buys the
 /// quick-buy offer when it fits, sells the weakest dragon when the board is full and nothing merges, uses the power-ups
-/// while enemies walk, spends gems on board slots, catches the gold fish, and claims quests, the daily present and the
+/// while enemies walk, spends gems on board slots and the rare offer, catches the gold fish, and claims quests, the daily present and the
 /// free diamonds when they are ready. While the tutorial asks for something, it does that first. It looks at the game four times a second and keeps a progression table.
 /// </summary>
 public sealed class ScriptedPlayer
@@ -43,6 +44,7 @@ public sealed class ScriptedPlayer
         ("DailyPresentPanel", ["Open", "ClaimPresent", "Ok", Back]),
         ("GoldFishPanel", ["ClaimPrize", Back]),
         ("GemShop", ["FreeDiamonds", Back]),
+        ("GemDragon", ["Buy", Back]),
         ("ProgressPanel", ["ClaimTrophy", Back]),
         ("RestartPanel", ["Restart"]),
         ("BossDefeatPanel", ["TryAgain"]),
@@ -123,6 +125,7 @@ public sealed class ScriptedPlayer
         if (AnswerPanels()) return;
         if (AnswerQuests()) return;
         if (MergeLowestPair()) return;
+        if (ArrangeBoard()) return;
         if (BuyOffer(gm)) return;
         if (SellWhenStuck(gm)) return;
         if (CatchGoldFish()) return;
@@ -316,6 +319,16 @@ public sealed class ScriptedPlayer
         return Drag(from, _game.dragonSlots![to].Position);
     }
 
+    // The strongest dragons belong where they see most of the path: a tap on Arrange when they stand elsewhere.
+    private Button? _arrange;
+
+    private bool ArrangeBoard()
+    {
+        if (BoardArrange.IsArranged(_game)) return false;
+        _arrange ??= Named("ArrangeButton")?.GetComponent<Button>();
+        return _arrange is { Interactable: true } && _arrange.Node.ActiveInHierarchy && _arrange.Tap();
+    }
+
     private bool BuyOffer(GameMaster gm)
     {
         var quickBuy = QuickBuy;
@@ -375,7 +388,8 @@ public sealed class ScriptedPlayer
             if (node is { ActiveInHierarchy: true }) Tap(node);
     }
 
-    // Gems go to the closed slots first (room to merge).
+    // Gems go to the closed slots first (room to merge); what is left over, to the rare offer (the best dragon found),
+    // while it costs at most half of the gems held.
     private void SpendGems(GameMaster gm)
     {
         var covers = _covers ??= _world.FindComponent<UpgradeSlots>();
@@ -383,10 +397,19 @@ public sealed class ScriptedPlayer
         {
             var slot = _game.dragonSlots?[GameSizes.OpenSlots + i];
             if (slot is null || slot.ActiveSelf) continue;
-            if (gm.gems >= UpgradeSlots.slotPrices[i]) covers?.BuySlot(i);
-            return;
+            if (gm.gems >= UpgradeSlots.slotPrices[i])
+            {
+                covers?.BuySlot(i);
+                return;
+            }
+            break;
         }
+        if (gm.gems < 2 * _game.gemPrice[2] || SlotBoard.FindFreeSlot(_game) is null) return;
+        _rareButton ??= Named("GemDragonButton")?.GetComponent<Button>();
+        if (_rareButton is { Interactable: true } rare && rare.Node.ActiveInHierarchy) rare.Tap();
     }
+
+    private Button? _rareButton;
 
     private bool Drag(int fromSlot, System.Numerics.Vector3 to)
     {

@@ -83,7 +83,13 @@ public static class TourPilot
         if (DragAHalfway(game) is { } drag)
         {
             Play(world, 0.4f);
-            yield return new TourStep("drag", "A dragon dragged across the board: its level badge travels with it");
+            yield return new TourStep("drag", "A dragon dragged across the board: its level badge travels with it, and the path within its reach lights up");
+            // Over a slot of the second row: the lights show what a dragon would see from there.
+            drag.DragTo(game.dragonSlots![ReachSlot].Position + new Vector3(0.2f, 0.15f, 0f));
+            Play(world, 0.2f);
+            yield return new TourStep("drag-reach", "The same dragon over a slot of the second row: the part of the path that slot sees is lit, the rest shaded; the bar under each slot is its share of the path");
+            // Back where it came from, so the board stays as the tutorial left it.
+            drag.DragTo(drag.dragonBh!.dragon.slot!.Position);
             drag.OnDrop();
             Play(world, 0.1f);
         }
@@ -91,6 +97,21 @@ public static class TourPilot
         Until(world, () => gm.waveCompletedPanel?.GetBool(GameMaster.wave_Completed) == true, 90f, Act);
         Play(world, 0.4f, Act);
         yield return new TourStep("wave-completed", "Wave completed: the banner, and the countdown to the next wave in the top bar");
+
+        // A board placed badly: the strongest dragon in the second row, weaker ones in the slots that see more.
+        if (PlaceBadly(game))
+        {
+            var hint = WyvernHold.Tutorial.ReachHint.Of(world);
+            hint?.Check();
+            Play(world, SettleSeconds);
+            if (hint is { Showing: true })
+                yield return new TourStep("reach-hint", "The one-time hint: the strongest dragon stands where it sees less than a weaker one; the hand shows the move to the better slot");
+            world.Find("ArrangeButton")?.GetComponent<Button>()?.Tap();
+            Play(world, BoardArrange.GlideSeconds * 0.4f);
+            yield return new TourStep("arrange", "Arrange (the button by the board, key A): the strongest dragons glide to the slots that see most of the path");
+            Play(world, SettleSeconds);
+            yield return new TourStep("arranged", "Arranged: the strongest dragons stand in the top row's middle, the weakest at the ends");
+        }
 
         // The profile as it stands is backed up, as the next start would do, so the backups panel shows a row.
         game.SavePass.Save();
@@ -219,19 +240,42 @@ public static class TourPilot
         return null;
     }
 
+    /// <summary>The slot of the second row the tour drags a dragon over: left of the middle.</summary>
+    public const int ReachSlot = 6;
+
+    // Six dragons of levels 1 to 6, the strongest in the second row and the weakest in the top row's middle.
+    private static bool PlaceBadly(GameSession game)
+    {
+        int[] slots = [2, 1, 3, 0, 4, 7];
+        ClearBoard(game);
+        for (var level = 0; level < slots.Length; level++)
+            if (DragonSlotsRef.Slot(game, slots[level]) is { } slot) SlotBoard.PlaceDragonInSlot(game, slot, level);
+        game.gameMaster?.GetNrOfFreeSlots();
+        return true;
+    }
+
+    private static void ClearBoard(GameSession game)
+    {
+        for (var i = 0; i < GameSizes.Slots; i++)
+            if (DragonSlotsRef.Slot(game, i) is { } slot) Empty(slot);
+    }
+
+    private static void Empty(SlotBehaviour slot)
+    {
+        if (slot.Dragon is not { } old) return;
+        old.SetParent(null);
+        old.SetActive(false);
+        slot.World.Destroy(old);
+        slot.Clear();
+    }
+
     private static void FillBoard(GameSession game, int index)
     {
         for (var i = 0; i < GameSizes.OpenSlots; i++)
         {
             var slot = DragonSlotsRef.Slot(game, i);
             if (slot is null) continue;
-            if (slot.Dragon is { } old)
-            {
-                old.SetParent(null);
-                old.SetActive(false);
-                slot.World.Destroy(old);
-                slot.Clear();
-            }
+            Empty(slot);
             SlotBoard.PlaceDragonInSlot(game, slot, index);
         }
         game.gameMaster?.GetNrOfFreeSlots();

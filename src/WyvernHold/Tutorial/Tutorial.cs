@@ -85,6 +85,9 @@ public sealed class Tutorial : GameBehaviour
     /// <summary>Raised when the stage rises (the new stage).</summary>
     public event Action<int>? StageChanged;
 
+    /// <summary>Raised when the player skips the tutorial (the one-time hints go with it).</summary>
+    public event Action? Skipped;
+
     private bool _started;
     private bool _startTapped;
     private bool _claimSwitched;
@@ -640,6 +643,7 @@ public sealed class Tutorial : GameBehaviour
         if (Game.gameMaster is { } gm) gm.sendDailyPresentNotification = true;
         SetStage(Finished);
         Release();
+        Skipped?.Invoke();
     }
 
     private IEnumerable<(Button? Button, Action Hook)> Hooks() =>

@@ -20,6 +20,30 @@ public sealed class BuyingTests
         Assert.Equal(expected, QuickBuyBestDragon.ChooseBest(money, free, unlocked, i => DragonsDataBase.dragonPrice[i]));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Five_quick_taps_on_buy_or_its_key_buy_five_dragons(bool key)
+    {
+        var game = new GameFixture(beforeStart: gm => gm.money = 500);
+        var quick = game.World.Find("QuickBuy")!;
+        game.Step(31);
+        for (var i = 0; i < 5; i++)
+        {
+            if (key)
+            {
+                game.World.Input.QueueKeyDown(WyvernHold.Platform.Input.Key.B);
+                game.Step();
+                game.World.Input.QueueKeyUp(WyvernHold.Platform.Input.Key.B);
+            }
+            else game.Click(quick);
+            game.StepSeconds(0.3f);
+        }
+        Assert.Equal([0, 0, 0, 0, 0], game.Levels().Take(5));
+        Assert.Equal(0, game.Gm.money);
+        Assert.Equal(5, game.Gm.nrOfDragonsBought[0]);
+    }
+
     [Fact]
     public void A_short_purse_or_a_full_board_shows_its_notice_and_changes_nothing()
     {

@@ -130,12 +130,33 @@ public sealed class DragonTreeTests
     }
 
     [Fact]
-    public void A_bookmark_turns_to_its_page_and_locks_every_bookmark_for_one_second_of_real_time()
+    public void A_bookmark_tapped_during_a_page_turn_ends_that_turn_and_turns_on_to_its_own_page()
+    {
+        var game = new GameFixture();
+        var tree = Tree(game);
+        Open(game);
+        game.Click(tree.bookmarkButtons[5].Node);
+        game.StepSeconds(0.15f);
+        Assert.NotSame(tree.pages[5], tree.currentPage);
+        // Mid-turn, a mouse click and a tap from code (a key or a pad) each count.
+        game.Click(tree.bookmarkButtons[2].Node);
+        Assert.Same(tree.pages[5], tree.currentPage);
+        game.StepSeconds(0.15f);
+        Assert.True(game.Button("Bookmark6").Tap());
+        game.StepSeconds(0.6f);
+        Assert.Same(tree.pages[6], tree.currentPage);
+        Assert.Equal([6], Shown(tree.pages));
+        Assert.Equal([6], Shown(tree.bookmarks));
+    }
+
+    [Fact]
+    public void Disabling_the_bookmarks_locks_every_one_for_one_second_of_real_time()
     {
         var game = new GameFixture();
         var tree = Tree(game);
         Open(game);
         Assert.True(game.Button("Bookmark5").Tap());
+        tree.CallDisableButton();
         Assert.All(tree.bookmarkButtons, b => Assert.False(b.Interactable));
         game.StepSeconds(0.9f);
         Assert.All(tree.bookmarkButtons, b => Assert.False(b.Interactable));

@@ -17,10 +17,8 @@ public sealed class MergeBoardTests
         var game = new GameFixture();
         var buy = game.Button("QuickBuy");
         buy.Tap();
-        // The press locks the button for half a second against double taps.
-        Assert.False(buy.Tap());
-        game.StepSeconds(0.55f);
-        buy.Tap();
+        // Quick-buy takes quick taps: its press feedback does not lock it (other buttons keep their half-second lock).
+        Assert.True(buy.Tap());
         Assert.Equal(GameContentMoneyAfter(2), game.Gm.money);
         Assert.Equal(2, game.Gm.nrOfDragonsBought[0]);
         Assert.Equal([0, 0], game.Levels().Take(2));

@@ -146,6 +146,9 @@ public class SoundTests
         Assert.Equal(0f, game.World.Time.TimeScale);
         Assert.Equal("ver. " + game.World.Services.App.Version, panel.Version!.Text);
 
+        // Each switch's icon turns to its crossed-out picture while it is off, as the mark does.
+        WyvernHold.Platform.Widgets.Picture Icon(string row) => game.World.Find(row)!.FindChild("Icon")!.GetComponent<WyvernHold.Platform.Widgets.Picture>()!;
+        Assert.Equal(new string?[] { SpriteKeys.IconMusic, SpriteKeys.IconSound, SpriteKeys.IconSound }, new[] { Icon("MusicRow").Sprite, Icon("SoundsRow").Sprite, Icon("SoundRow").Sprite });
         game.Button("MusicButton").Tap();
         Assert.True(sound.offSpriteMusic!.ActiveSelf);
         game.Button("SoundsButton").Tap();
@@ -154,6 +157,7 @@ public class SoundTests
         Assert.True(sound.offSpriteSounds!.ActiveSelf);
         game.Button("SoundButton").Tap();
         Assert.True(game.World.Audio.Paused);
+        Assert.Equal(new string?[] { SpriteKeys.IconMusicOff, SpriteKeys.IconSoundOff, SpriteKeys.IconSoundOff }, new[] { Icon("MusicRow").Sprite, Icon("SoundsRow").Sprite, Icon("SoundRow").Sprite });
         Assert.Equal(0f, game.Preferences.GetFloat("Music", -1f));
         Assert.Equal(0, game.Preferences.GetInt("Sounds", -1));
         Assert.Equal(1, game.Preferences.GetInt("Sound", -1));
@@ -164,6 +168,7 @@ public class SoundTests
         game.Button("SoundsButton").Tap();
         Assert.False(sound.effectsSource.Mute);
         Assert.Equal(1, game.Preferences.GetInt("Sounds", -1));
+        Assert.Equal(SpriteKeys.IconSound, Icon("SoundsRow").Sprite);
 
         game.World.Find("SettingsPanel")!.FindDescendant("Close")!.GetComponent<WyvernHold.Platform.Widgets.Button>()!.Tap();
         game.StepSeconds(0.5f);

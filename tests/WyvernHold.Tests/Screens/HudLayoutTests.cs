@@ -17,7 +17,7 @@ public sealed class HudLayoutTests
     [
         "SettingsButton", "GoldFishSideButton", "CallBossButton", "ProgressButton",
         "QuestsButton", "Boost", "TreeButton", "DailyPresentButton", "DailyPresent/Time",
-        "RootButton", "DoubleDamageButton", "IncubatorButton",
+        "RootButton", "DoubleDamageButton", "IncubatorButton", "ArrangeButton",
     ];
 
     /// <summary>The bars at the top and the bottom with the bottom bar's buttons.</summary>
@@ -47,10 +47,13 @@ public sealed class HudLayoutTests
         return new Rect(p.X - size.X / 2f, p.Y - size.Y / 2f, p.X + size.X / 2f, p.Y + size.Y / 2f);
     }
 
-    // A scene node's rectangle, seen on the canvas.
+    // A scene node's rectangle, seen on the canvas; a slot's island is drawn 3 : 2 in its square.
     private static Rect OfScene(World world, Node node)
     {
-        var half = new Vector3(node.Size.X, node.Size.Y, 0f) * 0.5f;
+        var size = node.GetComponent<Picture>() is { PreserveAspect: true, Sprite: SpriteKeys.Slot or SpriteKeys.SlotCover }
+            ? new Vector2(node.Size.X, node.Size.X * 2f / 3f)
+            : node.Size;
+        var half = new Vector3(size.X, size.Y, 0f) * 0.5f;
         var a = world.Camera.WorldToCanvas(node.Position - half);
         var b = world.Camera.WorldToCanvas(node.Position + half);
         return new Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
@@ -99,5 +102,31 @@ public sealed class HudLayoutTests
         Assert.Equal(KeyboardShortcuts.Keys.Count, caps.Count);
         var clashes = caps.SelectMany(cap => badges.Where(b => OnCanvas(b).Overlaps(OnCanvas(cap))).Select(b => $"{cap.Parent!.Name}'s key cap over {b.Parent!.Name}/{b.Name}"));
         Assert.Empty(clashes);
+    }
+
+    [Fact]
+    public void The_banners_leave_the_egg_and_its_lives_in_view_and_coins_from_the_top_run_stay_under_the_top_bar()
+    {
+        var game = new GameFixture();
+        var egg = new[] { game.Layout.Egg, game.Layout.Egg.FindChild("Heart")!, game.Layout.EggLives.Node }.Select(n => (n.Name, rect: OfScene(game.World, n))).ToList();
+        foreach (var banner in new[] { "WaveCompleted", "BossIsComing" })
+        {
+            var rect = OnCanvas(Control(game, banner));
+            Assert.Empty(egg.Where(e => e.rect.Overlaps(rect)).Select(e => $"{banner} {rect} over {e.Name} {e.rect}"));
+        }
+
+        // An enemy killed where it comes out of the portal, on the top run: its coins rise under the bar all the way.
+        var enemy = game.Waves.SpawnBasicEnemy()!.GetComponent<WyvernHold.Battle.EnemyBehaviour>()!;
+        game.Step();
+        enemy.Die();
+        game.Step();
+        var popup = game.Layout.Popups.Children.Single(n => n.ActiveSelf);
+        var highest = float.MaxValue;
+        for (var i = 0; i < 70 && popup.ActiveSelf; i++)
+        {
+            highest = MathF.Min(highest, OnCanvas(popup.FindChild("Text")!).MinY);
+            game.Step();
+        }
+        Assert.InRange(highest, BattleLayout.TopBarHeight, Canvas.ReferenceHeight);
     }
 }

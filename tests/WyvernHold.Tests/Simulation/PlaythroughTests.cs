@@ -135,6 +135,42 @@ public sealed class PlaythroughTests : IDisposable
     }
 
     [Fact]
+    public void The_scripted_player_keeps_its_strongest_dragons_where_they_see_most_of_the_path()
+    {
+        // Watched whenever the board has no pair left to merge (a merge comes first) and the player has the hand: a
+        // board left unarranged is put right within a second (a buy fills the first free slot, the next look arranges).
+        var (looked, streak, longest) = (0, 0, 0);
+        var result = Autoplay.Play(new AutoplayOptions
+        {
+            Levels = 4,
+            Seed = 3,
+            Until = (world, player) =>
+            {
+                var game = GameSession.Of(world);
+                if (game.gameMaster is not { HasStarted: true } gm || game.somethingIsDragged || player.Tutorial.Busy
+                    || WyvernHold.Presentation.PanelStack.Of(world).Top is not null) return false;
+                var levels = gm.slotRecords.Where((s, i) => s.index >= 0 && game.dragonSlots![i].ActiveSelf).Select(s => s.index).ToList();
+                looked++;
+                streak = BoardArrange.IsArranged(game) || levels.Count != levels.Distinct().Count() ? 0 : streak + 1;
+                longest = Math.Max(longest, streak);
+                return false;
+            },
+        });
+        Assert.True(result.ReachedGoal, AutoplayReport.Summary(result));
+        Assert.True(looked > 1000, looked.ToString());
+        Assert.InRange(longest, 1, (int)(1f / new AutoplayOptions().StepSeconds));
+    }
+
+    [Fact]
+    public void A_level_that_takes_too_long_ends_the_run()
+    {
+        var result = Autoplay.Play(new AutoplayOptions { Levels = 3, MaxGameSecondsPerLevel = 40 });
+        Assert.False(result.ReachedGoal);
+        Assert.Equal(1, result.Level);
+        Assert.InRange(result.GameSeconds, 40, 60);
+    }
+
+    [Fact]
     public void A_game_that_stands_still_ends_at_once_and_names_what_is_open()
     {
         // A panel that nobody answers: the game time stands, and the run says so instead of playing on for hours.

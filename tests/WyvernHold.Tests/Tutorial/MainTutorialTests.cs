@@ -297,6 +297,64 @@ public sealed class MainTutorialTests : IDisposable
         Assert.Equal(claimListeners, ui.claimPrizeButton.OnClick.ListenerCount);
     }
 
+    // A canvas node's rectangle, in reference pixels.
+    private static (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) Rect(Node node)
+    {
+        var half = node.Size * new System.Numerics.Vector2(MathF.Abs(node.WorldScale.X), MathF.Abs(node.WorldScale.Y)) / 2f;
+        var at = new System.Numerics.Vector2(node.Position.X, node.Position.Y);
+        return (at - half, at + half);
+    }
+
+    private static bool Covers(Node? over, Node under)
+    {
+        if (over is not { ActiveInHierarchy: true }) return false;
+        var (a, b) = (Rect(over), Rect(under));
+        return MathF.Min(a.Max.X, b.Max.X) > MathF.Max(a.Min.X, b.Min.X) && MathF.Min(a.Max.Y, b.Max.Y) > MathF.Max(a.Min.Y, b.Min.Y);
+    }
+
+    [Fact]
+    public void The_cards_and_hands_leave_what_they_speak_of_in_view()
+    {
+        // The quest step: its card covers none of the achievement rows.
+        var quest = new GameFixture(tutorial: true);
+        PlayTo(quest, 3);
+        MergeFirstPair(quest);
+        quest.Click(quest.World.Find("NewDragonPanel")!.FindDescendant("Claim")!);
+        quest.Step(2);
+        var card = Overlay(quest, "QuestTutorial").card!;
+        var rows = quest.World.Find("QuestsPanel")!.FindDescendant("Achievements")!.Children.Where(r => r.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(rows);
+        Assert.Empty(rows.Where(r => Covers(card, r)).Select(r => r.Name));
+
+        // The gold fish, once a prize is picked: neither the card nor the hand covers the prizes.
+        var fish = At(5);
+        var ui = fish.World.FindComponent<GoldFishUI>() ?? fish.Layout.Root.GetComponentInChildren<GoldFishUI>(includeHidden: true)!;
+        fish.Gm.lastDragonDiscovered = 4;
+        fish.Place(0, 4);
+        fish.Place(1, 4);
+        fish.DragToSlot(0, 1);
+        fish.Click(fish.World.Find("NewDragonPanel")!.FindDescendant("Claim")!);
+        fish.Step(2);
+        fish.Click(Overlay(fish, "GoldFishTutorial").target!);
+        fish.Step(2);
+        Assert.True(ui.isSelected);
+        var overlay = Overlay(fish, "GoldFishTutorial");
+        Assert.Empty(ui.prizeSlots.Where(p => Covers(overlay.card, p) || Covers(overlay.hand, p)).Select(p => p.Name));
+
+        // The incubator: the hand at its buy button leaves the row's "Next" in view, and the card covers no row.
+        var upgrades = At(9, gm => gm.lastDragonDiscovered = 8);
+        upgrades.Step(2);
+        upgrades.Click(Overlay(upgrades, "UpgradeTutorial").target!);
+        upgrades.StepSeconds(0.8f);
+        var hand = Overlay(upgrades, "IncubatorHand");
+        Assert.True(hand.Node.ActiveSelf);
+        var frame = upgrades.World.Find("UpgradePanel")!.FindChild("Frame")!;
+        var next = frame.FindChild("IncubatorRow")!.FindDescendant("NextLevel")!;
+        Assert.False(Covers(hand.hand, next));
+        var panelCard = Overlay(upgrades, "IncubatorPanel").card!;
+        Assert.Empty(frame.Children.Where(r => r.Name.EndsWith("Row") && Covers(panelCard, r)).Select(r => r.Name));
+    }
+
     [Fact]
     public void The_present_step_makes_the_present_ready_the_upgrade_sequence_takes_three_taps_and_the_stage_is_9_until_the_incubator_is_bought()
     {
