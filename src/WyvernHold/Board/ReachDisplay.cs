@@ -1,6 +1,7 @@
 using System.Numerics;
 using WyvernHold.Battle;
 using WyvernHold.Core;
+using WyvernHold.Platform.Input;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
 using WyvernHold.Presentation;

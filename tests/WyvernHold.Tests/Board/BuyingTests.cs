@@ -25,7 +25,7 @@ public sealed class BuyingTests
     [InlineData(true)]
     public void Five_quick_taps_on_buy_or_its_key_buy_five_dragons(bool key)
     {
-        var game = new GameFixture(beforeStart: gm => gm.money = 500);
+        var game = new GameFixture(beforeStart: gm => gm.SetMoney(500));
         var quick = game.World.Find("QuickBuy")!;
         game.Step(31);
         for (var i = 0; i < 5; i++)

@@ -191,7 +191,7 @@ public sealed class ReachTests
     [Fact]
     public void Every_open_slot_shows_its_share_of_the_path_and_a_bought_slot_shows_its_own()
     {
-        var game = new GameFixture(beforeStart: gm => gm.gems = 100);
+        var game = new GameFixture(beforeStart: gm => gm.SetGems(100));
         var display = game.World.FindComponent<ReachDisplay>()!;
         for (var i = 0; i < GameSizes.Slots; i++)
         {
