@@ -95,7 +95,7 @@ public static partial class Program
 
     /// <summary>
     /// --autoplay: one game (in the data directory, or in memory without one) or several seeds side by side in memory;
-    /// prints the progression and draws the chart. Exit 1 when the level was not beaten within the limits.
+    /// prints the progression (tools/AutoplayChart draws it as a chart). Exit 1 when the level was not beaten within the limits.
     /// </summary>
     private static int RunAutoplay(LaunchOptions options)
     {
@@ -129,19 +129,13 @@ public static partial class Program
         var gameSeconds = results.Sum(r => r.GameSeconds);
         Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"Played {gameSeconds:0} game seconds in {watch.Elapsed.TotalSeconds:0.00} s: {gameSeconds / watch.Elapsed.TotalSeconds:0} times real time."));
-        var ok = true;
-        if (options.ReportFile is { } report)
-        {
-            ok = AutoplayChart.Write(results, report, out var message);
-            (ok ? Console.Out : Console.Error).WriteLine(message);
-        }
         var missed = results.Where(r => !r.ReachedGoal).Select(r => r.Seed).ToArray();
         if (missed.Length > 0)
         {
             Console.Error.WriteLine($"Level {options.Levels} was not beaten within the limits (seed {string.Join(", ", missed)}).");
             return ExitFailed;
         }
-        return ok ? ExitOk : ExitFailed;
+        return ExitOk;
     }
 
     private static int InstallOrUninstall(LaunchMode mode)

@@ -47,7 +47,6 @@ public static class CommandLine
           --seed S           with --autoplay: the seed of the game's chance (default 1)
           --seeds K          with --autoplay: play K games (seeds S to S+K-1) side by side in memory and
                              print the median of each figure and the spread of the game times
-          --report FILE      with --autoplay: also draw the progression as a chart in FILE (.png)
           --export FILE      write the profile (saves, preferences, statistics) to FILE (.zip) and quit
           --import FILE      replace the profile with the one in FILE (.zip), after checking every file
                              in it; the profile as it was is kept in backups/
@@ -69,7 +68,6 @@ public static class CommandLine
     {
         string? dataDirectory = null, screenshot = null, gallery = null, export = null, import = null, scene = null, taps = null, sounds = null, show = null, tour = null;
         int? frames = null, levels = null, seed = null, seeds = null;
-        string? report = null;
         bool autoplay = false;
         bool headless = false, dumpState = false, printStartup = false, help = false, install = false, uninstall = false, noAnalytics = false;
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -113,9 +111,6 @@ public static class CommandLine
                     break;
                 case "--seeds":
                     if (!TakeNumber(args, ref i, inlineValue, arg, 1, AutoplayLimits.MaxSeeds, out seeds, out error)) return null;
-                    break;
-                case "--report":
-                    if (!TakePng(args, ref i, inlineValue, arg, out report, out error)) return null;
                     break;
                 case "--install":
                     install = true;
@@ -184,7 +179,7 @@ public static class CommandLine
             }
         }
 
-        error = help ? null : AutoplayConflict(autoplay, headless, frames, levels, seed, seeds, report, dumpState, dataDirectory) ?? Conflict(headless && !autoplay, frames, screenshot, gallery, taps) ?? ProfileConflict(headless, frames, screenshot ?? gallery, export, import)
+        error = help ? null : AutoplayConflict(autoplay, headless, frames, levels, seed, seeds, dumpState, dataDirectory) ?? Conflict(headless && !autoplay, frames, screenshot, gallery, taps) ?? ProfileConflict(headless, frames, screenshot ?? gallery, export, import)
             ?? InstallConflict(install, uninstall, args.Count) ?? (scene is not null && screenshot is null ? "--scene needs --screenshot FILE." : null)
             ?? Conflict(sounds, show, headless, screenshot, gallery) ?? TourConflict(tour, headless, screenshot, gallery, frames, dataDirectory)
             ?? (printStartup && gallery is not null ? "--print-startup reports on a run of the game, not on the gallery." : null);
@@ -219,16 +214,15 @@ public static class CommandLine
             Levels = levels ?? AutoplayLimits.DefaultLevels,
             Seed = seed ?? 1,
             Seeds = seeds,
-            ReportFile = report,
         };
     }
 
-    private static string? AutoplayConflict(bool autoplay, bool headless, int? frames, int? levels, int? seed, int? seeds, string? report, bool dumpState, string? dataDirectory)
+    private static string? AutoplayConflict(bool autoplay, bool headless, int? frames, int? levels, int? seed, int? seeds, bool dumpState, string? dataDirectory)
     {
         if (!autoplay)
         {
-            if (levels is not null || seed is not null || seeds is not null || report is not null)
-                return "--levels, --seed, --seeds and --report go with --headless --autoplay.";
+            if (levels is not null || seed is not null || seeds is not null)
+                return "--levels, --seed and --seeds go with --headless --autoplay.";
             return null;
         }
         if (!headless) return "--autoplay plays without a window; give --headless too.";
