@@ -1,6 +1,5 @@
 using System.ComponentModel;
 using System.Diagnostics;
-using System.Security.Cryptography;
 using System.Text;
 using WyvernHold.Desktop.Hosting;
 using WyvernHold.Platform.Diagnostics;
@@ -229,7 +228,7 @@ public sealed class DesktopNotifications : INotificationScheduler
     // Short and stable for one data directory, so two profiles never cancel each other's timers.
     private static string ProfileTag(string directory)
     {
-        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(Path.GetFullPath(directory)));
+        var hash = Sha256.Hash(Encoding.UTF8.GetBytes(Path.GetFullPath(directory)));
         return Convert.ToHexStringLower(hash.AsSpan(0, 4));
     }
 }
