@@ -77,7 +77,10 @@ public static class StartupBench
         var data = Directory.CreateTempSubdirectory("wyvern-startup-").FullName;
         try
         {
-            var sample = Measure(Command(program, "--frames", StartFrames.ToString(CultureInfo.InvariantCulture), "--print-startup", "--data-dir", data), display, "the desktop program");
+            var info = Command(program, "--frames", StartFrames.ToString(CultureInfo.InvariantCulture), "--print-startup", "--data-dir", data);
+            // Focused, as a window that has just opened is: out of focus, the still privacy notice would draw 4 frames a second.
+            info.Environment["WYVERNHOLD_WINDOW_FOCUS"] = "focused";
+            var sample = Measure(info, display, "the desktop program");
             if (sample is null)
             {
                 Console.WriteLine($"  (the log is kept in {data})");

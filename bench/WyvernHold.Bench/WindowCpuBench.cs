@@ -6,24 +6,29 @@ namespace WyvernHold.Bench;
 
 /// <summary>
 /// The processor time of the battle screen in a real window (the screenshot scene: dragons on the board, the waves
-/// walking, no player), focused, not focused and minimised, as a share of one core, each beside the bare window
-/// paced at the rate the game draws in that state, on the same display. A display without a window manager has no
-/// focus or minimising to give, so the state is held with WYVERNHOLD_WINDOW_FOCUS. The software renderer's rasteriser
-/// threads (Mesa's "llvmpipe-N") do a GPU's work and are told apart from the programs' own threads.
+/// walking, no player) focused, not focused and minimised, and of a screen where nothing moves (a new profile's
+/// privacy notice) not focused, as a share of one core, each beside the bare window paced at the rate the game draws in that state, on
+/// the same display. A display without a window manager has no focus or minimising to give, so the state is held with
+/// WYVERNHOLD_WINDOW_FOCUS. The game is measured once its start-up is over (the runtime's background compiler, which
+/// recompiles hot code for the first seconds, has finished). The software renderer's rasteriser threads (Mesa's
+/// "llvmpipe-N") do a GPU's work and are told apart from the programs' own threads.
 /// </summary>
 public static class WindowCpuBench
 {
-    private const int WarmSeconds = 6;
+    private const int GameWarmSeconds = 20;
+    private const int BareWarmSeconds = 3;
     private const int MeasureSeconds = 10;
 
-    private sealed record State(string Name, string Focus, int BareFps, double BudgetCores);
+    private sealed record State(string Name, string Focus, int BareFps, double BudgetCores, bool Battle);
 
-    // The bare window's rates are the game's own: its frame rate focused, and what FramePacing gives otherwise.
+    // The bare window's rates are the game's own: its frame rate focused, and what FramePacing gives otherwise. On the
+    // battle screen something always moves (the waves, the whirlpool); on a new profile's privacy notice nothing does.
     private static readonly State[] States =
     [
-        new("focused", "focused", 60, 0.02),
-        new("not focused", "unfocused", 15, 0.02),
-        new("minimised", "minimized", 10, 0.01),
+        new("focused", "focused", 60, 0.02, true),
+        new("not focused", "unfocused", 15, 0.02, true),
+        new("not focused, nothing moving", "unfocused", 4, 0.01, false),
+        new("minimised", "minimized", 10, 0.01, true),
     ];
 
     public static void Run()
@@ -41,16 +46,18 @@ public static class WindowCpuBench
             Console.WriteLine("Window CPU: skipped (no display, and no Xvfb to make one)");
             return;
         }
-        Console.WriteLine($"Window CPU, battle screen ({MeasureSeconds} s each after {WarmSeconds} s{display.Note}), cores busy: the program's own threads + the software renderer's threads:");
+        Console.WriteLine($"Window CPU ({MeasureSeconds} s each, after {GameWarmSeconds} s for the game and {BareWarmSeconds} s for the bare window{display.Note}), cores busy: the program's own threads + the software renderer's threads:");
         foreach (var state in States)
         {
             var data = Directory.CreateTempSubdirectory("wyvern-cpu-").FullName;
             try
             {
-                var info = Command(program, "--screenshot", Path.Combine(data, "shot.png"), "--frames", "100000000", "--data-dir", data);
+                var info = state.Battle
+                    ? Command(program, "--screenshot", Path.Combine(data, "shot.png"), "--frames", "100000000", "--data-dir", data)
+                    : Command(program, "--frames", "100000000", "--data-dir", data);
                 info.Environment["WYVERNHOLD_WINDOW_FOCUS"] = state.Focus;
-                var game = Measure(info, display);
-                var plain = Measure(Command(bare, "--fps", state.BareFps.ToString(CultureInfo.InvariantCulture)), display);
+                var game = Measure(info, display, GameWarmSeconds);
+                var plain = Measure(Command(bare, "--fps", state.BareFps.ToString(CultureInfo.InvariantCulture)), display, BareWarmSeconds);
                 if (game is null || plain is null)
                 {
                     Console.WriteLine($"  {state.Name}: a window did not run");
@@ -58,7 +65,7 @@ public static class WindowCpuBench
                 }
                 var verdict = game.Value.Own <= state.BudgetCores ? "within" : "OVER";
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  {state.Name,-12} game {game.Value.Own:0.000} + {game.Value.Renderer:0.000} ({verdict} the budget of {state.BudgetCores:0.00} for its own threads); "
+                    $"  {state.Name,-28} game {game.Value.Own:0.000} + {game.Value.Renderer:0.000} ({verdict} the budget of {state.BudgetCores:0.00} for its own threads); "
                     + $"bare window at {state.BareFps} fps {plain.Value.Own:0.000} + {plain.Value.Renderer:0.000}; own threads {Ratio(game.Value.Own, plain.Value.Own)} × the bare window's, all {Ratio(game.Value.All, plain.Value.All)} ×"));
             }
             finally
@@ -77,7 +84,7 @@ public static class WindowCpuBench
 
     // Cores busy on average over the measured seconds, from the process's threads in /proc: all of them, and the
     // software renderer's rasteriser threads.
-    private static Cores? Measure(ProcessStartInfo info, Display display)
+    private static Cores? Measure(ProcessStartInfo info, Display display, int warmSeconds)
     {
         display.Apply(info);
         using var process = DesktopProgram.Start(info);
@@ -85,7 +92,7 @@ public static class WindowCpuBench
         process.BeginOutputReadLine();
         try
         {
-            Thread.Sleep(TimeSpan.FromSeconds(WarmSeconds));
+            Thread.Sleep(TimeSpan.FromSeconds(warmSeconds));
             if (process.HasExited) return null;
             var before = Threads(process.Id);
             var watch = Stopwatch.StartNew();
