@@ -75,7 +75,8 @@ public static class WindowCpuBench
         }
     }
 
-    private static string Ratio(double a, double b) => b > 0 ? (a / b).ToString("0.00", CultureInfo.InvariantCulture) : "-";
+    // The system counts processor time in hundredths of a second: below two of them over the measured time, a ratio says nothing.
+    private static string Ratio(double a, double b) => b * MeasureSeconds >= 0.02 ? (a / b).ToString("0.00", CultureInfo.InvariantCulture) : "-";
 
     private readonly record struct Cores(double All, double Renderer)
     {
