@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace WyvernHold.Desktop.Hosting;
 
@@ -24,9 +25,39 @@ public sealed class FramePacer
     private bool _drawn;
 
     /// <summary>A pacer on the system's monotonic clock that sleeps the thread.</summary>
-    public FramePacer() : this(Stopwatch.GetTimestamp, Stopwatch.Frequency, Thread.Sleep)
+    public FramePacer() : this(Stopwatch.GetTimestamp, Stopwatch.Frequency, Sleep)
     {
     }
+
+    /// <summary>
+    /// Sleeps the thread for about <paramref name="wait"/>: to the microsecond on Linux (the runtime's own sleep counts
+    /// whole milliseconds, which would shake every frame by up to one), otherwise as the runtime sleeps.
+    /// </summary>
+    public static void Sleep(TimeSpan wait)
+    {
+        if (wait <= TimeSpan.Zero) return;
+        if (!OperatingSystem.IsLinux())
+        {
+            Thread.Sleep(wait);
+            return;
+        }
+        var ticks = wait.Ticks;
+        var request = new TimeSpec { Seconds = ticks / TimeSpan.TicksPerSecond, Nanoseconds = ticks % TimeSpan.TicksPerSecond * 100 };
+        // A signal ends the sleep early, with what was left of it.
+        while (nanosleep(in request, out var left) != 0 && Marshal.GetLastPInvokeError() == Interrupted) request = left;
+    }
+
+    private const int Interrupted = 4; // EINTR
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [DllImport("libc.so.6", SetLastError = true)]
+    private static extern int nanosleep(in TimeSpec request, out TimeSpec remaining);
 
     /// <param name="now">The clock, in ticks.</param>
     /// <param name="frequency">Ticks a second.</param>
