@@ -124,9 +124,10 @@ internal sealed class LevelArt : IDisposable
         }
         finally
         {
-            SurfacePool.Return(enemy);
-            SurfacePool.Return(boss);
-            SurfacePool.Return(body);
+            // Straight back to the system: a pair is drawn once in a while, the pool's buffers would stay for good.
+            enemy.PixelBuffer.Dispose();
+            boss.PixelBuffer.Dispose();
+            body.PixelBuffer.Dispose();
         }
     }
 
