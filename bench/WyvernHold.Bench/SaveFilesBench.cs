@@ -8,9 +8,16 @@ using WyvernHold.Simulation;
 
 namespace WyvernHold.Bench;
 
-/// <summary>Writing and reading the four save files and the preferences on a real directory.</summary>
+/// <summary>
+/// Writing and reading the four save files and the preferences on a real directory. A save pass runs on the game's
+/// thread: writing may take a third of a frame at 60 a second (each file is flushed to the disk before it replaces the
+/// old one), reading, done once at the start, a millisecond.
+/// </summary>
 public static class SaveFilesBench
 {
+    public const double WriteBudgetMs = 5;
+    public const double ReadBudgetMs = 1;
+
     public static void Run()
     {
         var dir = Directory.CreateTempSubdirectory("wyvern-bench-").FullName;
@@ -43,8 +50,8 @@ public static class SaveFilesBench
                 _ = new JsonFilePreferences(Path.Combine(dir, JsonFilePreferences.FileName), clock);
             }
 
-            Print("Writing the four save files and the preferences", Time(WriteAll));
-            Print("Reading the four save files and the preferences", Time(ReadAll));
+            Print("Writing the four save files and the preferences", Time(WriteAll), WriteBudgetMs);
+            Print("Reading the four save files and the preferences", Time(ReadAll), ReadBudgetMs);
         }
         finally
         {
@@ -66,6 +73,6 @@ public static class SaveFilesBench
         return samples[samples.Length / 2];
     }
 
-    private static void Print(string name, double ms) =>
-        Console.WriteLine($"{name}: median {ms:0.000} ms ({(ms <= 2 ? "within" : "OVER")} the 2 ms budget)");
+    private static void Print(string name, double ms, double budget) =>
+        Console.WriteLine($"{name}: median {ms:0.000} ms ({(ms <= budget ? "within" : "OVER")} the {budget:0} ms budget)");
 }

@@ -1,30 +1,31 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Reflection;
+using static WyvernHold.Bench.DesktopProgram;
 
 namespace WyvernHold.Bench;
 
 /// <summary>
-/// Starts the desktop program in a window several times (on the display there is, or on an Xvfb server of its own)
-/// and prints the time to its first frame and its peak memory, as the program itself reports them with
-/// --print-startup, and the time from launching the process to that first frame.
+/// Starts the desktop program in a window several times, each time beside the bare window (the same raylib and
+/// window, only cleared) on the same display, and prints the time to the first frame and the peak memory of both, as
+/// the programs report them with --print-startup; then the frame times of the battle screen drawn unpaced beside
+/// the bare window's. The published program is measured too when it has been published.
 /// </summary>
 public static class StartupBench
 {
     private const int Runs = 5;
-    private const int Frames = 60;
-    private const double BudgetMiB = 150;
-    // The lines the program prints for --print-startup (StartupReport in the desktop program).
-    private const string FirstFrame = "first frame: ";
-    private const string PeakMemory = "peak memory: ";
-    private const string FrameTime = "frame time: ";
+    private const int StartFrames = 60;
+    /// <summary>The most the game's peak memory may lie above the bare window's.</summary>
+    private const double BudgetOverBareMiB = 60;
+    private const int FrameRunFrames = 1500;
+    private const double FrameBudgetMs = 8;
 
     public static void Run()
     {
-        var program = DesktopProgram();
-        if (program is null)
+        var program = Game();
+        var bare = Bare();
+        if (program is null || bare is null)
         {
-            Console.WriteLine("Start-up in a window: skipped (the desktop program is not built next to the benchmarks)");
+            Console.WriteLine("Start-up in a window: skipped (the desktop program or the bare window is not built next to the benchmarks)");
             return;
         }
         using var display = Display.Find();
@@ -33,105 +34,59 @@ public static class StartupBench
             Console.WriteLine("Start-up in a window: skipped (no display, and no Xvfb to make one)");
             return;
         }
-
-        var inProgram = new List<double>();
-        var fromLaunch = new List<double>();
-        var peaks = new List<double>();
-        // The first run warms the disk cache and is not counted.
+        var published = Published();
+        var games = new List<Start>();
+        var bares = new List<Start>();
+        var publishedRuns = new List<Start>();
+        // The first round warms the disk cache and is not counted; the programs take turns, so a drift of the
+        // machine's speed reaches both.
         for (var run = 0; run <= Runs; run++)
         {
-            var sample = Start(program, display.Name);
-            if (sample is null) return;
+            var game = StartGame(program, display);
+            var plain = StartBare(bare, display);
+            var shipped = published is null ? null : StartGame(published, display);
+            if (game is null || plain is null) return;
             if (run == 0) continue;
-            inProgram.Add(sample.Value.FirstFrameMs);
-            fromLaunch.Add(sample.Value.FromLaunchMs);
-            peaks.Add(sample.Value.PeakMiB);
+            games.Add(game.Value);
+            bares.Add(plain.Value);
+            if (shipped is { } s) publishedRuns.Add(s);
         }
-        var peak = Median(peaks);
-        var verdict = peak <= BudgetMiB ? "within" : "OVER";
-        FrameTimes(program, display.Name, display.Note);
-        Console.WriteLine(
-            $"Start-up in a window ({Runs} runs of {Frames} frames{display.Note}): first frame after median {Median(inProgram):0} ms in the program, "
-            + $"{Median(fromLaunch):0} ms from launch; peak memory median {peak:0.0} MiB ({verdict} the {BudgetMiB:0} MiB budget), "
-            + $"range {peaks.Min():0.0} to {peaks.Max():0.0} MiB");
+        Console.WriteLine($"Start-up in a window ({Runs} runs of {StartFrames} frames each, beside the bare window{display.Note}):");
+        Print("built program", games, bares);
+        if (publishedRuns.Count > 0) Print("published program", publishedRuns, bares);
+        FrameTimes(program, bare, display);
     }
 
-    private const int FrameRunFrames = 1500;
-
-    /// <summary>
-    /// The steady frame of the battle screen under the desktop renderer: the screenshot scene (dragons on the board, a
-    /// wave on the path) drawn as fast as it goes, its frame times after the first ones.
-    /// </summary>
-    private static void FrameTimes(string program, string? displayName, string note)
+    private static void Print(string name, List<Start> game, List<Start> bare)
     {
-        var data = Directory.CreateTempSubdirectory("wyvern-frames-").FullName;
-        try
-        {
-            var info = Command(program);
-            foreach (var arg in new[] { "--screenshot", Path.Combine(data, "frame.png"), "--frames", FrameRunFrames.ToString(CultureInfo.InvariantCulture), "--print-startup", "--data-dir", data })
-                info.ArgumentList.Add(arg);
-            info.RedirectStandardOutput = true;
-            info.RedirectStandardError = true;
-            info.Environment["WYVERNHOLD_UNCAPPED_FPS"] = "1";
-            info.Environment["WYVERNHOLD_WINDOW_FOCUS"] = "focused";
-            if (displayName is not null) info.Environment["DISPLAY"] = displayName;
-            using var process = Process.Start(info) ?? throw new InvalidOperationException("the desktop program did not start");
-            process.ErrorDataReceived += (_, _) => { };
-            process.BeginErrorReadLine();
-            string? frames = null;
-            while (process.StandardOutput.ReadLine() is { } line)
-                if (line.StartsWith(FrameTime, StringComparison.Ordinal)) frames = line[FrameTime.Length..];
-            process.WaitForExit();
-            Console.WriteLine(frames is null
-                ? $"Battle screen frame in a window: the desktop program failed (exit {process.ExitCode})"
-                : $"Battle screen frame in a window ({FrameRunFrames} frames drawn unpaced{note}): {frames}; budget 8 ms at the 99th percentile");
-        }
-        finally
-        {
-            Directory.Delete(data, recursive: true);
-        }
+        double first = Median(game.Select(s => s.FirstFrameMs)), bareFirst = Median(bare.Select(s => s.FirstFrameMs));
+        double launch = Median(game.Select(s => s.FromLaunchMs)), bareLaunch = Median(bare.Select(s => s.FromLaunchMs));
+        double peak = Median(game.Select(s => s.PeakMiB)), barePeak = Median(bare.Select(s => s.PeakMiB));
+        var over = peak - barePeak;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  {name}: first frame after {first:0} ms in the program (bare window {bareFirst:0} ms, {first / bareFirst:0.00} ×), {launch:0} ms from launch (bare {bareLaunch:0} ms, {launch / bareLaunch:0.00} ×)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  {name}: peak memory {peak:0.0} MiB (range {game.Min(s => s.PeakMiB):0.0} to {game.Max(s => s.PeakMiB):0.0}), bare window {barePeak:0.0} MiB: {over:0.0} MiB over it, {peak / barePeak:0.00} × ({(over <= BudgetOverBareMiB ? "within" : "OVER")} the budget of {BudgetOverBareMiB:0} MiB over the bare window)"));
     }
 
-    private readonly record struct Sample(double FirstFrameMs, double FromLaunchMs, double PeakMiB);
+    private readonly record struct Start(double FirstFrameMs, double FromLaunchMs, double PeakMiB);
 
-    /// <summary>One run on a fresh data directory, so every run starts as a first start does.</summary>
-    private static Sample? Start(string program, string? displayName)
+    /// <summary>One run of the game on a fresh data directory, so every run starts as a first start does.</summary>
+    private static Start? StartGame(string program, Display display)
     {
         var data = Directory.CreateTempSubdirectory("wyvern-startup-").FullName;
         try
         {
-            var info = Command(program);
-            foreach (var arg in new[] { "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--print-startup", "--data-dir", data })
-                info.ArgumentList.Add(arg);
-            info.RedirectStandardOutput = true;
-            info.RedirectStandardError = true;
-            if (displayName is not null) info.Environment["DISPLAY"] = displayName;
-
-            var launch = Stopwatch.GetTimestamp();
-            using var process = Process.Start(info) ?? throw new InvalidOperationException("the desktop program did not start");
-            process.ErrorDataReceived += (_, _) => { };
-            process.BeginErrorReadLine();
-            double? firstFrame = null, fromLaunch = null, peak = null;
-            while (process.StandardOutput.ReadLine() is { } line)
+            var info = Command(program, "--frames", StartFrames.ToString(CultureInfo.InvariantCulture), "--print-startup", "--data-dir", data);
+            // Focused, as a window that has just opened is: out of focus, the still privacy notice would draw 4 frames a second.
+            info.Environment["WYVERNHOLD_WINDOW_FOCUS"] = "focused";
+            var sample = Measure(info, display, "the desktop program");
+            if (sample is null)
             {
-                if (line.StartsWith(FirstFrame, StringComparison.Ordinal))
-                {
-                    fromLaunch = Stopwatch.GetElapsedTime(launch).TotalMilliseconds;
-                    firstFrame = Number(line, FirstFrame);
-                }
-                else if (line.StartsWith(PeakMemory, StringComparison.Ordinal))
-                {
-                    peak = Number(line, PeakMemory);
-                }
-            }
-            process.WaitForExit();
-            if (process.ExitCode != 0 || firstFrame is null || fromLaunch is null || peak is null)
-            {
-                Console.WriteLine($"Start-up in a window: the desktop program failed (exit {process.ExitCode}); see the log in {data}");
+                Console.WriteLine($"  (the log is kept in {data})");
                 data = "";
-                return null;
             }
-            return new Sample(firstFrame.Value, fromLaunch.Value, peak.Value);
+            return sample;
         }
         finally
         {
@@ -139,98 +94,84 @@ public static class StartupBench
         }
     }
 
-    private static double Number(string line, string prefix)
-    {
-        var text = line[prefix.Length..].Split(' ')[0];
-        return double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
-    }
+    private static Start? StartBare(string bare, Display display) =>
+        Measure(Command(bare, "--frames", StartFrames.ToString(CultureInfo.InvariantCulture), "--print-startup"), display, "the bare window");
 
-    /// <summary>The built program's own launcher when there is one, otherwise its assembly through the dotnet host.</summary>
-    private static ProcessStartInfo Command(string assembly)
+    private static Start? Measure(ProcessStartInfo info, Display display, string name)
     {
-        var launcher = Path.ChangeExtension(assembly, OperatingSystem.IsWindows() ? ".exe" : null);
-        if (File.Exists(launcher)) return new ProcessStartInfo(launcher);
-        var info = new ProcessStartInfo("dotnet");
-        info.ArgumentList.Add(assembly);
-        return info;
-    }
-
-    /// <summary>The desktop program that the build of the benchmarks also built, in the same configuration.</summary>
-    private static string? DesktopProgram()
-    {
-        var path = typeof(StartupBench).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-            .FirstOrDefault(a => a.Key == "DesktopProgram")?.Value;
-        return path is not null && File.Exists(path) ? Path.GetFullPath(path) : null;
-    }
-
-    private static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToList();
-        return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
-    }
-
-    /// <summary>The display to open the windows on: the one there is, or a virtual one started for the benchmark.</summary>
-    private sealed class Display : IDisposable
-    {
-        private readonly Process? _server;
-
-        private Display(string? name, Process? server, string note)
+        display.Apply(info);
+        var launch = Stopwatch.GetTimestamp();
+        using var process = DesktopProgram.Start(info);
+        double? firstFrame = null, fromLaunch = null, peak = null;
+        while (process.StandardOutput.ReadLine() is { } line)
         {
-            Name = name;
-            _server = server;
-            Note = note;
-        }
-
-        /// <summary>The DISPLAY to hand the program, or null to leave its environment as it is.</summary>
-        public string? Name { get; }
-
-        public string Note { get; }
-
-        public static Display? Find()
-        {
-            if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return new Display(null, null, "");
-            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-                || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-                return new Display(null, null, "");
-            return StartXvfb();
-        }
-
-        /// <summary>Starts Xvfb on a free display number, which it reports once it is ready to take windows.</summary>
-        private static Display? StartXvfb()
-        {
-            var info = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) info.ArgumentList.Add(arg);
-            Process? server;
-            try
+            if (line.StartsWith(FirstFrame, StringComparison.Ordinal))
             {
-                server = Process.Start(info);
+                fromLaunch = Stopwatch.GetElapsedTime(launch).TotalMilliseconds;
+                firstFrame = Number(line, FirstFrame);
             }
-            catch (System.ComponentModel.Win32Exception)
-            {
-                return null;
-            }
-            if (server is null) return null;
-            server.ErrorDataReceived += (_, _) => { };
-            server.BeginErrorReadLine();
-            var number = server.StandardOutput.ReadLine();
-            if (string.IsNullOrWhiteSpace(number) || !int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out _))
-            {
-                Stop(server);
-                return null;
-            }
-            return new Display(":" + number.Trim(), server, ", on Xvfb");
+            else if (line.StartsWith(PeakMemory, StringComparison.Ordinal)) peak = Number(line, PeakMemory);
         }
+        process.WaitForExit();
+        if (process.ExitCode == 0 && firstFrame is not null && fromLaunch is not null && peak is not null)
+            return new Start(firstFrame.Value, fromLaunch.Value, peak.Value);
+        Console.WriteLine($"Start-up in a window: {name} failed (exit {process.ExitCode})");
+        return null;
+    }
 
-        public void Dispose()
+    /// <summary>
+    /// The steady frame of the battle screen under the desktop renderer: the screenshot scene (dragons on the board, a
+    /// wave on the path) drawn as fast as it goes, its frame times after the first ones, beside the bare window's.
+    /// </summary>
+    private static void FrameTimes(string program, string bare, Display display)
+    {
+        var data = Directory.CreateTempSubdirectory("wyvern-frames-").FullName;
+        try
         {
-            if (_server is not null) Stop(_server);
+            var info = Command(program, "--screenshot", Path.Combine(data, "frame.png"), "--frames", FrameRunFrames.ToString(CultureInfo.InvariantCulture), "--print-startup", "--data-dir", data);
+            info.Environment["WYVERNHOLD_UNCAPPED_FPS"] = "1";
+            info.Environment["WYVERNHOLD_WINDOW_FOCUS"] = "focused";
+            var game = FrameRun(info, display);
+            var plain = FrameRun(Command(bare, "--fps", "0", "--frames", FrameRunFrames.ToString(CultureInfo.InvariantCulture), "--print-startup"), display);
+            if (game is null || plain is null)
+            {
+                Console.WriteLine("Battle screen frame in a window: a program failed");
+                return;
+            }
+            var verdict = game.Value.P99 <= FrameBudgetMs ? "within" : "OVER";
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"Battle screen frame in a window ({FrameRunFrames} frames drawn unpaced{display.Note}): {game.Value.Median:0.00} ms median, {game.Value.P99:0.00} ms at the 99th percentile ({verdict} the budget of {FrameBudgetMs:0} ms); "
+                + $"bare window {plain.Value.Median:0.00} ms median, {plain.Value.P99:0.00} ms at the 99th percentile; the game's {game.Value.Median / plain.Value.Median:0.0} × and {game.Value.P99 / plain.Value.P99:0.0} × the bare window's"));
         }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
 
-        private static void Stop(Process server)
+    private static (double Median, double P99)? FrameRun(ProcessStartInfo info, Display display)
+    {
+        display.Apply(info);
+        using var process = DesktopProgram.Start(info);
+        string? frames = null;
+        while (process.StandardOutput.ReadLine() is { } line)
+            if (line.StartsWith(FrameTime, StringComparison.Ordinal)) frames = line[FrameTime.Length..];
+        process.WaitForExit();
+        if (frames is null || process.ExitCode != 0) return null;
+        // "M ms median, P ms at the 99th percentile, over N frames"
+        var parts = frames.Split(',');
+        return (Number(parts[0], ""), Number(parts[1].TrimStart(), ""));
+    }
+
+    /// <summary>The published single file, when it has been published to its usual place.</summary>
+    private static string? Published()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
-            if (!server.HasExited) server.Kill();
-            server.WaitForExit();
-            server.Dispose();
+            if (!File.Exists(Path.Combine(dir.FullName, "WyvernHold.sln"))) continue;
+            var path = Path.Combine(dir.FullName, "publish", OperatingSystem.IsWindows() ? "win-x64" : "linux-x64", OperatingSystem.IsWindows() ? "WyvernHold.Desktop.exe" : "WyvernHold.Desktop");
+            return File.Exists(path) ? path : null;
         }
+        return null;
     }
 }

@@ -111,7 +111,7 @@ public static partial class Program
 
     /// <summary>
     /// --autoplay: one game (in the data directory, or in memory without one) or several seeds side by side in memory;
-    /// prints the progression and draws the chart. Exit 1 when the level was not beaten within the limits.
+    /// prints the progression (tools/AutoplayChart draws it as a chart). Exit 1 when the level was not beaten within the limits.
     /// </summary>
     private static int RunAutoplay(LaunchOptions options)
     {
@@ -145,12 +145,6 @@ public static partial class Program
         var gameSeconds = results.Sum(r => r.GameSeconds);
         Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"Played {gameSeconds:0} game seconds in {watch.Elapsed.TotalSeconds:0.00} s: {gameSeconds / watch.Elapsed.TotalSeconds:0} times real time."));
-        var ok = true;
-        if (options.ReportFile is { } report)
-        {
-            ok = AutoplayChart.Write(results, report, out var message);
-            (ok ? Console.Out : Console.Error).WriteLine(message);
-        }
         var missed = results.Where(r => !r.ReachedGoal).Select(r => r.Seed).ToArray();
         if (missed.Length > 0)
         {
@@ -158,7 +152,7 @@ public static partial class Program
             foreach (var stalled in results.Where(r => r.Stalled is not null)) Console.Error.WriteLine($"seed {stalled.Seed}: {stalled.Stalled}.");
             return ExitFailed;
         }
-        return ok ? ExitOk : ExitFailed;
+        return ExitOk;
     }
 
     // Export and import need the profile to themselves: a running game holds its lock, so they are refused then.

@@ -7,7 +7,10 @@ using WyvernHold.Screens;
 
 namespace WyvernHold.Desktop.Art;
 
-/// <summary>Every sprite the game uses, as drawing jobs with their pixel sizes.</summary>
+/// <summary>
+/// Every sprite of the atlas, as drawing jobs with their pixel sizes; the enemies and bosses are drawn level by
+/// level instead (<see cref="LevelArt"/>).
+/// </summary>
 internal static class ArtCatalogue
 {
     public const int DragonSize = 144;
@@ -23,22 +26,6 @@ internal static class ArtCatalogue
             list.Add(new SpriteRecipe(
                 [new(SpriteKeys.Dragon(l), DragonSize, DragonSize), new(SpriteKeys.DragonSilhouette(l), DragonSize / 2, DragonSize / 2)],
                 sink => Dragon(l, sink)));
-        }
-        for (int g = 1; g <= SpriteKeys.GameLevels; g++)
-        {
-            int level = g;
-            list.Add(new SpriteRecipe([new(SpriteKeys.Enemy(level), EnemySize, EnemySize), new(SpriteKeys.Boss(level), BossSize, BossSize)], sink =>
-            {
-                var enemy = SurfacePool.Rent(EnemySize, EnemySize, 100f);
-                var boss = SurfacePool.Rent(BossSize, BossSize, 100f);
-                var body = SurfacePool.Rent(EnemySize, EnemySize, 100f);
-                EnemyPainter.DrawPair(enemy, boss, body, new EnemyLook(level));
-                sink.Put(SpriteKeys.Enemy(level), enemy);
-                sink.Put(SpriteKeys.Boss(level), boss);
-                SurfacePool.Return(enemy);
-                SurfacePool.Return(boss);
-                SurfacePool.Return(body);
-            }));
         }
         for (int race = 0; race < SpriteKeys.RaceCount; race++)
         {

@@ -75,7 +75,7 @@ internal sealed class ArtJob
         if (_plan.FirstPages > 0) UploadUntil(_plan.FirstPages - 1);
         // The font's atlas is in the first page's corner, or (when it came out at another size) a texture of its own.
         var font = LoadFont(_font.GetAwaiter().GetResult(), _upload, out var ownership);
-        return new GeneratedArt(_textures, Map(_plan), font, ownership, this);
+        return new GeneratedArt(_textures, Map(_plan), font, ownership, new LevelArt(_upload), this);
     }
 
     /// <summary>True once every page is uploaded.</summary>
@@ -202,7 +202,7 @@ internal sealed class ArtJob
             plan = Plan(first, then);
             first.Add(FontRecipe());
             sink = new SpriteSink(plan, ArtFactory.PagesAtOnce);
-            _missing = SpriteKeys.All.Where(k => !plan.Has(k)).ToList();
+            _missing = SpriteKeys.All.Where(k => !plan.Has(k) && !LevelArt.Names(k)).ToList();
         }
         catch (Exception e)
         {

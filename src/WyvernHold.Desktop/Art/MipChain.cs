@@ -3,8 +3,10 @@ using System.Runtime.CompilerServices;
 namespace WyvernHold.Desktop.Art;
 
 /// <summary>
-/// RGBA images (sides powers of two) with their whole mipmap chain in one buffer, level 0 first. The smaller
-/// levels are averaged with alpha weights, so clear pixels never darken or tint the edges of what is drawn.
+/// RGBA images with their whole mipmap chain in one buffer, level 0 first, each level half the one before (rounded
+/// down, as the graphics card takes them: sides that are powers of two, or multiples of 64, halve exactly where it
+/// matters). The smaller levels are averaged with alpha weights, so clear pixels never darken or tint the edges of
+/// what is drawn.
 /// </summary>
 internal static class MipChain
 {

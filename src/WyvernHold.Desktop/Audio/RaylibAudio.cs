@@ -51,6 +51,9 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     private bool _paused;
     private bool _disposed;
 
+    /// <summary>Seconds of music in each half of a stream's buffer: more than a frame lasts at the lowest frame rate.</summary>
+    public const float StreamHalfSeconds = 0.4f;
+
     private RaylibAudio()
     {
     }
@@ -68,6 +71,9 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             return new SilentAudio();
         }
         var audio = new RaylibAudio();
+        // A stream is refilled once a frame, and a window out of focus draws only a few frames a second: each of its
+        // two halves holds more than the longest wait between frames, so the music never runs dry in between.
+        Raylib.SetAudioStreamBufferSizeDefault((int)(SoundSynthesizer.SampleRate * StreamHalfSeconds));
         // Loops stream (a stream loops without a gap); effects are sounds, so several can overlap.
         foreach (var clip in SoundSynthesizer.Catalogue)
         {

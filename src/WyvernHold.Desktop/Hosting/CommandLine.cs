@@ -74,7 +74,6 @@ public static class CommandLine
             with --autoplay: play K games (seeds S to S+K-1) side by side in memory and
             print the median of each figure and the spread of the game times
             """, Number(1, AutoplayLimits.MaxSeeds)),
-        new("--report", "FILE", "with --autoplay: also draw the progression as a chart in FILE (.png)", Ending(".png")),
         new("--export", "FILE", "write the profile (saves, preferences, statistics) to FILE (.zip) and quit", Ending(".zip", "takes a zip file")),
         new("--import", "FILE", """
             replace the profile with the one in FILE (.zip), after checking every file
@@ -219,7 +218,6 @@ public static class CommandLine
             Levels = read.Number("--levels") ?? AutoplayLimits.DefaultLevels,
             Seed = read.Number("--seed") ?? 1,
             Seeds = read.Number("--seeds"),
-            ReportFile = read.Text("--report"),
         };
     }
 
@@ -248,8 +246,8 @@ public static class CommandLine
         bool headless = read.Has("--headless"), autoplay = read.Has("--autoplay");
         bool screenshot = read.Has("--screenshot"), gallery = read.Has("--gallery"), frames = read.Has("--frames");
         bool export = read.Has("--export"), import = read.Has("--import");
-        if (!autoplay && (read.Has("--levels") || read.Has("--seed") || read.Has("--seeds") || read.Has("--report")))
-            return "--levels, --seed, --seeds and --report go with --headless --autoplay.";
+        if (!autoplay && (read.Has("--levels") || read.Has("--seed") || read.Has("--seeds")))
+            return "--levels, --seed and --seeds go with --headless --autoplay.";
         if (autoplay)
         {
             if (!headless) return "--autoplay plays without a window; give --headless too.";

@@ -304,15 +304,20 @@ public sealed class DesktopHost
         if (world.FindComponent<TargetFrame>() is null) node.AddComponent<TargetFrame>();
     }
 
-    // A benchmark can hold the window in one focus state, since a display without a window manager has no focus to move.
-    private static readonly bool? FocusOverride = Environment.GetEnvironmentVariable("WYVERNHOLD_WINDOW_FOCUS") switch
+    // A benchmark can hold the window in one state (focused, not focused or minimised), since a display without a
+    // window manager has no focus to move and no minimising.
+    private static readonly string? StateOverride = Environment.GetEnvironmentVariable("WYVERNHOLD_WINDOW_FOCUS");
+
+    private static readonly bool? FocusOverride = StateOverride switch
     {
         "focused" => true,
-        "unfocused" => false,
+        "unfocused" or "minimized" => false,
         _ => null,
     };
 
     private static bool Focused(bool reported) => FocusOverride ?? reported;
+
+    private static bool Minimized(bool reported) => StateOverride == "minimized" || reported;
 
     // The frame benchmark draws as fast as it can, so a frame's time is its work and not the wait for the next one.
     private static readonly bool Uncapped = Environment.GetEnvironmentVariable("WYVERNHOLD_UNCAPPED_FPS") == "1";
@@ -323,21 +328,18 @@ public sealed class DesktopHost
         var cursor = new CursorFeedback();
         var screenshot = _options.Mode == LaunchMode.Screenshot ? _options.OutputFile : null;
         var limit = _options.Frames ?? (screenshot is not null ? CommandLine.ScreenshotFrames : 0);
-        var targetFps = -1;
         var presence = new WindowPresence(world.Application.IsFocused);
         var fixedStep = true;
         var frames = 0;
         var steps = new List<float>(8);
+        // The loop paces itself (see FramePacer); raylib's limit would spin on the clock.
+        Raylib.SetTargetFPS(0);
+        var pacer = new FramePacer();
 
         DisplayLoss.SaveOnLoss(world);
         while (!Raylib.WindowShouldClose() && !world.Application.QuitRequested && !QuitSignals.Requested)
         {
-            var wantedFps = Uncapped ? 0 : FramePacing.DrawFps(Focused(presence.Focused), presence.Minimized, world.Application.TargetFrameRate);
-            if (wantedFps != targetFps)
-            {
-                targetFps = wantedFps;
-                Raylib.SetTargetFPS(targetFps);
-            }
+            var elapsed = pacer.BeginFrame();
             if (input.FullScreenRequested)
             {
                 input.FullScreenRequested = false;
@@ -346,7 +348,7 @@ public sealed class DesktopHost
             if (Raylib.IsWindowResized()) RememberWindow();
 
             // Focus loss and minimising save at once, in the frame they are seen, before the game stops stepping.
-            if (presence.Update(world, input, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized())) fixedStep = true;
+            if (presence.Update(world, input, Raylib.IsWindowFocused(), Minimized(Raylib.IsWindowMinimized()))) fixedStep = true;
 
             var area = GameArea.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (!area.IsEmpty)
@@ -358,7 +360,7 @@ public sealed class DesktopHost
             if (presence.Steps)
             {
                 input.Pump(world, area);
-                var dt = fixedStep ? HeadlessHost.FrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
+                var dt = fixedStep ? HeadlessHost.FrameSeconds : Math.Clamp(elapsed, 0f, MaxFrameSeconds);
                 fixedStep = false;
                 FramePacing.Steps(dt, Focused(presence.Focused), steps);
                 foreach (var step in steps) world.Step(step);
@@ -368,16 +370,25 @@ public sealed class DesktopHost
             cursor.Update(world);
             art.Update();
 
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(WorldRenderer.BarColor);
-            if (presence.Steps) renderer.Draw(world, area);
             frames++;
             var last = limit > 0 && frames >= limit;
+            // A minimised window shows nothing, so it draws nothing (a screenshot's frame is drawn all the same).
+            var draw = presence.Steps || last;
+            if (draw)
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(WorldRenderer.BarColor);
+                renderer.Draw(world, area);
+                pacer.Drawn(renderer.PictureHash);
+            }
+            else pacer.PictureChanged();
             var written = last && screenshot is not null && WriteScreenshot(screenshot);
-            Raylib.EndDrawing();
+            if (draw) FramePacing.Present();
             if (frames == 1) _startup?.FirstFrame();
             _startup?.FrameDone();
             if (last) return screenshot is null || written ? 0 : 1;
+            pacer.Wait(Uncapped ? 0 : FramePacing.DrawFps(Focused(presence.Focused), presence.Minimized, world.Application.TargetFrameRate, pacer.IsStill));
+            Raylib.PollInputEvents();
         }
         return 0;
     }

@@ -4,23 +4,40 @@ namespace WyvernHold.Desktop.Hosting;
 
 /// <summary>
 /// How often the window draws and how the game is stepped in between. Focused: the game's own frame rate, one step a
-/// frame. Not focused (but shown): 15 drawn frames a second to spare the processor, while the game still runs at its
-/// full rate in steps of at most 1/60 s. Minimised: the game stands still, as on a phone, and the loop idles.
+/// frame. Not focused (but shown): 15 drawn frames a second to spare the processor, and 4 once the picture has stood
+/// still for a while, while the game still runs at its full rate in steps of at most 1/60 s. Minimised: the game
+/// stands still, as on a phone, nothing is drawn, and the loop only looks at the window's events.
 /// </summary>
 public static class FramePacing
 {
     public const int UnfocusedFps = 15;
+    public const int UnfocusedStillFps = 4;
     public const int MinimizedFps = 10;
 
     /// <summary>The longest step the game takes; a frame that took longer is split into several.</summary>
     public const float MaxStepSeconds = HeadlessHost.FrameSeconds;
 
-    /// <summary>Drawn frames per second for the window's state.</summary>
-    public static int DrawFps(bool focused, bool minimized, int gameFps)
+    /// <summary>
+    /// Frames per second for the window's state; <paramref name="still"/> when nothing on the picture has moved
+    /// for a while (see <see cref="FramePacer.IsStill"/>).
+    /// </summary>
+    public static int DrawFps(bool focused, bool minimized, int gameFps, bool still = false)
     {
         if (minimized) return MinimizedFps;
         var wanted = gameFps > 0 ? gameFps : 60;
-        return focused ? wanted : Math.Min(wanted, UnfocusedFps);
+        if (focused) return wanted;
+        return Math.Min(wanted, still ? UnfocusedStillFps : UnfocusedFps);
+    }
+
+    /// <summary>
+    /// Ends a drawn frame without raylib's frame limit: what is batched goes to the graphics card and the picture is
+    /// shown. The loop then waits with its <see cref="FramePacer"/> and reads the window's events with
+    /// <see cref="Raylib_cs.Raylib.PollInputEvents"/>, so what arrives during the wait reaches the next frame.
+    /// </summary>
+    public static void Present()
+    {
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Raylib.SwapScreenBuffer();
     }
 
     /// <summary>

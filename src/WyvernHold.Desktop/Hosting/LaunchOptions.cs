@@ -46,6 +46,4 @@ public sealed class LaunchOptions
     /// <summary>How many games --seeds plays side by side, or null for one game.</summary>
     public int? Seeds { get; init; }
 
-    /// <summary>The chart --report draws.</summary>
-    public string? ReportFile { get; init; }
 }

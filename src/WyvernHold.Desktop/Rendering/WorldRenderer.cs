@@ -40,6 +40,14 @@ public sealed unsafe class WorldRenderer
 
     public WorldRenderer(IArt art) => _art = art;
 
+    /// <summary>
+    /// A digest of the picture the last <see cref="Draw"/> drew: what each item showed, where, and in which colour.
+    /// Two frames that look the same give the same digest; the window draws less often while it stays the same.
+    /// </summary>
+    public int PictureHash { get; private set; }
+
+    private HashCode _picture;
+
     /// <summary>An axis-aligned rectangle in window pixels.</summary>
     private readonly record struct Scissor(int X, int Y, int Width, int Height)
     {
@@ -116,10 +124,13 @@ public sealed unsafe class WorldRenderer
         _scissor = whole;
         Raylib.BeginScissorMode(whole.X, whole.Y, whole.Width, whole.Height);
         _count = 0;
+        _picture = new HashCode();
+        _picture.Add(area);
         var scene = _drawList.Scene;
         for (var i = 0; i < scene.Count; i++) Collect(scene[i], whole);
         var ui = _drawList.Ui;
         for (var i = 0; i < ui.Count; i++) Collect(ui[i], whole);
+        PictureHash = _picture.ToHashCode();
         Emit();
         Raylib.EndScissorMode();
     }
@@ -199,6 +210,15 @@ public sealed unsafe class WorldRenderer
     private void Add(Node node, in Placement p, in Look look, Color tint, bool isLabel, uint texture, Bounds bounds)
     {
         if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        _picture.Add(p.Center);
+        _picture.Add(p.Width);
+        _picture.Add(p.Height);
+        _picture.Add(p.Rotation);
+        _picture.Add(p.Mirrored);
+        _picture.Add(look.Pressed);
+        _picture.Add(look.Clip);
+        // Colour as one number: raylib's colour has no hash of its own, and the default one would box.
+        _picture.Add(tint.R | tint.G << 8 | tint.B << 16 | tint.A << 24);
         _items[_count++] = new Item
         {
             Node = node,
@@ -238,9 +258,20 @@ public sealed unsafe class WorldRenderer
         if (drawPicture && look.Clip.Overlaps(p.Bounds))
         {
             var tint = Tint(picture!.Color, look);
-            if (WillDraw(picture, p, tint, out var texture)) Add(node, p, look, tint, isLabel: false, texture, p.Bounds);
+            if (WillDraw(picture, p, tint, out var texture))
+            {
+                Add(node, p, look, tint, isLabel: false, texture, p.Bounds);
+                _picture.Add(picture.Sprite);
+                _picture.Add(picture.FillAmount);
+                _picture.Add(picture.FlipX);
+            }
         }
-        if (drawLabel && LabelBounds(label!, p) is { } bounds) Add(node, p, look, default, isLabel: true, _font.Texture.Id, bounds);
+        if (drawLabel && LabelBounds(label!, p) is { } bounds)
+        {
+            Add(node, p, look, default, isLabel: true, _font.Texture.Id, bounds);
+            _picture.Add(label!.Text);
+            _picture.Add(label.Color);
+        }
     }
 
     /// <summary>Whether <see cref="DrawPicture"/> draws anything, and the texture it draws with.</summary>

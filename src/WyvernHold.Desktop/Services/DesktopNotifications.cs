@@ -1,7 +1,6 @@
 using System.Collections.Immutable;
 using System.ComponentModel;
 using System.Diagnostics;
-using System.Security.Cryptography;
 using System.Text;
 using WyvernHold.Platform.Diagnostics;
 using WyvernHold.Platform.Services;
@@ -232,7 +231,7 @@ public sealed class DesktopNotifications : INotificationScheduler
     // Short and stable for one data directory, so two profiles never cancel each other's timers.
     private static string ProfileTag(string directory)
     {
-        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(Path.GetFullPath(directory)));
+        var hash = Sha256.Hash(Encoding.UTF8.GetBytes(Path.GetFullPath(directory)));
         return Convert.ToHexStringLower(hash.AsSpan(0, 4));
     }
 }

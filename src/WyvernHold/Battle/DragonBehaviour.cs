@@ -59,7 +59,8 @@ public sealed class DragonBehaviour : GameBehaviour, IDamageDealer
     protected override void Start()
     {
         updateTarget();
-        Repeat(updateTarget, 0.5f, 0.5f);
+        // Every half second, in a phase of its own, so the dragons do not all scan in one frame.
+        Repeat(updateTarget, TargetScanPhases.Of(World).NextFirstDelay(), TargetScanPhases.Interval);
         SetDamage();
     }
 

@@ -1,5 +1,6 @@
 using WyvernHold.Desktop.Art;
 using WyvernHold.Desktop.Art.Raster;
+using WyvernHold.Screens;
 
 namespace WyvernHold.Desktop.Tests.Art;
 
@@ -107,7 +108,23 @@ public class ArtReferenceTests
                 pages[place.Page].AsSpan(((place.Y + y) * plan.PageSize + place.X) * 4, place.Width * 4).CopyTo(rgba.AsSpan(y * place.Width * 4));
             sprites[place.Key] = (place.Width, place.Height, rgba);
         }
+        // The enemies and bosses are drawn a level at a time, on pages of their own.
+        for (var level = 1; level <= SpriteKeys.GameLevels; level++)
+        {
+            using var pair = LevelArt.Draw(level);
+            sprites[SpriteKeys.Enemy(level)] = Cut(pair.Span, LevelArt.PageWidth, LevelArt.EnemyX, ArtCatalogue.EnemySize);
+            sprites[SpriteKeys.Boss(level)] = Cut(pair.Span, LevelArt.PageWidth, LevelArt.BossX, ArtCatalogue.BossSize);
+        }
         return sprites;
+    }
+
+    // A square sprite of the pair's page (its first picture, before the smaller ones of the mipmaps), below the border.
+    private static (int, int, byte[]) Cut(ReadOnlySpan<byte> page, int pageWidth, int x, int size)
+    {
+        var rgba = new byte[size * size * 4];
+        for (var y = 0; y < size; y++)
+            page.Slice(((AtlasPlan.Border + y) * pageWidth + x) * 4, size * 4).CopyTo(rgba.AsSpan(y * size * 4));
+        return (size, size, rgba);
     }
 
     private static string CheckoutRoot()

@@ -79,7 +79,7 @@ public class AtlasPlanTests
         // Below the corner's power-of-two height, so no mipmap level mixes the corner with a neighbour.
         Assert.Equal(128 + B, plan.Find("a").Y);
         Assert.Equal(1, plan.Find("b").Page);
-        Assert.Equal([256, 64], plan.PageHeights);
+        Assert.Equal([192, 64], plan.PageHeights);
     }
 
     [Fact]
@@ -129,7 +129,7 @@ public class AtlasPlanTests
 
     /// <summary>
     /// Each sprite is placed once, at its size; with its border it lies inside its page and touches no other
-    /// sprite's border; only the last page may be shorter, a power of two that still holds its sprites.
+    /// sprite's border; only the last page of each part may be shorter, in whole steps of 64 rows.
     /// </summary>
     private static void AssertSound(AtlasPlan plan, IReadOnlyList<SpriteSize> sprites, string? corner = null)
     {
@@ -155,13 +155,14 @@ public class AtlasPlanTests
                 }
             }
         }
-        // Every page is full height but the last of each part (the first pages, the rest), which is a power of two.
+        // Every page is full height but the last of each part (the first pages, the rest), which is cut to whole steps
+        // of 64 rows (so its first mipmap levels halve it exactly).
         for (var page = 0; page < plan.PageCount; page++)
         {
             var height = plan.PageHeights[page];
             var full = page < plan.FirstPages ? plan.FirstHeight : plan.PageSize;
             if (page == plan.PageCount - 1 || page == plan.FirstPages - 1)
-                Assert.True(height >= 64 && (height & (height - 1)) == 0 && height <= full, $"page {page} height {height}");
+                Assert.True(height >= 64 && height % 64 == 0 && height <= full, $"page {page} height {height}");
             else Assert.Equal(full, height);
         }
     }

@@ -94,7 +94,7 @@ public class CommandLineTests
     [InlineData("--headless --autoplay --seed x", "--seed needs a whole number, not 'x'")]
     [InlineData("--headless --autoplay --seeds 4 --data-dir d", "in memory; leave out --data-dir")]
     [InlineData("--headless --autoplay --seeds 4 --dump-state", "leave out --seeds")]
-    [InlineData("--headless --autoplay --report chart.svg", "ending in .png")]
+    [InlineData("--headless --autoplay --report chart.png", "--report")]
     [InlineData("--headless --frames 5 --levels 3", "go with --headless --autoplay")]
     public void Refuses_a_bad_command_line_with_a_reason(string line, string reason)
     {
@@ -106,14 +106,14 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData("--headless --autoplay", 10, 1, null, null)]
-    [InlineData("--headless --autoplay --levels 3 --seed -7 --data-dir d", 3, -7, null, null)]
-    [InlineData("--autoplay --headless --levels=96 --seeds 8 --report out/chart.png", 96, 1, 8, "out/chart.png")]
-    public void Reads_an_autoplay(string line, int levels, int seed, int? seeds, string? report)
+    [InlineData("--headless --autoplay", 10, 1, null)]
+    [InlineData("--headless --autoplay --levels 3 --seed -7 --data-dir d", 3, -7, null)]
+    [InlineData("--autoplay --headless --levels=96 --seeds 8", 96, 1, 8)]
+    public void Reads_an_autoplay(string line, int levels, int seed, int? seeds)
     {
         var options = CommandLine.Parse(Split(line), out var error);
         Assert.True(options is not null, error);
-        Assert.Equal((LaunchMode.Autoplay, levels, seed, seeds, report), (options.Mode, options.Levels, options.Seed, options.Seeds, options.ReportFile));
+        Assert.Equal((LaunchMode.Autoplay, levels, seed, seeds), (options.Mode, options.Levels, options.Seed, options.Seeds));
     }
 
     [Theory]

@@ -5,13 +5,17 @@ namespace WyvernHold.Desktop.Tests.Hosting;
 public class FramePacingTests
 {
     [Theory]
-    [InlineData(true, false, 60, 60)]
-    [InlineData(false, false, 60, 15)]
-    [InlineData(false, false, 10, 10)]
-    [InlineData(true, true, 60, 10)]
-    [InlineData(false, false, 0, 15)]
-    public void The_window_draws_less_when_it_is_not_focused_and_idles_when_minimised(bool focused, bool minimized, int gameFps, int drawn) =>
-        Assert.Equal(drawn, FramePacing.DrawFps(focused, minimized, gameFps));
+    [InlineData(true, false, 60, false, 60)]
+    [InlineData(true, false, 60, true, 60)]
+    [InlineData(false, false, 60, false, 15)]
+    [InlineData(false, false, 60, true, 4)]
+    [InlineData(false, false, 10, false, 10)]
+    [InlineData(false, false, 2, true, 2)]
+    [InlineData(true, true, 60, false, 10)]
+    [InlineData(false, true, 60, true, 10)]
+    [InlineData(false, false, 0, false, 15)]
+    public void The_window_draws_less_when_it_is_not_focused_still_less_when_nothing_moves_and_idles_when_minimised(bool focused, bool minimized, int gameFps, bool still, int drawn) =>
+        Assert.Equal(drawn, FramePacing.DrawFps(focused, minimized, gameFps, still));
 
     [Fact]
     public void Not_focused_the_game_still_steps_at_its_full_rate_in_short_steps()

@@ -53,7 +53,7 @@ public sealed class ReadmeExamplesTests : IDisposable
         foreach (var line in lines)
         {
             var options = Parse(line, out var comment);
-            foreach (var path in new[] { options.OutputFile, options.DataDirectory, options.SoundsDirectory, options.ReportFile, options.TourDirectory })
+            foreach (var path in new[] { options.OutputFile, options.DataDirectory, options.SoundsDirectory, options.TourDirectory })
                 if (path is not null) Assert.StartsWith(_out.Path, path);
             if (options.Mode == LaunchMode.Screenshot)
             {

@@ -133,6 +133,42 @@ public sealed class BattleTests
     }
 
     [Fact]
+    public void Dragons_placed_in_one_frame_look_for_targets_in_frames_of_their_own_each_every_half_second()
+    {
+        var game = new GameFixture();
+        game.Gm.countdown = 1e9f;
+        var dragons = Enumerable.Range(0, 10).Select(slot => game.Place(slot, 0).GetComponent<DragonBehaviour>()!).ToList();
+        game.Step();
+        var enemy = game.Waves.SpawnBasicEnemy()!;
+        enemy.GetComponent<EnemyBehaviour>()!.enemy.speed = 0f;
+        var centre = dragons.Aggregate(Vector3.Zero, (sum, d) => sum + d.Node.Position) / dragons.Count;
+        enemy.Position = centre;
+        Assert.All(dragons, d => Assert.True(DragonBehaviour.Distance(d.Node.Position, centre) <= d.range));
+        var seen = new Dictionary<DragonBehaviour, int>();
+        for (var frame = 1; frame <= 31; frame++)
+        {
+            game.Step();
+            foreach (var d in dragons)
+                if (d.target == enemy) seen.TryAdd(d, frame);
+        }
+        // Each dragon found it within its half second, and not all in the same frames.
+        Assert.Equal(dragons.Count, seen.Count);
+        Assert.True(seen.Values.Distinct().Count() >= 6, string.Join(", ", seen.Values.Order()));
+    }
+
+    [Fact]
+    public void The_scan_phases_fall_within_the_interval_and_apart()
+    {
+        var phases = new TargetScanPhases();
+        var delays = Enumerable.Range(0, 14).Select(_ => phases.NextFirstDelay()).ToList();
+        Assert.Equal(TargetScanPhases.Interval, delays[0]);
+        Assert.All(delays, d => Assert.InRange(d, 1e-4f, TargetScanPhases.Interval));
+        var sorted = delays.Order().ToList();
+        // Fourteen phases in half a second: no two closer than a frame at 60 a second.
+        Assert.All(sorted.Zip(sorted.Skip(1)), pair => Assert.True(pair.Second - pair.First >= 1f / 60f, $"{pair.First} {pair.Second}"));
+    }
+
+    [Fact]
     public void A_bullet_deals_the_damage_of_the_moment_it_hits_and_none_from_a_sold_dragon()
     {
         var game = new GameFixture();

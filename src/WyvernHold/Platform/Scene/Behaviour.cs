@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using WyvernHold.Platform.Diagnostics;
 using WyvernHold.Platform.Timing;
 namespace WyvernHold.Platform.Scene;
@@ -10,6 +11,9 @@ namespace WyvernHold.Platform.Scene;
 /// <see cref="OnDestroy"/> when removed. Hiding a node stops the timed sequences of its components.
 /// Updates run by <see cref="UpdateOrder"/>, in creation order among equals.
 /// </summary>
+// The world asks each kind of component whether it has an Update of its own (see World.RegisterBehaviour); that
+// needs the non-public methods of every component type, which the trimmer of the published program then keeps.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Behaviour : ITimedOwner
 {
     private bool _enabled = true;

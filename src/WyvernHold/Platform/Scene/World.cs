@@ -176,11 +176,11 @@ public sealed class World
         _updating.Insert(i, behaviour);
     }
 
-    private bool HasOwnUpdate(Type type)
+    // Update is protected, so its overrides are too: the non-public methods, which Behaviour keeps for the trimmer.
+    private bool HasOwnUpdate([System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
     {
         if (_typeUpdates.TryGetValue(type, out var updates)) return updates;
-        var method = type.GetMethod("Update", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public
-            | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes);
+        var method = type.GetMethod("Update", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes);
         updates = method?.DeclaringType != typeof(Behaviour);
         _typeUpdates[type] = updates;
         return updates;

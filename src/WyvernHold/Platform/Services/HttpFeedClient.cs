@@ -6,29 +6,38 @@ namespace WyvernHold.Platform.Services;
 /// The feed over HTTP: only http and https addresses, at most three redirects, the whole fetch within
 /// <see cref="FetchTime"/>, documents up to <see cref="MaxDocumentBytes"/> and pictures up to
 /// <see cref="PictureCheck.MaxBytes"/>. Callbacks come on a worker thread, exactly once per request.
+/// The HTTP client is made at the first fetch: a game without a feed never loads the network libraries.
 /// </summary>
 public sealed class HttpFeedClient : IFeedClient, IDisposable
 {
     public const int MaxDocumentBytes = 256 * 1024;
     public static readonly TimeSpan FetchTime = TimeSpan.FromSeconds(10);
 
-    private readonly HttpClient _http;
     private readonly TimeSpan _fetchTime;
+    private readonly object _gate = new();
+    private Connection? _connection;
+    private bool _disposed;
 
-    public HttpFeedClient(TimeSpan? fetchTime = null)
-    {
-        _fetchTime = fetchTime ?? FetchTime;
-        var handler = new SocketsHttpHandler { AllowAutoRedirect = true, MaxAutomaticRedirections = 3, ConnectTimeout = _fetchTime };
-        _http = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
-        _http.DefaultRequestHeaders.UserAgent.ParseAdd("WyvernHold/1");
-    }
+    public HttpFeedClient(TimeSpan? fetchTime = null) => _fetchTime = fetchTime ?? FetchTime;
+
+    /// <summary>True once a fetch has made the HTTP client (and loaded the network libraries).</summary>
+    public bool Connected => _connection is not null;
 
     public void FetchText(string address, Action<string?, string?> onDone) =>
         Fetch(address, MaxDocumentBytes, (bytes, error) => onDone(bytes is null ? null : Decode(bytes), error));
 
     public void FetchBytes(string address, Action<byte[]?, string?> onDone) => Fetch(address, PictureCheck.MaxBytes, onDone);
 
-    public void Dispose() => _http.Dispose();
+    public void Dispose()
+    {
+        Connection? connection;
+        lock (_gate)
+        {
+            _disposed = true;
+            connection = _connection;
+        }
+        connection?.Dispose();
+    }
 
     private void Fetch(string address, int cap, Action<byte[]?, string?> onDone)
     {
@@ -37,7 +46,32 @@ public sealed class HttpFeedClient : IFeedClient, IDisposable
             onDone(null, $"'{address}' is not an http or https address");
             return;
         }
-        _ = Task.Run(async () =>
+        Connection? connection = null;
+        lock (_gate)
+        {
+            if (!_disposed) connection = _connection ??= new Connection(_fetchTime);
+        }
+        if (connection is null) onDone(null, $"{address} could not be fetched: the feed client is closed");
+        else connection.Fetch(address, cap, onDone);
+    }
+
+    /// <summary>The HTTP client; only this class names the network types, so they load with its first instance.</summary>
+    private sealed class Connection : IDisposable
+    {
+        private readonly HttpClient _http;
+        private readonly TimeSpan _fetchTime;
+
+        public Connection(TimeSpan fetchTime)
+        {
+            _fetchTime = fetchTime;
+            var handler = new SocketsHttpHandler { AllowAutoRedirect = true, MaxAutomaticRedirections = 3, ConnectTimeout = fetchTime };
+            _http = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+            _http.DefaultRequestHeaders.UserAgent.ParseAdd("WyvernHold/1");
+        }
+
+        public void Dispose() => _http.Dispose();
+
+        public void Fetch(string address, int cap, Action<byte[]?, string?> onDone) => _ = Task.Run(async () =>
         {
             byte[]? data = null;
             string? error = null;

@@ -1,7 +1,7 @@
 using ScottPlot;
 using WyvernHold.Simulation;
 
-namespace WyvernHold.Desktop.Hosting;
+namespace WyvernHold.Tools.AutoplayChart;
 
 /// <summary>
 /// The progression of autoplay runs as a PNG chart: the game level and the best dragon over game time on the left
@@ -37,7 +37,7 @@ public static class AutoplayChart
         plot.Axes.Right.Label.Text = "Coins";
         plot.Axes.Right.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic
         {
-            LabelFormatter = y => Core.Format.FormatNumber(Math.Pow(10, y), scientific: false),
+            LabelFormatter = y => WyvernHold.Core.Format.FormatNumber(Math.Pow(10, y), scientific: false),
             MinorTickGenerator = new ScottPlot.TickGenerators.LogMinorTickGenerator(),
             IntegerTicksOnly = true,
         };
