@@ -1,4 +1,3 @@
-using System.Globalization;
 using WyvernHold.Platform.Timing;
 
 namespace WyvernHold.Core;
@@ -24,7 +23,6 @@ public sealed partial class GameMaster
             ResetLevelCounters();
             victoryPanel.GetComponentInChildren<ExitShop>()?.StartAutoClaim();
         }
-        if (currentLevelPanel is not null) currentLevelPanel.Text = (level - 1).ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Puts both wave counters to 6, so the countdown runs and the next wave can start.</summary>

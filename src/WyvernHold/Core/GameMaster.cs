@@ -71,11 +71,14 @@ public sealed partial class GameMaster : GameBehaviour
     public static readonly int Reverse_Call_Boss = Animator.StringToHash("ReverseCallBoss");
 
     // --- Presentation objects, supplied by the screen layout --------------------------------------
-    public Node? victoryPanel, normalDefeatPanel, bossDefeatPanel, offlineEarningsPanel, ratePanel, tutorialPanel, exitPanel, finishedGamePanel;
+    public Node? victoryPanel, normalDefeatPanel, bossDefeatPanel, offlineEarningsPanel, ratePanel, exitPanel, finishedGamePanel;
     public Node? shopContent;
     public Picture? bossDarkLayer;
     public Animator? animatorDefeatPanel, waveCompletedPanel, bossIsComingPanel, showCallBossButton, animatorUICanvas, eggAnimator;
-    public Label? totalPowerText, powerMultiplier, currentLevelPanel, fillHealthBar, coinsShowTest;
+    public Label? totalPowerText, powerMultiplier, fillHealthBar;
+
+    /// <summary>An optional label that shows the coin value of the last kill; the battle screen has none.</summary>
+    public Label? coinsShowTest;
     public GetLevelText? currentLevelText, nextLevelText, previousLevelText;
     public Picture? fillProgressBar;
     public UnlockDragon? unlockDragonPanel;
@@ -415,14 +418,6 @@ public sealed partial class GameMaster : GameBehaviour
     public void ShowExitPanel() => exitPanel?.SetActive(true);
 
     public void QuitGame() => World.Application.Quit();
-
-    public void LoadTutorial()
-    {
-        var prefs = World.Preferences;
-        if (prefs.HasKey(PreferenceKeys.TutorialShown)) return;
-        prefs.SetString(PreferenceKeys.TutorialShown, "TutorialDone");
-        tutorialPanel?.SetActive(true);
-    }
 
     public void MoreGamesOpen() => Game.Events.RaisePanelOpened("MoreGames");
 

@@ -32,9 +32,13 @@ public sealed class BattleLayout
     public Node[] Slots { get; } = new Node[GameSizes.Slots];
     public Node SellSpot { get; private set; } = null!;
     public Node SlotGraphics { get; private set; } = null!;
+
+    /// <summary>The padlocked cover of each closed slot (the last four), on its slot graphic; null for an open slot.</summary>
+    public Node?[] SlotCovers { get; } = new Node?[GameSizes.Slots];
     public Node Runes { get; private set; } = null!;
 
     public Node Canvas { get; private set; } = null!;
+    public Node TopBar { get; private set; } = null!;
     public Label MoneyText { get; private set; } = null!;
     public Label GemsText { get; private set; } = null!;
     public Label LevelText { get; private set; } = null!;
@@ -201,7 +205,7 @@ public sealed class BattleLayout
             if (i < 10) continue;
             // Closed slots: hidden until bought; the cover with its padlock stands on the slot graphic.
             slot.SetActive(false);
-            Create("Cover", graphic, Vector3.Zero, GameContent.SlotSize * 1.1f, SpriteNames.SlotCover, sort: DrawLayers.SlotCover);
+            SlotCovers[i] = Create("Cover", graphic, Vector3.Zero, GameContent.SlotSize * 1.1f, SpriteNames.SlotCover, sort: DrawLayers.SlotCover);
         }
         SellSpot = Create("SellSpot", Board, GameContent.SellSpotPosition, new Vector2(1.6f, 1.6f), SpriteNames.SellSpot, sort: DrawLayers.SellSpot);
     }
@@ -212,7 +216,7 @@ public sealed class BattleLayout
         Canvas.AddComponent<Platform.Widgets.Canvas>();
 
         // Two rows: the purse and the level above, the level's progress with the countdown and the total power below.
-        var top = Create("TopBar", Canvas, new Vector3(540f, TopBarHeight / 2f, 0f), new Vector2(1080f, TopBarHeight), SpriteNames.Bar, GameColors.BarBackground);
+        var top = TopBar = Create("TopBar", Canvas, new Vector3(540f, TopBarHeight / 2f, 0f), new Vector2(1080f, TopBarHeight), SpriteNames.Bar, GameColors.BarBackground);
         Create("CoinIcon", top, new Vector3(-470f, -35f, 0f), new Vector2(80f, 80f), SpriteNames.Coin);
         MoneyText = AddLabel(Create("Money", top, new Vector3(-300f, -35f, 0f), new Vector2(240f, 80f)), "0", 52f, TextAlign.Left);
         Create("GemIcon", top, new Vector3(-100f, -35f, 0f), new Vector2(76f, 76f), SpriteNames.Gem);

@@ -16,7 +16,10 @@ public static class BattlePanels
     /// <summary>Seconds before the victory and boss defeat panels close by themselves.</summary>
     public const float AutoCloseSeconds = 6f;
 
-    public static void Build(BattleLayout layout, GameMaster gm, Animator notices, AdScript ads)
+    /// <summary>The shared reward panel and the two panels it waits for.</summary>
+    public sealed record Parts(Node Reward, Node Victory, Node BossDefeat);
+
+    public static Parts Build(BattleLayout layout, GameMaster gm, Animator notices, AdScript ads)
     {
         var world = layout.World;
         var panels = layout.Panels;
@@ -29,6 +32,7 @@ public static class BattlePanels
         Restart(world, panels, gm);
         Exit(world, layout.Dialogs, gm);
         Finished(world, panels, gm);
+        return new Parts(reward, victory, bossDefeat);
     }
 
     private static ExitShop AutoClose(World world, Node frame, Node panel, float y)

@@ -26,7 +26,13 @@ public sealed class BattleScreen : IScreenBuilder
     public Node? BackupsPanel { get; private set; }
 
     /// <summary>The reward panels and controls of the last build.</summary>
-    public RewardControls.Parts? Rewards { get; private set; }
+    public RewardControls.Parts? Rewards => Parts?.Rewards;
+
+    /// <summary>The parts of the last build, as its builders returned them.</summary>
+    public BattleParts? Parts { get; private set; }
+
+    /// <summary>The tutorials of the last build.</summary>
+    public TutorialBuilder.Parts? Tutorials { get; private set; }
 
     /// <summary>The controller of the last build.</summary>
     public GameMaster? Controller { get; private set; }
@@ -88,15 +94,17 @@ public sealed class BattleScreen : IScreenBuilder
         var notices = BuildNotices(world, layout);
         gm.animatorUICanvas = notices;
         var ads = controllerNode.AddComponent<AdScript>();
-        gm.shopContent = ShopControls.Build(layout, notices, ads).ShopContent;
-        PowerUpControls.Build(layout, gm);
+        var shop = ShopControls.Build(layout, notices, ads);
+        gm.shopContent = shop.ShopContent;
+        var powerUps = PowerUpControls.Build(layout, gm, shop.QuickBuyButton);
         DragonTreeBuilder.Build(layout);
-        QuestsBuilder.Build(layout, dailyQuests);
-        BattlePanels.Build(layout, gm, notices, ads);
+        var quests = QuestsBuilder.Build(layout, dailyQuests);
+        var panels = BattlePanels.Build(layout, gm, notices, ads);
         AnalyticsBuilder.Build(world, gm);
         BattlePanels.Progress(world, layout);
-        Rewards = RewardControls.Build(layout, gm, notices, ads);
-        gm.unlockDragonPanel = NewDragonPanel.Build(world, layout.Panels);
+        var rewards = RewardControls.Build(layout, gm, notices, ads, panels.Reward);
+        var newDragon = NewDragonPanel.Build(world, layout.Panels);
+        gm.unlockDragonPanel = newDragon.Unlock;
         var settings = SettingsPanelBuilder.Build(world, layout);
         MoreGamesPanelBuilder.Build(world, layout, settings);
         ComeBackBuilder.Build(layout, gm);
@@ -108,7 +116,9 @@ public sealed class BattleScreen : IScreenBuilder
         DisplaySettingsEntries.Build(world, settings);
         BuildBattle(world, layout, gm, waves);
         ReachBuilder.Build(layout);
-        TutorialBuilder.Build(layout, settings);
+        var parts = new BattleParts(layout, shop, powerUps, quests, panels, rewards, newDragon, settings);
+        Parts = parts;
+        Tutorials = TutorialBuilder.Build(parts);
         KeyboardShortcuts.Build(world, root);
         yield return 1f;
     }

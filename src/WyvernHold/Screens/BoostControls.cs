@@ -23,7 +23,7 @@ public static class BoostControls
         // The middle of the HUD's upper row, between the quests and the dragon book buttons, above the power-ups.
         var strip = Ui.Box(world, layout.Canvas, "Boost", new Vector2(540f, 1462f), new Vector2(740f, 104f), SpriteKeys.Header, Strip);
         strip.GetComponent<Picture>()!.PreserveAspect = false;
-        if (layout.Canvas.FindChild("Panels") is { } panels) strip.SetSiblingIndex(panels.GetSiblingIndex());
+        strip.SetSiblingIndex(layout.Panels.GetSiblingIndex());
 
         Ui.Box(world, strip, "Icon", new Vector2(-326f, 0f), new Vector2(78f, 78f), SpriteKeys.IconBoost, Rgba.White);
         Ui.Text(world, strip, "Caption", new Vector2(-254f, -24f), new Vector2(70f, 38f), "x2", 36f, Ui.Gold, material: "dark");

@@ -29,7 +29,8 @@ public static class DragonShopBuilder
         new(1f, 0.95f, 0.82f, 1f), new(0.9f, 0.96f, 1f, 1f), new(0.94f, 0.88f, 1f, 1f), new(0.86f, 0.98f, 0.98f, 1f),
     ];
 
-    public sealed record Parts(DragonShopScroll Scroll, Node Content, GetInfo Info);
+    /// <summary>The list and its rows (the dragon levels in order), the rows' container and the info panel.</summary>
+    public sealed record Parts(DragonShopScroll Scroll, Node Content, IReadOnlyList<DragonShopContent> Rows, GetInfo Info);
 
     /// <summary>Builds the rows into the shop's <paramref name="frame"/>; the info panel goes on <paramref name="panels"/>.</summary>
     public static Parts Build(World world, Node frame, Node panels, IAdScript? ads)
@@ -42,7 +43,12 @@ public static class DragonShopBuilder
         var viewport = Ui.Empty(world, frame, "Rows", new Vector2(0f, -40f), ViewportSize);
         var content = Ui.Empty(world, viewport, "Content", Vector2.Zero, new Vector2(DragonShopScroll.RowWidth * GameSizes.DragonLevels, ViewportSize.Y));
         var rows = new Node[GameSizes.DragonLevels];
-        for (var i = 0; i < rows.Length; i++) rows[i] = Row(world, content, i + 1, ads, info);
+        var shopRows = new DragonShopContent[rows.Length];
+        for (var i = 0; i < rows.Length; i++)
+        {
+            shopRows[i] = Row(world, content, i + 1, ads, info);
+            rows[i] = shopRows[i].Node;
+        }
 
         // Added after the rows, so every row has had its first frame before the list hides those out of view.
         var scroll = viewport.AddComponent<DragonShopScroll>();
@@ -53,7 +59,7 @@ public static class DragonShopBuilder
 
         Arrow(world, frame, "Previous", -330f, -1, scroll);
         Arrow(world, frame, "Next", 330f, 1, scroll);
-        return new Parts(scroll, content, info);
+        return new Parts(scroll, content, shopRows, info);
     }
 
     private static void Arrow(World world, Node frame, string name, float x, int direction, DragonShopScroll scroll)
@@ -64,7 +70,7 @@ public static class DragonShopBuilder
         if (direction < 0) icon.LocalEuler = new Vector3(0f, 0f, 180f);
     }
 
-    private static Node Row(World world, Node content, int id, IAdScript? ads, GetInfo info)
+    private static DragonShopContent Row(World world, Node content, int id, IAdScript? ads, GetInfo info)
     {
         var x = -DragonShopScroll.RowWidth * 0.5f + DragonShopScroll.RowWidth * (id - 1);
         var race = DragonLevels.Race(id);
@@ -132,7 +138,7 @@ public static class DragonShopBuilder
             Face(world, buttonNode, "Extra", Ui.Gold, null, ""),
         ];
         foreach (var face in row.buttons) face.SetActive(false);
-        return card;
+        return row;
     }
 
     // A face: a coloured pill whose label is the first child of its first child, with its icon beside the label.

@@ -10,7 +10,10 @@ namespace WyvernHold.Screens;
 /// <summary>Builds the new-dragon panel: the dragon just discovered, its name, power, race and rarity, and its family of four.</summary>
 public static class NewDragonPanel
 {
-    public static UnlockDragon Build(World world, Node canvas)
+    /// <summary>The panel's component (its root is <see cref="UnlockDragon.panel"/>), its claim and its close button.</summary>
+    public sealed record Parts(UnlockDragon Unlock, Button Claim, Button Close);
+
+    public static Parts Build(World world, Node canvas)
     {
         var holder = Ui.Empty(world, canvas, "NewDragon", Vector2.Zero, Vector2.Zero);
         var unlock = holder.AddComponent<UnlockDragon>();
@@ -73,15 +76,15 @@ public static class NewDragonPanel
             foreach (var pair in pairs) pair[0].Sprite = egg;
         };
 
-        Ui.Button(world, frame, "Claim", new Vector2(0f, 505f), new Vector2(420f, 120f), "Great!", Ui.ButtonGreen, unlock.ClosePanel, 56f);
-        Ui.CloseButton(world, frame, unlock.ClosePanel);
+        var claim = Ui.Button(world, frame, "Claim", new Vector2(0f, 505f), new Vector2(420f, 120f), "Great!", Ui.ButtonGreen, unlock.ClosePanel, 56f);
+        var close = Ui.CloseButton(world, frame, unlock.ClosePanel);
         // Opened for the last dragon discovered, filled as after a merge.
         Ui.OpenWith(root, () =>
         {
             GameSession.Of(world).gameMaster?.SetInfoPanel();
             unlock.ShowPanel();
         });
-        return unlock;
+        return new Parts(unlock, claim, close);
     }
 
     private static string Capitalised(string name) => char.ToUpperInvariant(name[0]) + name[1..];

@@ -52,7 +52,10 @@ public static class QuestsBuilder
     /// <summary>Width of a quest row: the frame's field less a small margin.</summary>
     private const float RowWidth = 740f;
 
-    public static void Build(BattleLayout layout, ManageQuests daily)
+    /// <summary>The quests button, the panel with its close button and the tab of the achievements.</summary>
+    public sealed record Parts(Button Opener, Node Panel, Button Close, Button AchievementsTab);
+
+    public static Parts Build(BattleLayout layout, ManageQuests daily)
     {
         var world = layout.World;
         var quests = Quests.Quests.Of(world);
@@ -84,7 +87,7 @@ public static class QuestsBuilder
             rewards.UpdateQuestRewardMethod();
             daily.OnPanelShown();
         };
-        Ui.CloseButton(world, frame, () => root.SetActive(false));
+        var close = Ui.CloseButton(world, frame, () => root.SetActive(false));
 
         // The quests button at the left end of the HUD's upper row, with the badge's glow behind it and its warning
         // mark on its upper left corner (the key cap takes the right one), below the locked slots above it.
@@ -107,6 +110,7 @@ public static class QuestsBuilder
             badge.OpenQuestsPanel();
             root.SetActive(true);
         });
+        return new Parts(open, root, close, achievementsTab);
     }
 
     private static UpdateQuestReward Daily(World world, Node page, ManageQuests daily, Node panel)

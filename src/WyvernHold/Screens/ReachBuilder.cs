@@ -76,7 +76,7 @@ public static class ReachBuilder
             fill.Fill = FillMethod.Horizontal;
             display.bars[i] = bar;
             display.fills[i] = fill;
-            if (i >= GameSizes.OpenSlots) display.covers[i] = graphic.FindChild("Cover");
+            display.covers[i] = layout.SlotCovers[i];
         }
 
         // Arrange: a round button at the right edge, between the board's second row and the gem slots.

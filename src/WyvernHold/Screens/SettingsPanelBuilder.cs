@@ -24,6 +24,7 @@ public static class SettingsPanelBuilder
         PanelAnimation? closer = null;
         var close = Ui.CloseButton(world, frame, () => closer?.PlayPanelAnimation());
         closer = PanelMotionBuilder.Attach(root, frame, close.Node);
+        panel.Close = close;
 
         var music = Switch(world, panel, "Music", "Music", SpriteKeys.IconMusic, out var musicMark);
         var musicHandler = music.Node.AddComponent<MusicHandler>();
@@ -72,6 +73,7 @@ public static class SettingsPanelBuilder
         open.Node.GetComponent<Picture>()!.Sprite = SpriteKeys.ButtonRound;
         Ui.Box(world, open.Node, "Icon", Vector2.Zero, new Vector2(70f, 70f), SpriteKeys.IconSettings, Rgba.White);
         open.Node.SetSiblingIndex(layout.Panels.GetSiblingIndex());
+        panel.Gear = open;
         return panel;
     }
 

@@ -11,7 +11,16 @@ namespace WyvernHold.Screens;
 /// <summary>The buying controls of the battle screen: the quick-buy button, the dragon shop panel and the gem dragon offer.</summary>
 public static class ShopControls
 {
-    public sealed record Parts(QuickBuyBestDragon QuickBuy, HandleUpgradesAnimation ShopOpener, Node ShopPanel, GetFreeDragon FreeDragon, Node ShopContent);
+    /// <summary>
+    /// The quick-buy and its button; the dragon shop (its opener in the bottom bar, the flag that slides it, its panel,
+    /// close button and rows); the gem dragon offer and its button; <see cref="ShopContent"/> is the rows' container.
+    /// </summary>
+    public sealed record Parts(
+        QuickBuyBestDragon QuickBuy, Button QuickBuyButton, HandleUpgradesAnimation ShopOpener, OpenFlagPanel ShopFlag, Node ShopPanel,
+        Button ShopButton, Button ShopClose, DragonShopBuilder.Parts Rows, GetFreeDragon FreeDragon, Button GemDragonButton)
+    {
+        public Node ShopContent => Rows.Content;
+    }
 
     public static Parts Build(BattleLayout layout, Animator notices, IAdScript? ads = null)
     {
@@ -57,7 +66,7 @@ public static class ShopControls
         var shopButton = Ui.Button(world, bar, "ShopButton", new Vector2(250f, 20f), new Vector2(190f, 150f), "Shop", Ui.ButtonBlue, opener.HandleUpgradeParamters);
         opener.otherButton = shopButton;
         Ui.Button(world, shopFrame, "Done", new Vector2(0f, 560f), new Vector2(380f, 120f), "Close", Ui.ButtonGreen, opener.HandleUpgradeParamters, 52f);
-        Ui.CloseButton(world, shopFrame, opener.HandleUpgradeParamters);
+        var shopClose = Ui.CloseButton(world, shopFrame, opener.HandleUpgradeParamters);
         Ui.OpenWith(shopRoot, opener.HandleUpgradeParamters);
 
         var quickBuy = quick.AddComponent<QuickBuyBestDragon>();
@@ -99,6 +108,6 @@ public static class ShopControls
         offerButton.Node.GetChild(0).LocalPosition = new Vector3(0f, 30f, 0f);
         Ui.Box(world, offerButton.Node, "Gem", new Vector2(0f, -28f), new Vector2(64f, 64f), SpriteNames.Gem, Rgba.White);
 
-        return new Parts(quickBuy, opener, shopRoot, free, rows.Content);
+        return new Parts(quickBuy, quickButton, opener, flag, shopRoot, shopButton, shopClose, rows, free, offerButton);
     }
 }

@@ -58,6 +58,9 @@ public sealed class Tutorial : GameBehaviour
 
     public DailyPresent? dailyPresent;
     public DailyPresentTimer? presentTimer;
+
+    /// <summary>The button under <see cref="giftButton"/> that opens the present's panel.</summary>
+    public Button? giftOpener;
     public IncubatorUpgrade? incubatorUpgrade;
     public Node? gemShop;
     public BuyDiamonds? freeDiamonds;
@@ -435,11 +438,8 @@ public sealed class Tutorial : GameBehaviour
     /// <summary>The gift button inert (false) or live (true): while inert a tap on it does nothing and its time label is hidden.</summary>
     public void GiftButtonLive(bool live)
     {
-        if (giftButton is null) return;
-        var button = giftButton.GetComponentInChildren<Button>(includeHidden: true);
-        if (button is not null) button.Interactable = live;
-        var time = giftButton.FindChild("Time");
-        time?.SetActive(live);
+        if (giftOpener is not null) giftOpener.Interactable = live;
+        presentTimer?.timerText?.Node.SetActive(live);
     }
 
     // Hook D: the present claimed; the upgrade step follows.

@@ -85,6 +85,23 @@ public sealed class BattleTests
     }
 
     [Fact]
+    public void The_optional_kill_label_shows_the_last_kills_coin_value_before_the_multiplier()
+    {
+        // The battle screen has no such label; a screen that gives one sees each kill's value.
+        var game = new GameFixture();
+        Assert.Null(game.Gm.coinsShowTest);
+        var label = game.World.CreateNode("KillValue").AddComponent<Label>();
+        game.Gm.coinsShowTest = label;
+        var enemy = game.Waves.SpawnBasicEnemy()!.GetComponent<EnemyBehaviour>()!;
+        game.Step();
+        var money = game.Gm.money;
+        enemy.TakeDamage(1000);
+        game.Step();
+        Assert.Equal("14", label.Text);
+        Assert.Equal(money + 28, game.Gm.money);
+    }
+
+    [Fact]
     public void The_boss_at_the_egg_takes_every_life_and_records_what_it_had_left()
     {
         var game = new GameFixture();
