@@ -4,7 +4,6 @@ using WyvernHold.Core;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
 using WyvernHold.Presentation;
-using WyvernHold.Rewards;
 using WyvernHold.Tutorial;
 
 namespace WyvernHold.Screens;

@@ -1,5 +1,4 @@
 using WyvernHold.Board;
-using WyvernHold.Platform.Scene;
 using WyvernHold.Presentation;
 using WyvernHold.Screens;
 using WyvernHold.Tests.Screens;
