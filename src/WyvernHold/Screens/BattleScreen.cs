@@ -48,6 +48,7 @@ public sealed class BattleScreen : IScreenBuilder
         SoundBuilder.Build(world);
         // The world-wide parts of the game join the events and the save pass before the controller wakes.
         GameSounds.Of(world);
+        PowerUps.Eggs.Of(world);
         Quests.Quests.Of(world);
         UpdateShopBetweenPlays.Of(world);
         AnalyticsHooks.Of(world);

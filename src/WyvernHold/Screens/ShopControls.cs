@@ -108,6 +108,11 @@ public static class ShopControls
         offerButton.Node.GetChild(0).LocalPosition = new Vector3(0f, 30f, 0f);
         Ui.Box(world, offerButton.Node, "Gem", new Vector2(0f, -28f), new Vector2(64f, 64f), SpriteNames.Gem, Rgba.White);
 
+        // The shop's opening is a moment of the game (the dragon-shop tutorial waits for it).
+        var game = GameSession.Of(world);
+        var shopEvents = shopRoot.GetComponent<ShownHiddenEvents>() ?? shopRoot.AddComponent<ShownHiddenEvents>();
+        shopEvents.Shown += game.Events.RaiseDragonShopOpened;
+
         return new Parts(quickBuy, quickButton, opener, flag, shopRoot, shopButton, shopClose, rows, free, offerButton);
     }
 }

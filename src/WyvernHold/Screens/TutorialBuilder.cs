@@ -391,9 +391,6 @@ public static class TutorialBuilder
         component.exitDragonshopButton = shop.ShopClose.Node;
         component.scrollContents = shop.ShopContent;
         component.copyHolder = holder;
-        // Bound to the shop's opening (the quick-buy on a short purse opens it too).
-        var events = shop.ShopPanel.GetComponent<ShownHiddenEvents>() ?? shop.ShopPanel.AddComponent<ShownHiddenEvents>();
-        events.Shown += component.OneTimeDragonShopTutorial;
         return component;
     }
 

@@ -5,6 +5,7 @@ using WyvernHold.Persistence;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Storage;
 using WyvernHold.Presentation;
+using WyvernHold.Tutorial;
 
 namespace WyvernHold.Tests.Tutorial;
 

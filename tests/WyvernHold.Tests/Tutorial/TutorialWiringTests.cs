@@ -1,4 +1,3 @@
-using WyvernHold.Board;
 using WyvernHold.Presentation;
 using WyvernHold.Screens;
 using WyvernHold.Tests.Screens;
