@@ -95,7 +95,7 @@ public static class PowerUpControls
 
     // A round button over a glow; the component sits on a holder that stays shown, the button shows once owned.
     private static T PowerButton<T>(World world, BattleLayout layout, string name, float x, Rgba colour, string icon, out Node owned)
-        where T : GameBehaviour, new()
+        where T : PowerUpButton, new()
     {
         var holder = Ui.Empty(world, layout.Canvas, name + "PowerUp", new Vector2(x, ButtonsY), new Vector2(ButtonSize, ButtonSize));
         // Drawn under the panels, so a panel (and its backdrop) covers the buttons.
@@ -119,23 +119,11 @@ public static class PowerUpControls
         idle.animator = animator;
         owned.SetActive(false);
 
-        switch (component)
-        {
-            case CooldownPowerUp power:
-                power.button = button;
-                power.fill = fill;
-                power.glow = glow;
-                power.buttonAnimator = animator;
-                button.OnClick.AddListener(power.OnTap);
-                break;
-            case IncubatorPowerUp incubator:
-                incubator.button = button;
-                incubator.fill = fill;
-                incubator.glow = glow;
-                incubator.buttonAnimator = animator;
-                button.OnClick.AddListener(incubator.StartCd);
-                break;
-        }
+        component.button = button;
+        component.fill = fill;
+        component.glow = glow;
+        component.buttonAnimator = animator;
+        button.OnClick.AddListener(component.Tap);
         return component;
     }
 
