@@ -129,13 +129,13 @@ public sealed class BattleScreen : IScreenBuilder
         layout.WavePoints.AddComponent<WavePointsRef>();
         waves.spawnPoint = layout.SpawnPoint;
         waves.enemyTemplates = BattleTemplates.Enemies();
-        waves.bossSprites = Enumerable.Range(1, GameSizes.GameLevels).Select(SpriteNames.BossOf).ToArray();
+        waves.bossSprites = Enumerable.Range(1, GameSizes.GameLevels).Select(SpriteKeys.Boss).ToArray();
         waves.timeBetweenEnemies = GameContent.TimeBetweenEnemies;
         waves.effectStepDuration = GameContent.PortalEffectStep;
         waves.newBossAnimation = BattleTemplates.BossPuff;
         waves.coinPopupLayer = layout.Popups;
         waves.coinPopupTop = BattleLayout.TopBarHeight + BattleTemplates.CoinPopupHalfHeight + BattleTemplates.CoinPopupRise;
-        gm.enemyAvatars = Enumerable.Range(1, GameSizes.GameLevels).Select(SpriteNames.BossOf).ToArray();
+        gm.enemyAvatars = Enumerable.Range(1, GameSizes.GameLevels).Select(SpriteKeys.Boss).ToArray();
 
         var egg = layout.Egg;
         var lives = egg.AddComponent<HandleEggHealthBar>();
@@ -168,7 +168,7 @@ public sealed class BattleScreen : IScreenBuilder
         var progress = layout.ProgressFill.Node.Parent!;
         GetLevelText Mark(string name, float x, int offset, Rgba colour)
         {
-            var badge = Ui.Box(world, progress, name, new Vector2(x, 0f), new Vector2(58f, 58f), SpriteNames.Badge, colour);
+            var badge = Ui.Box(world, progress, name, new Vector2(x, 0f), new Vector2(58f, 58f), SpriteKeys.ButtonRound, colour);
             var label = Ui.Text(world, badge, "Text", Vector2.Zero, new Vector2(58f, 48f), "", 32f, material: "dark");
             var text = badge.AddComponent<GetLevelText>();
             text.index = offset;
@@ -189,7 +189,7 @@ public sealed class BattleScreen : IScreenBuilder
         animator.UpdateMode = AnimatorUpdateMode.Unscaled;
         foreach (var state in new[] { Notices.NotEnoughMoney, Notices.NotEnoughSpace, Notices.NotEnoughDiamonds, Notices.CatchTheGoldFish, Notices.DropHereToSell, Notices.NetworkError })
             animator.AddState(state, 0.5f);
-        var background = Ui.Box(world, node, "Background", Vector2.Zero, new Vector2(820f, 120f), SpriteNames.Panel, new Rgba(0.12f, 0.08f, 0.25f, 0f));
+        var background = Ui.Box(world, node, "Background", Vector2.Zero, new Vector2(820f, 120f), SpriteKeys.Panel, new Rgba(0.12f, 0.08f, 0.25f, 0f));
         var text = Ui.Text(world, node, "Text", Vector2.Zero, new Vector2(800f, 100f), "", 56f, Ui.Gold);
         var display = node.AddComponent<NoticeDisplay>();
         display.animator = animator;

@@ -28,7 +28,7 @@ public static class DailyPresentPanel
 
         // The gift box and, in its place once opened, the present.
         var rays = Ui.Box(world, frame, "Rays", new Vector2(0f, -120f), new Vector2(520f, 520f), SpriteKeys.Rays, Ui.Gold.WithAlpha(0.5f));
-        var box = Ui.Box(world, frame, "GiftBox", new Vector2(0f, -120f), new Vector2(320f, 320f), SpriteNames.Gift, Rgba.White);
+        var box = Ui.Box(world, frame, "GiftBox", new Vector2(0f, -120f), new Vector2(320f, 320f), SpriteKeys.IconGift, Rgba.White);
         present.diamonds = Ui.Box(world, frame, "Diamonds", new Vector2(0f, -130f), new Vector2(260f, 260f), SpriteKeys.IconGem, Rgba.White);
         present.diamonds.SetActive(false);
         present.eggs = new Node[8];
@@ -98,7 +98,7 @@ public static class DailyPresentPanel
         holder.SetSiblingIndex(layout.Panels.GetSiblingIndex());
         var glow = Ui.Box(world, holder, "Glow", new Vector2(0f, -10f), new Vector2(180f, 180f), SpriteKeys.Glow, Ui.Gold.WithAlpha(0.85f));
         var open = Ui.Button(world, holder, "DailyPresentButton", new Vector2(0f, -10f), new Vector2(130f, 100f), "", Ui.ButtonPurple, () => panel.SetActive(true));
-        Ui.Box(world, open.Node, "Icon", new Vector2(0f, -4f), new Vector2(84f, 84f), SpriteNames.Gift, Rgba.White);
+        Ui.Box(world, open.Node, "Icon", new Vector2(0f, -4f), new Vector2(84f, 84f), SpriteKeys.IconGift, Rgba.White);
         var ready = Ui.Box(world, open.Node, "Ready", new Vector2(-52f, -42f), new Vector2(44f, 44f), SpriteKeys.ButtonRound, Ui.ButtonRed);
         Ui.Text(world, ready, "Mark", Vector2.Zero, new Vector2(40f, 40f), "!", 34f, material: "dark");
         var timerLabel = Ui.Text(world, holder, "Time", new Vector2(0f, 62f), new Vector2(150f, 36f), "", 30f, material: "dark");

@@ -74,7 +74,7 @@ public static class GemShopPanel
     private static BuyTimeTravel TimeTravel(World world, Node frame, Animator notices)
     {
         var row = Ui.Box(world, frame, "TimeTravelRow", new Vector2(0f, 110f), new Vector2(740f, 520f), SpriteKeys.Inset, RowColour);
-        Ui.Box(world, row, "Hourglass", new Vector2(-280f, -165f), new Vector2(110f, 110f), SpriteNames.TimeTravel, Rgba.White);
+        Ui.Box(world, row, "Hourglass", new Vector2(-280f, -165f), new Vector2(110f, 110f), SpriteKeys.IconTimeTravel, Rgba.White);
         Ui.Text(world, row, "Title", new Vector2(0f, -190f), new Vector2(440f, 60f), "Time travel", 48f, Ui.DarkText, TextAlign.Left);
         Ui.Text(world, row, "Details", new Vector2(20f, -135f), new Vector2(480f, 50f), "Hours of coins at your level, now", 30f, Ui.DarkText, TextAlign.Left);
 

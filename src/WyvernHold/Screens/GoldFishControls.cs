@@ -118,7 +118,7 @@ public static class GoldFishControls
         claim.Node.GetChild(0).LocalPosition = new Vector3(50f, 0f, 0f);
         ui.claimPrizeButton = claim;
         ui.claimText = claim.Node.GetChild(0).GetChild(0).GetComponent<Label>();
-        ui.tvAdImage = Ui.Box(world, claim.Node, "Video", new Vector2(-120f, 0f), new Vector2(96f, 96f), SpriteNames.Video, Rgba.White).GetComponent<Picture>();
+        ui.tvAdImage = Ui.Box(world, claim.Node, "Video", new Vector2(-120f, 0f), new Vector2(96f, 96f), SpriteKeys.IconVideo, Rgba.White).GetComponent<Picture>();
         var hint = Ui.Text(world, frame, "Hint", new Vector2(0f, 460f), new Vector2(860f, 50f), "Watch a short video to take it", 34f, Ui.DarkText);
         return (ui, hint.Node);
     }
@@ -129,7 +129,7 @@ public static class GoldFishControls
         var picture = Ui.Empty(world, holder, "Kind" + kind, Vector2.Zero, new Vector2(260f, 340f));
         if (kind < GoldFishUI.ONE_STAR_EGGS)
         {
-            var icon = kind switch { GoldFishUI.GEMS => SpriteKeys.IconGem, GoldFishUI.HALF_HOUR => SpriteNames.TimeTravel, _ => SpriteKeys.IconCoin };
+            var icon = kind switch { GoldFishUI.GEMS => SpriteKeys.IconGem, GoldFishUI.HALF_HOUR => SpriteKeys.IconTimeTravel, _ => SpriteKeys.IconCoin };
             Ui.Box(world, picture, "Icon", new Vector2(0f, -40f), new Vector2(160f, 160f), icon, Rgba.White);
             if (kind == GoldFishUI.HALF_HOUR)
                 Ui.Box(world, picture, "Coin", new Vector2(60f, 10f), new Vector2(70f, 70f), SpriteKeys.IconCoin, Rgba.White);

@@ -182,14 +182,14 @@ public static class TutorialBuilder
         var overlay = Overlay(world, layer, "StartGameTutorial", null);
         overlay.cutOut = false;
         overlay.placeCard = false;
-        var card = Ui.Box(world, overlay.Node, "Welcome", new Vector2(540f, 760f), new Vector2(900f, 820f), SpriteNames.Panel, Ui.PanelColor);
+        var card = Ui.Box(world, overlay.Node, "Welcome", new Vector2(540f, 760f), new Vector2(900f, 820f), SpriteKeys.Panel, Ui.PanelColor);
         card.GetComponent<Picture>()!.RaycastTarget = true;
         // Under the hand, which the overlay made last.
         card.SetSiblingIndex(overlay.hand!.GetSiblingIndex());
-        var ribbon = Ui.Box(world, card, "Ribbon", new Vector2(0f, -400f), new Vector2(720f, 120f), SpriteNames.Ribbon, Ui.Gold);
+        var ribbon = Ui.Box(world, card, "Ribbon", new Vector2(0f, -400f), new Vector2(720f, 120f), SpriteKeys.Header, Ui.Gold);
         Ui.Text(world, ribbon, "Title", Vector2.Zero, new Vector2(640f, 100f), "Welcome, keeper!", 56f, material: "dark");
-        Ui.Box(world, card, "Egg", new Vector2(-230f, -190f), new Vector2(170f, 200f), SpriteNames.PlayerEgg, Rgba.White);
-        Ui.Box(world, card, "Dragon", new Vector2(220f, -190f), new Vector2(210f, 210f), SpriteNames.Dragon(2), Rgba.White);
+        Ui.Box(world, card, "Egg", new Vector2(-230f, -190f), new Vector2(170f, 200f), SpriteKeys.PlayerEgg, Rgba.White);
+        Ui.Box(world, card, "Dragon", new Vector2(220f, -190f), new Vector2(210f, 210f), SpriteKeys.Dragon(2), Rgba.White);
         var body = Ui.Text(world, card, "Text", new Vector2(0f, 0f), new Vector2(680f, 150f),
             "Monsters march on your egg.\nBuy dragons, merge them, and they defend it.", 40f, Ui.DarkText);
         body.Wrap = true;

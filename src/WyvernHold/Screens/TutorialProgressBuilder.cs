@@ -38,7 +38,7 @@ public static class TutorialProgressBuilder
         var start = TutorialBuilder.Overlay(world, over, "StartGame", null);
         start.cutOut = false;
         start.placeCard = false;
-        var card = Ui.Box(world, start.Node, "Card", new Vector2(540f, 760f), new Vector2(860f, 520f), SpriteNames.Panel, Ui.PanelColor);
+        var card = Ui.Box(world, start.Node, "Card", new Vector2(540f, 760f), new Vector2(860f, 520f), SpriteKeys.Panel, Ui.PanelColor);
         card.GetComponent<Picture>()!.RaycastTarget = true;
         card.SetSiblingIndex(start.hand!.GetSiblingIndex());
         var text = Ui.Text(world, card, "Text", new Vector2(0f, -90f), new Vector2(680f, 150f),
