@@ -5,5 +5,5 @@ namespace WyvernHold.Screens;
 /// tutorials above all) is handed it from here, never finds it by its name.
 /// </summary>
 public sealed record BattleParts(
-    BattleLayout Layout, ShopControls.Parts Shop, PowerUpControls.Parts PowerUps, QuestsBuilder.Parts Quests, BattlePanels.Parts Panels,
-    RewardControls.Parts Rewards, NewDragonPanel.Parts NewDragon, SettingsPanel Settings);
+    BattleLayout Layout, ShopControls.Parts Shop, PowerUpControls.Parts PowerUps, DragonTreeBuilder.Parts Tree, QuestsBuilder.Parts Quests,
+    BattlePanels.Parts Panels, RewardControls.Parts Rewards, NewDragonPanel.Parts NewDragon, SettingsPanel Settings, ReachBuilder.Parts Reach);

@@ -98,7 +98,7 @@ public sealed class BattleScreen : IScreenBuilder
         var shop = ShopControls.Build(layout, notices, ads);
         gm.shopContent = shop.ShopContent;
         var powerUps = PowerUpControls.Build(layout, gm, shop.QuickBuyButton);
-        DragonTreeBuilder.Build(layout);
+        var tree = DragonTreeBuilder.Build(layout);
         var quests = QuestsBuilder.Build(layout, dailyQuests);
         var panels = BattlePanels.Build(layout, gm, notices, ads);
         AnalyticsBuilder.Build(world, gm);
@@ -116,11 +116,11 @@ public sealed class BattleScreen : IScreenBuilder
         settings.AddEntry("BackupsEntry", "Backups", () => backups.SetActive(true));
         DisplaySettingsEntries.Build(world, settings);
         BuildBattle(world, layout, gm, waves);
-        ReachBuilder.Build(layout);
-        var parts = new BattleParts(layout, shop, powerUps, quests, panels, rewards, newDragon, settings);
+        var reach = ReachBuilder.Build(layout);
+        var parts = new BattleParts(layout, shop, powerUps, tree, quests, panels, rewards, newDragon, settings, reach);
         Parts = parts;
         Tutorials = TutorialBuilder.Build(parts);
-        KeyboardShortcuts.Build(world, root);
+        KeyboardShortcuts.Build(parts);
         yield return 1f;
     }
 

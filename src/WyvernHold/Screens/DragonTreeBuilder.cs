@@ -29,7 +29,10 @@ public static class DragonTreeBuilder
     // One rarity row: its caption above the four dragons of the family, each name on a plate under its dragon.
     private const float FirstRow = -262f, RowPitch = 290f, EntryPitch = 150f, EntrySize = 140f;
 
-    public static DragonTree Build(BattleLayout layout)
+    /// <summary>The book's component (its panel is <see cref="DragonTree.panel"/>) and the button that opens it.</summary>
+    public sealed record Parts(DragonTree Tree, Button Opener);
+
+    public static Parts Build(BattleLayout layout)
     {
         var world = layout.World;
         var holder = Ui.Empty(world, layout.Panels, "DragonTreeHolder", Vector2.Zero, Vector2.Zero);
@@ -75,7 +78,7 @@ public static class DragonTreeBuilder
         Ui.Box(world, open.Node, "Icon", Vector2.Zero, new Vector2(84f, 84f), SpriteKeys.IconTree, Rgba.White);
         // Under the panels, so an open panel covers the button.
         open.Node.SetSiblingIndex(layout.Panels.GetSiblingIndex());
-        return tree;
+        return new Parts(tree, open);
     }
 
     private static Node Page(World world, Node book, int index, Picture[] dragons)
