@@ -9,18 +9,21 @@ using WyvernHold.Simulation;
 namespace WyvernHold.Tests;
 
 /// <summary>
-/// A real data directory in the temporary folder, opened as the program opens it (the lock, the preference file,
-/// the save files), with a fake wall clock. Each <see cref="Start"/> is a new process: it reads everything back from
-/// the disk. <see cref="Quit"/> ends a game as the window's close does; <see cref="Kill"/> as a kill does (nothing
-/// more is written).
+/// A real data directory in the temporary folder with a fake wall clock, removed at the end of the test. Opened as the
+/// program opens it (the lock, the preference file, the save files), each <see cref="Start"/> is a new process: it
+/// reads everything back from the disk; <see cref="Quit"/> ends a game as the window's close does, <see cref="Kill"/>
+/// as a kill does (nothing more is written). A test that builds its game itself takes the plain storage on the
+/// folder from <see cref="Data"/> and <see cref="Preferences"/>.
 /// </summary>
 internal sealed class ProfileFixture : IDisposable
 {
     private Profile? _open;
 
-    public ProfileFixture(DateTimeOffset? now = null)
+    /// <param name="now">The clock's start (by default the game fixture's).</param>
+    /// <param name="name">A word for the folder's name, to tell the tests' folders apart.</param>
+    public ProfileFixture(DateTimeOffset? now = null, string name = "profile")
     {
-        Directory = System.IO.Directory.CreateTempSubdirectory("wyvern-profile-").FullName;
+        Directory = System.IO.Directory.CreateTempSubdirectory("wyvern-" + name + "-").FullName;
         Clock = new FakeTimeProvider(now ?? GameFixture.Start);
     }
 
@@ -28,6 +31,15 @@ internal sealed class ProfileFixture : IDisposable
 
     /// <summary>The wall clock of the running game and of the next start.</summary>
     public FakeTimeProvider Clock { get; private set; }
+
+    /// <summary>The path of <paramref name="file"/> in the folder.</summary>
+    public string In(string file) => Path.Combine(Directory, file);
+
+    /// <summary>The save files of the folder, written at once (no lock, no writer of its own), on the fixture's clock.</summary>
+    public FileDataDirectory Data() => new(Directory, Clock);
+
+    /// <summary>The preference file of the folder, on the fixture's clock.</summary>
+    public JsonFilePreferences Preferences() => new(In(JsonFilePreferences.FileName), Clock);
 
     /// <summary>Sets the clock of the next start to <paramref name="now"/>, earlier or later (a player who sets the clock).</summary>
     public void SetClock(DateTimeOffset now) => Clock = new FakeTimeProvider(now);

@@ -145,7 +145,7 @@ public sealed class TextFitCheck
     private static (float X, float Y) Border(string? sprite) => sprite switch
     {
         // The panels are painted with a rim of about 10 design units: on 90 × 120, 120 × 60 and 90 × 90.
-        Screens.SpriteNames.Panel => (10f / 90f, 10f / 120f),
+        Screens.SpriteKeys.Panel => (10f / 90f, 10f / 120f),
         Screens.SpriteKeys.PanelWide => (10f / 120f, 10f / 60f),
         Screens.SpriteKeys.PanelSquare => (10f / 90f, 10f / 90f),
         _ => (0f, 0f),

@@ -135,7 +135,7 @@ public sealed class DragonShopContent : GameBehaviour, IClaimRewardWithAds
             if (Bought(DragonPurchase.Buy(Game, dragonTest, PurchaseCurrency.Gems, g, out var slot), slot))
             {
                 AdvanceLadder(Game, gm.maxFibboGemsValue);
-                if (Game.dragonShopTutorialNeeded) DragonShopTutorial.dragonShopNotNeeded(Game);
+                Game.Events.RaiseShopDragonBoughtForGems(dragonTest);
             }
         }
         else if (id <= d + 1)

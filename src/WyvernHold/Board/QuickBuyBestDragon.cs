@@ -79,7 +79,7 @@ public sealed class QuickBuyBestDragon : GameBehaviour
         PlayButtonAnimation.Press(Node);
         openDragonshop?.HandleUpgradeParamters();
         StartSequence(AutoScroll());
-        DragonShopTutorial.OneTimeDragonShopTutorial(Game);
+        Game.Events.RaiseDragonShopOpened();
         gm.GetNrOfFreeSlots();
     }
 

@@ -22,7 +22,9 @@ public static class DragonLevels
 
     private static readonly ImmutableArray<string> RaceNames = ["candy", "fire", "water", "nature", "music", "air", "magic", "crystal"];
 
-    private static readonly ImmutableArray<string> RarityTexts = ["(Common)", "(Rare)", "(Legendary)"];
+    private static readonly ImmutableArray<string> RarityNames = ["Common", "Rare", "Legendary"];
+
+    private static readonly ImmutableArray<string> RarityTexts = [.. RarityNames.Select(name => "(" + name + ")")];
 
     /// <summary>0 for levels 1..48, 1 for levels 49..96.</summary>
     public static int SeriesIndex(int level)
@@ -59,6 +61,14 @@ public static class DragonLevels
 
     /// <summary>"(Common)", "(Rare)" or "(Legendary)".</summary>
     public static string RarityText(int level) => RarityTexts[RarityIndex(level)];
+
+    /// <summary>The name of a rarity index 0..2: "Common", "Rare" or "Legendary".</summary>
+    public static string RarityName(int rarityIndex)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(rarityIndex);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(rarityIndex, RarityCount);
+        return RarityNames[rarityIndex];
+    }
 
     /// <summary>The rarity text of a rarity index 0..2.</summary>
     public static string RarityTextOfIndex(int rarityIndex)

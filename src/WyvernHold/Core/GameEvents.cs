@@ -76,6 +76,12 @@ public sealed class GameEvents
     /// <summary>The dragon shop rows must show the current prices and states.</summary>
     public event Action? ShopRowsChanged;
 
+    /// <summary>The dragon shop opened: by its button, or by the quick-buy short of coins.</summary>
+    public event Action? DragonShopOpened;
+
+    /// <summary>A dragon of the table index was bought for gems from a row of the dragon shop.</summary>
+    public event Action<int>? ShopDragonBoughtForGems;
+
     /// <summary>The game controller of a battle screen came up.</summary>
     public event Action? GameStarted;
 
@@ -103,6 +109,8 @@ public sealed class GameEvents
     public void RaiseActionRefused(string notice) => Raise(ActionRefused, notice, nameof(ActionRefused));
     public void RaiseQuestChecked(string quest) => Raise(QuestChecked, quest, nameof(QuestChecked));
     public void RaiseShopRowsChanged() => Raise(ShopRowsChanged, nameof(ShopRowsChanged));
+    public void RaiseDragonShopOpened() => Raise(DragonShopOpened, nameof(DragonShopOpened));
+    public void RaiseShopDragonBoughtForGems(int index) => Raise(ShopDragonBoughtForGems, index, nameof(ShopDragonBoughtForGems));
     public void RaiseGameStarted() => Raise(GameStarted, nameof(GameStarted));
     public void RaisePanelOpened(string panel) => Raise(PanelOpened, panel, nameof(PanelOpened));
 

@@ -2,15 +2,17 @@ using WyvernHold.Persistence;
 using WyvernHold.Platform.Animation;
 using WyvernHold.Platform.Input;
 using WyvernHold.Platform.Scene;
-using WyvernHold.Platform.Timing;
 using WyvernHold.Platform.Widgets;
 using WyvernHold.Presentation;
 
 namespace WyvernHold.Core;
 
 /// <summary>
-/// The game controller: the shared state (coins, gems, levels, lives, wave counters), the per-frame battle
-/// loop, the load and save orders, notices, pausing, the merge hint, the new-dragon panel and the total power.
+/// The game controller: the shared state (coins, gems, levels, lives, wave counters) and the screen's parts it names,
+/// its places in the save pass, the application's life cycle, the merge hint, the new-dragon panel and the total power.
+/// The battle loop (<see cref="BattleLoop"/>), the notices (<see cref="NoticePlayer"/>), the level's end
+/// (<see cref="VictoryAndDefeat"/>) and the time away (<see cref="TimeAway"/>) are parts of their own, which keep their
+/// state here; pausing belongs to the panel stack. The controller's operations of those names hand over to them.
 /// </summary>
 public sealed partial class GameMaster : GameBehaviour
 {
@@ -55,6 +57,9 @@ public sealed partial class GameMaster : GameBehaviour
     public bool sendDailyPresentNotification = true;
     public bool notificationSetted;
     public bool isRunning;
+
+    /// <summary>Set when an absence of more than a minute waits for its offline-earnings panel (it opens once no other panel holds the game).</summary>
+    public bool offlineEarningsDue;
     public List<Node> activeRunes = new();
     public int maxFibboGemsValue = 500;
 
@@ -71,11 +76,14 @@ public sealed partial class GameMaster : GameBehaviour
     public static readonly int Reverse_Call_Boss = Animator.StringToHash("ReverseCallBoss");
 
     // --- Presentation objects, supplied by the screen layout --------------------------------------
-    public Node? victoryPanel, normalDefeatPanel, bossDefeatPanel, offlineEarningsPanel, ratePanel, tutorialPanel, exitPanel, finishedGamePanel;
+    public Node? victoryPanel, normalDefeatPanel, bossDefeatPanel, offlineEarningsPanel, ratePanel, exitPanel, finishedGamePanel;
     public Node? shopContent;
     public Picture? bossDarkLayer;
     public Animator? animatorDefeatPanel, waveCompletedPanel, bossIsComingPanel, showCallBossButton, animatorUICanvas, eggAnimator;
-    public Label? totalPowerText, powerMultiplier, currentLevelPanel, fillHealthBar, coinsShowTest;
+    public Label? totalPowerText, powerMultiplier, fillHealthBar;
+
+    /// <summary>An optional label that shows the coin value of the last kill; the battle screen has none.</summary>
+    public Label? coinsShowTest;
     public GetLevelText? currentLevelText, nextLevelText, previousLevelText;
     public Picture? fillProgressBar;
     public UnlockDragon? unlockDragonPanel;
@@ -101,6 +109,29 @@ public sealed partial class GameMaster : GameBehaviour
 
     /// <summary>The world's panel stack, which owns pausing and the battle's halt.</summary>
     public PanelStack Panels => _panels ??= PanelStack.Of(World);
+
+    /// <summary>The battle's per-frame loop.</summary>
+    public BattleLoop Battle { get; }
+
+    /// <summary>The short notices.</summary>
+    public NoticePlayer NoticePlayer { get; }
+
+    /// <summary>The victory sequence and the two defeats.</summary>
+    public VictoryAndDefeat Outcome { get; }
+
+    /// <summary>The leave time and the time away.</summary>
+    public TimeAway TimeAway { get; }
+
+    /// <summary>Seconds of absence above which the offline earnings are paid.</summary>
+    public const int OfflineThresholdSeconds = TimeAway.OfflineThresholdSeconds;
+
+    public GameMaster()
+    {
+        Battle = new BattleLoop(this);
+        NoticePlayer = new NoticePlayer(this);
+        Outcome = new VictoryAndDefeat(this);
+        TimeAway = new TimeAway(this);
+    }
 
     protected override void Awake()
     {
@@ -236,91 +267,7 @@ public sealed partial class GameMaster : GameBehaviour
     {
         // Desktop back key, whatever the battle does: it closes the front panel; only with none open does it ask about leaving.
         if (World.Input.BackPressed && !BackKey.CloseTopPanel(World)) ShowExitPanel();
-        if (!gameRunning) return;
-
-        if (lives <= 0)
-        {
-            LoseEgg();
-            // A lost ordinary wave halts the loop: it is not a completed wave, so no banner and no merge hint.
-            if (!gameRunning) return;
-        }
-
-        if (okBoss)
-        {
-            ShowVictoryPanel();
-            okBoss = false;
-        }
-
-        if (enemiesCount > 0) return;
-
-        if (countdown <= 0f)
-        {
-            DeactivateRunes();
-            enemiesKilled = 0;
-            if (Game.waveIndex + 1 > GameSizes.OrdinaryWaves)
-            {
-                waves?.spawnBoss();
-            }
-            else
-            {
-                if (ratePanel is not null && !gameWasRated && level > 14 && firstOccurrenceOfRatePanel)
-                {
-                    ratePanel?.SetActive(true);
-                    firstOccurrenceOfRatePanel = false;
-                }
-                if (level > 96)
-                {
-                    finishedGamePanel?.SetActive(true);
-                    return;
-                }
-                waves?.spawnWave();
-            }
-            countdown = timeBetweenWaves;
-            return;
-        }
-
-        if (enemiesKilled < totalAmountOfEnemies) return;
-        if (fillHealthBar is not null) fillHealthBar.Text = "3";
-        if (enemiesKilled == totalAmountOfEnemies && lives > 0)
-        {
-            HintOfMerge();
-            if (Game.waveIndex == GameSizes.OrdinaryWaves)
-            {
-                if (showCallBossButton is not null && showCallBossButton.GetBool(Call_Boss))
-                    showCallBossButton.SetBool(Reverse_Call_Boss, true);
-                bossIsComingPanel?.SetBool(Boss_Is_Coming, true);
-            }
-            else
-            {
-                if (Game.waveIndex > 0) waveCompletedPanel?.SetBool(wave_Completed, true);
-                bossDarkLayer?.Node.SetActive(false);
-                SetPortalColor(new Rgba(0f, 0.8352941f, 1f, 1f));
-            }
-        }
-        enemiesKilled += 1;
-        countdown = Math.Max(countdown - World.Time.DeltaTime, 0f);
-    }
-
-    private void LoseEgg()
-    {
-        var toBoss = Game.waveIndex >= 5;
-        Game.Events.RaiseLevelLost(toBoss);
-        if (fillProgressBar is not null) fillProgressBar.FillAmount = 0f;
-        addEnemies = 0;
-        lives = 3;
-        if (spawnPoint is not null)
-        {
-            for (var i = 0; i < spawnPoint.ChildCount; i++)
-            {
-                var enemy = spawnPoint.GetChild(i);
-                if (enemy.IsDestroyPending) continue;
-                World.Destroy(enemy);
-                enemiesCount--;
-            }
-        }
-        StopSequences();
-        if (!toBoss) ShowDefeatPanel();
-        else ShowDefeatPanelRestartLevel();
+        if (gameRunning) Battle.Step();
     }
 
     /// <summary>Colours the portal, the black hole and the portal glow.</summary>
@@ -343,63 +290,17 @@ public sealed partial class GameMaster : GameBehaviour
 
     // --- Notices ----------------------------------------------------------------------------------
 
-    public void PlayNotEnoughMoney(Animator animator) => StartNotice(animator, Notices.NotEnoughMoney);
-    public void PlayNotEnoughSpace(Animator animator) => StartNotice(animator, Notices.NotEnoughSpace);
-
-    public void PlayNotEnoughDiamonds(Animator animator)
-    {
-        PlayFailSound(Notices.NotEnoughDiamonds);
-        StartNotice(animator, Notices.NotEnoughDiamonds);
-    }
-
-    public void PlayNotEnoughMoney()
-    {
-        PlayFailSound(Notices.NotEnoughMoney);
-        StartNotice(animatorUICanvas, Notices.NotEnoughMoney);
-    }
-
-    public void PlayNotEnoughSpace()
-    {
-        PlayFailSound(Notices.NotEnoughSpace);
-        StartNotice(animatorUICanvas, Notices.NotEnoughSpace);
-    }
-
-    public void PlayNotEnoughDiamonds()
-    {
-        PlayFailSound(Notices.NotEnoughDiamonds);
-        StartNotice(animatorUICanvas, Notices.NotEnoughDiamonds);
-    }
-
-    public void PlayCatchGoldFish()
-    {
-        PlayFailSound(Notices.CatchTheGoldFish);
-        StartNotice(animatorUICanvas, Notices.CatchTheGoldFish);
-    }
-
-    public void PlayDropHereToSell() => StartNotice(animatorUICanvas, Notices.DropHereToSell);
-
-    public void AdNetworkError() => StartNotice(animatorUICanvas, Notices.NetworkError);
+    public void PlayNotEnoughMoney(Animator animator) => NoticePlayer.Show(animator, Notices.NotEnoughMoney);
+    public void PlayNotEnoughSpace(Animator animator) => NoticePlayer.Show(animator, Notices.NotEnoughSpace);
+    public void PlayNotEnoughDiamonds(Animator animator) => NoticePlayer.Refuse(animator, Notices.NotEnoughDiamonds);
+    public void PlayNotEnoughMoney() => NoticePlayer.Refuse(animatorUICanvas, Notices.NotEnoughMoney);
+    public void PlayNotEnoughSpace() => NoticePlayer.Refuse(animatorUICanvas, Notices.NotEnoughSpace);
+    public void PlayNotEnoughDiamonds() => NoticePlayer.Refuse(animatorUICanvas, Notices.NotEnoughDiamonds);
+    public void PlayCatchGoldFish() => NoticePlayer.Refuse(animatorUICanvas, Notices.CatchTheGoldFish);
+    public void PlayDropHereToSell() => NoticePlayer.Show(animatorUICanvas, Notices.DropHereToSell);
+    public void AdNetworkError() => NoticePlayer.Show(animatorUICanvas, Notices.NetworkError);
 
     public void PlayEggsTakesDamage() => eggAnimator?.Play("egg_life", 0, 0f);
-
-    // The refusal sound belongs to the sound feature, which listens for refusals.
-    private void PlayFailSound(string notice) => Game.Events.RaiseActionRefused(notice);
-
-    private void StartNotice(Animator? animator, string state)
-    {
-        if (!IsActiveAndEnabled) return;
-        StartSequence(Notice(animator, state));
-    }
-
-    private IEnumerator<Wait> Notice(Animator? animator, string state)
-    {
-        if (isRunning) yield break;
-        animator?.Play(state, 0, 0f);
-        isRunning = true;
-        // Real time: a notice on a paused panel (victory, shop) must not block every later one.
-        yield return Wait.Realtime(0.5f);
-        isRunning = false;
-    }
 
     /// <summary>Stops every timed sequence of the controller; a notice that was playing no longer blocks the next.</summary>
     public void StopSequences()
@@ -408,6 +309,30 @@ public sealed partial class GameMaster : GameBehaviour
         isRunning = false;
     }
 
+    // --- The level's end and the time away --------------------------------------------------------
+
+    /// <summary>Starts the victory sequence after the boss of a level died (the level has already been raised).</summary>
+    public void ShowVictoryPanel() => Outcome.ShowVictory();
+
+    /// <summary>The egg was lost in an ordinary wave.</summary>
+    public void ShowDefeatPanel() => Outcome.ShowDefeat();
+
+    /// <summary>The egg was lost to the boss.</summary>
+    public void ShowDefeatPanelRestartLevel() => Outcome.ShowBossDefeat();
+
+    /// <summary>Puts both wave counters to 6, so the countdown runs and the next wave can start.</summary>
+    public void ResetLevelCounters()
+    {
+        totalAmountOfEnemies = 6;
+        enemiesKilled = 6;
+    }
+
+    /// <summary>Writes the leave time (see <see cref="Core.TimeAway.SaveTime"/>).</summary>
+    public void SaveTime() => TimeAway.SaveTime();
+
+    /// <summary>Measures the time away (see <see cref="Core.TimeAway.LoadTime"/>).</summary>
+    public void LoadTime() => TimeAway.LoadTime();
+
     public bool HasCdPassed() => timeDiff.TotalSeconds > cdTime;
 
     public bool HasCdPassed(int seconds) => timeDiff.TotalSeconds > seconds;
@@ -415,14 +340,6 @@ public sealed partial class GameMaster : GameBehaviour
     public void ShowExitPanel() => exitPanel?.SetActive(true);
 
     public void QuitGame() => World.Application.Quit();
-
-    public void LoadTutorial()
-    {
-        var prefs = World.Preferences;
-        if (prefs.HasKey(PreferenceKeys.TutorialShown)) return;
-        prefs.SetString(PreferenceKeys.TutorialShown, "TutorialDone");
-        tutorialPanel?.SetActive(true);
-    }
 
     public void MoreGamesOpen() => Game.Events.RaisePanelOpened("MoreGames");
 

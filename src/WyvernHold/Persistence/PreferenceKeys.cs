@@ -38,7 +38,7 @@ public static class PreferenceKeys
     /// <summary>Text: start of the rate-us timer.</summary>
     public const string StartTimeRateUs = "StartTimeRateUs";
     public const string FirstOccurrenceOfRatePanel = "FirstOccurrenceOfRatePanel";
-    /// <summary>Text: "TutorialDone" once the tutorial panel was shown.</summary>
+    /// <summary>Text: "TutorialDone" once a tutorial panel was shown; nothing writes it now (the staged tutorial keeps "TutorialStage").</summary>
     public const string TutorialShown = "WyvernHoldTutorialShown";
     public const string TutorialStage = "TutorialStage";
     public const string TutorialCompletionStage = "TutorialCompletionStage";

@@ -185,8 +185,8 @@ public sealed class Add2Min : GameBehaviour
         }
         if (!gift && seconds > DisableAbove)
         {
+            // Claimed as a reward, the egg goes to the egg store.
             Prize(gm, Constants.THREE_STAR_EGG, 1);
-            Eggs.Of(World).UpdateEggsQuantity(3, 1);
             gift = true;
         }
     }

@@ -1,8 +1,6 @@
 using WyvernHold.Core;
-using WyvernHold.Platform.Animation;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Timing;
-using WyvernHold.Platform.Widgets;
 using WyvernHold.Presentation;
 
 namespace WyvernHold.PowerUps;
@@ -13,19 +11,8 @@ namespace WyvernHold.PowerUps;
 /// under its key, and a restart within the cooldown resumes it from the time away.
 /// The component sits on a holder that stays shown; the button below it is shown once the power-up is owned.
 /// </summary>
-public abstract class CooldownPowerUp : GameBehaviour
+public abstract class CooldownPowerUp : PowerUpButton
 {
-    /// <summary>Radial cooldown display over the button, 0..1.</summary>
-    public Picture? fill;
-
-    /// <summary>Glow around the button while it is ready (its idle animation).</summary>
-    public Node? glow;
-
-    public Button? button;
-
-    /// <summary>The button's idle animation, off during the cooldown.</summary>
-    public Animator? buttonAnimator;
-
     /// <summary>Length in seconds of the current use's effect.</summary>
     public float time;
 
@@ -39,8 +26,6 @@ public abstract class CooldownPowerUp : GameBehaviour
 
     private double _cooldownEnds = double.NaN;
     private SequenceHandle? _cooling;
-    private Action? _fillStep;
-    private Action? _disableAnimator;
 
     /// <summary>The preference key of the saved cooldown flag.</summary>
     protected abstract string StateKey { get; }
@@ -56,13 +41,14 @@ public abstract class CooldownPowerUp : GameBehaviour
 
     protected override void Awake()
     {
-        _fillStep = FillStep;
-        _disableAnimator = DisableAnimator;
+        base.Awake();
         Game.SavePass.OnLoad(LoadPlace, LoadState, this);
         Game.SavePass.OnSave(SavePlace, SaveState, this);
         // After the leave time has been read, so the time away is known.
         Game.SavePass.OnLoad(SaveOrder.LoadPowerUpCooldowns, RestartCd, this);
     }
+
+    public override void Tap() => OnTap();
 
     /// <summary>The tap on the button: the power-up and a full cooldown, unless a cooldown still runs.</summary>
     public void OnTap()
@@ -90,43 +76,17 @@ public abstract class CooldownPowerUp : GameBehaviour
     {
         cdWasSet = true;
         _cooldownEnds = Time.Time + seconds;
-        if (button is not null) button.Interactable = false;
-        if (fill is not null) fill.FillAmount = 1f - seconds / cooldown;
-        CancelRepeat(_fillStep!);
-        FillStep();
-        Repeat(_fillStep!, 1f, 1f);
-        Invoke(_disableAnimator!, 0.3f);
+        // One second's share a second; the glow stays, the idle animation stops soon after the tap.
+        LockForCooldown(1f - seconds / cooldown, 1f / cooldown, 1f, 1f, 0.3f, hideGlow: false);
         yield return Wait.Seconds(seconds);
         EndCooldown();
     }
 
     private void EndCooldown()
     {
-        if (button is not null) button.Interactable = true;
-        if (buttonAnimator is not null) buttonAnimator.Enabled = true;
-        if (fill is not null) fill.FillAmount = 1f;
-        CancelRepeat(_fillStep!);
+        Unlock(showGlow: false);
         cdWasSet = false;
         _cooldownEnds = double.NaN;
-    }
-
-    /// <summary>The repeating fill step: one second's share more, until full.</summary>
-    protected void FillStep()
-    {
-        if (fill is null) return;
-        if (fill.FillAmount >= 1f)
-        {
-            fill.FillAmount = 1f;
-            CancelRepeat(_fillStep!);
-            return;
-        }
-        fill.FillAmount += 1f / cooldown;
-    }
-
-    /// <summary>Switches the button's idle animation off.</summary>
-    public void DisableAnimator()
-    {
-        if (buttonAnimator is not null) buttonAnimator.Enabled = false;
     }
 
     /// <summary>

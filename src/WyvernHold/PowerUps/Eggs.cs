@@ -5,9 +5,9 @@ using WyvernHold.Platform.Scene;
 namespace WyvernHold.PowerUps;
 
 /// <summary>
-/// The store of waiting eggs of one world, counted by star class. Rewards add eggs here
-/// (<c>Eggs.Of(world).UpdateEggsQuantity(stars, n)</c>); the egg slots lay them on free board slots by themselves.
-/// The counts are kept in the preference store ("Eggs0".."Eggs2").
+/// The store of waiting eggs of one world, counted by star class. A reward paid in eggs is announced as claimed
+/// (<see cref="GameEvents.RewardClaimed"/>) and the store, which listens, keeps them; the egg slots lay them on free
+/// board slots by themselves. The counts are kept in the preference store ("Eggs0".."Eggs2").
 /// </summary>
 public sealed class Eggs
 {
@@ -24,6 +24,15 @@ public sealed class Eggs
         _game = game;
         game.SavePass.OnLoad(SaveOrder.LoadEggs, LoadEggs);
         game.SavePass.OnSave(SaveOrder.SaveEggs, SaveEggs);
+        game.Events.RewardClaimed += OnRewardClaimed;
+    }
+
+    // A reward of one, two or three-star eggs is paid into the store.
+    private void OnRewardClaimed(LastReward reward)
+    {
+        var stars = reward.rewardType - Constants.ONE_STAR_EGG + 1;
+        if (stars is < 1 or > Classes) return;
+        UpdateEggsQuantity(stars, reward.quantity > int.MaxValue ? int.MaxValue : (int)reward.quantity);
     }
 
     /// <summary>The egg store of the world, made (and joined to the save pass) the first time it is asked for.</summary>

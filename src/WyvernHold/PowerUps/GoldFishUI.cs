@@ -253,9 +253,9 @@ public sealed class GoldFishUI : GameBehaviour, IClaimRewardWithAds
                 break;
             default:
                 var stars = kind - 2;
+                // The egg store keeps the eggs of the reward claimed below.
                 reward.rewardType = Constants.ONE_STAR_EGG + stars - 1;
                 reward.quantity = q;
-                Eggs.Of(World).UpdateEggsQuantity(stars, q);
                 break;
         }
         if (showReward)

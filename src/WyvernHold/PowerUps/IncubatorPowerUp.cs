@@ -1,10 +1,8 @@
 using WyvernHold.Board;
 using WyvernHold.Core;
 using WyvernHold.Persistence;
-using WyvernHold.Platform.Animation;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Timing;
-using WyvernHold.Platform.Widgets;
 using WyvernHold.Presentation;
 
 namespace WyvernHold.PowerUps;
@@ -14,20 +12,11 @@ namespace WyvernHold.PowerUps;
 /// level. Waiting eggs of the store go first: while one can be laid, the button does nothing. The moment the
 /// cooldown ends is kept across starts ("IncubatorReadyTime"), so a restart does not make it ready early.
 /// </summary>
-public sealed class IncubatorPowerUp : GameBehaviour
+public sealed class IncubatorPowerUp : PowerUpButton
 {
     /// <summary>The offset and stars of the incubator's egg (the dragon of a one-star egg).</summary>
     public const int EggOffset = 8;
     public const int EggStars = 1;
-
-    public Button? button;
-    public Picture? fill;
-
-    /// <summary>Shown while ready, hidden during the cooldown.</summary>
-    public Node? glow;
-
-    /// <summary>The button's idle animation, off during the cooldown.</summary>
-    public Animator? buttonAnimator;
 
     /// <summary>The cooldown of the current use, in seconds.</summary>
     public float time;
@@ -41,8 +30,6 @@ public sealed class IncubatorPowerUp : GameBehaviour
 
     private bool _coolingDown;
     private SequenceHandle? _cooling;
-    private Action? _fillStep;
-    private Action? _disableAnimator;
 
     /// <summary>True while the cooldown runs.</summary>
     public bool IsCoolingDown => _coolingDown;
@@ -52,8 +39,7 @@ public sealed class IncubatorPowerUp : GameBehaviour
 
     protected override void Awake()
     {
-        _fillStep = FillIncubator;
-        _disableAnimator = DisableAnimator;
+        base.Awake();
         Game.SavePass.OnLoad(SaveOrder.LoadIncubator, LoadCooldown, this);
         Game.SavePass.OnSave(SaveOrder.SaveIncubator, SaveCooldown, this);
     }
@@ -75,6 +61,8 @@ public sealed class IncubatorPowerUp : GameBehaviour
         time = whole;
         _cooling = StartSequence(CoolDown(whole, left));
     }
+
+    public override void Tap() => StartCd();
 
     /// <summary>The tap on the button.</summary>
     public void StartCd()
@@ -112,18 +100,13 @@ public sealed class IncubatorPowerUp : GameBehaviour
     }
 
     // A cooldown of <paramref name="whole"/> seconds of which <paramref name="left"/> are still to run: the fill
-    // rises a sixtieth every sixtieth of the whole cooldown.
+    // rises a sixtieth every sixtieth of the whole cooldown, and the glow waits for the end.
     private IEnumerator<Wait> CoolDown(float whole, float left)
     {
         _coolingDown = true;
         _readyAt = Time.Time + left;
-        if (button is not null) button.Interactable = false;
-        glow?.SetActive(false);
-        if (fill is not null) fill.FillAmount = MathF.Floor(60f * (1f - left / whole)) / 60f;
-        FillIncubator();
         var step = whole / 60f;
-        Repeat(_fillStep!, step, step);
-        Invoke(_disableAnimator!, 0.6f);
+        LockForCooldown(MathF.Floor(60f * (1f - left / whole)) / 60f, 1f / 60f, step, step, 0.6f, hideGlow: true);
         yield return Wait.Seconds(left);
         EndCooldown();
     }
@@ -131,31 +114,11 @@ public sealed class IncubatorPowerUp : GameBehaviour
     private void EndCooldown()
     {
         _coolingDown = false;
-        CancelRepeat(_fillStep!);
-        if (fill is not null) fill.FillAmount = 1f;
-        if (button is not null) button.Interactable = true;
-        glow?.SetActive(true);
-        if (buttonAnimator is not null) buttonAnimator.Enabled = true;
+        Unlock(showGlow: true);
     }
 
     /// <summary>The repeating fill step: a sixtieth more, until full.</summary>
-    public void FillIncubator()
-    {
-        if (fill is null) return;
-        if (fill.FillAmount >= 1f)
-        {
-            fill.FillAmount = 1f;
-            CancelRepeat(_fillStep!);
-            return;
-        }
-        fill.FillAmount += 1f / 60f;
-    }
-
-    /// <summary>Switches the button's idle animation off.</summary>
-    public void DisableAnimator()
-    {
-        if (buttonAnimator is not null) buttonAnimator.Enabled = false;
-    }
+    public void FillIncubator() => FillStep();
 
     // A cooldown cut off by hiding the holder ends: the incubator's cooldown is never kept.
     protected override void OnDisable()

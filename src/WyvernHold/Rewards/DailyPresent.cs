@@ -3,7 +3,6 @@ using WyvernHold.Core;
 using WyvernHold.Persistence;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
-using WyvernHold.PowerUps;
 
 namespace WyvernHold.Rewards;
 
@@ -202,12 +201,9 @@ public sealed class DailyPresent : GameBehaviour
     {
         var gm = Game.gameMaster;
         if (gm is null || prize == PRIZE_NONE) return;
+        // An egg goes to the egg store, which keeps the eggs of every reward claimed.
         var reward = new LastReward { rewardType = prize };
-        if (prize == Constants.THREE_STAR_EGG)
-        {
-            Eggs.Of(World).UpdateEggsQuantity(3, 1);
-            reward.quantity = 1;
-        }
+        if (prize == Constants.THREE_STAR_EGG) reward.quantity = 1;
         else if (prize == Constants.DIAMONDS)
         {
             Game.Wallet.ClaimGems(quantity);

@@ -32,9 +32,13 @@ public sealed class BattleLayout
     public Node[] Slots { get; } = new Node[GameSizes.Slots];
     public Node SellSpot { get; private set; } = null!;
     public Node SlotGraphics { get; private set; } = null!;
+
+    /// <summary>The padlocked cover of each closed slot (the last four), on its slot graphic; null for an open slot.</summary>
+    public Node?[] SlotCovers { get; } = new Node?[GameSizes.Slots];
     public Node Runes { get; private set; } = null!;
 
     public Node Canvas { get; private set; } = null!;
+    public Node TopBar { get; private set; } = null!;
     public Label MoneyText { get; private set; } = null!;
     public Label GemsText { get; private set; } = null!;
     public Label LevelText { get; private set; } = null!;
@@ -76,7 +80,7 @@ public sealed class BattleLayout
             var picture = node.AddComponent<Picture>();
             picture.Sprite = sprite;
             picture.Color = color ?? Rgba.White;
-            picture.PreserveAspect = !SpriteNames.Stretches(sprite);
+            picture.PreserveAspect = !SpriteKeys.Stretches(sprite);
         }
         return node;
     }
@@ -88,19 +92,19 @@ public sealed class BattleLayout
         matchWidth.sceneWidth = ViewWidth;
         Scene.AddComponent<TargetFrame>();
 
-        Create("Sky", Scene, Vector3.Zero, new Vector2(ViewWidth, ViewHeight), SpriteNames.Sky, sort: DrawLayers.Sky);
+        Create("Sky", Scene, Vector3.Zero, new Vector2(ViewWidth, ViewHeight), SpriteKeys.Sky, sort: DrawLayers.Sky);
         var battleTop = GameContent.WavePoints.Max(p => p.Y) + 0.9f;
         var battleBottom = GameContent.WavePoints.Min(p => p.Y) - 0.8f;
         Create("Water", Scene, new Vector3(0f, (battleTop + battleBottom) * 0.5f, 0f),
-            new Vector2(ViewWidth, battleTop - battleBottom), SpriteNames.Water, sort: DrawLayers.Ground);
+            new Vector2(ViewWidth, battleTop - battleBottom), SpriteKeys.Water, sort: DrawLayers.Ground);
         Create("Meadow", Scene, new Vector3(0f, (battleBottom - ViewHeight * 0.5f) * 0.5f, 0f),
-            new Vector2(ViewWidth, battleBottom + ViewHeight * 0.5f), SpriteNames.Meadow, sort: DrawLayers.Ground);
+            new Vector2(ViewWidth, battleBottom + ViewHeight * 0.5f), SpriteKeys.Grass, sort: DrawLayers.Ground);
 
         BuildPath();
         BuildPortalAndEgg();
         BuildBoard();
 
-        BossDarkLayer = Create("BossDarkLayer", Scene, Vector3.Zero, new Vector2(ViewWidth, ViewHeight), SpriteNames.BossDark,
+        BossDarkLayer = Create("BossDarkLayer", Scene, Vector3.Zero, new Vector2(ViewWidth, ViewHeight), SpriteKeys.BossGloom,
             new Rgba(1f, 1f, 1f, 0f), sort: DrawLayers.BossGloom).GetComponent<Picture>()!;
         BossDarkLayer.Node.SetActive(false);
     }
@@ -132,7 +136,7 @@ public sealed class BattleLayout
             var d = b - a;
             var level = MathF.Abs(d.X) >= MathF.Abs(d.Y);
             var length = new Vector2(d.X, d.Y).Length() + (level ? PathWidth : 0f);
-            var segment = Create("Segment" + i, path, (a + b) * 0.5f, new Vector2(length, PathWidth), SpriteNames.Path, sort: DrawLayers.Path);
+            var segment = Create("Segment" + i, path, (a + b) * 0.5f, new Vector2(length, PathWidth), SpriteKeys.Path, sort: DrawLayers.Path);
             segment.LocalEuler = new Vector3(0f, 0f, MathF.Atan2(d.Y, d.X) * 180f / MathF.PI);
         }
         for (var i = 1; i < runs.Count; i++)
@@ -152,18 +156,18 @@ public sealed class BattleLayout
     {
         var start = GameContent.WavePoints[0];
         Portal = Create("Portal", Scene, start, Vector2.Zero);
-        PortalGlowFx = Create("PortalGlowFx", Portal, Vector3.Zero, new Vector2(2.0f, 2.0f), SpriteNames.PortalGlow,
+        PortalGlowFx = Create("PortalGlowFx", Portal, Vector3.Zero, new Vector2(2.0f, 2.0f), SpriteKeys.PortalGlow,
             GameColors.PortalCyan, sort: DrawLayers.PortalGlow).GetComponent<Picture>()!;
-        PortalFx = Create("PortalFx", Portal, Vector3.Zero, new Vector2(1.4f, 1.4f), SpriteNames.Portal,
+        PortalFx = Create("PortalFx", Portal, Vector3.Zero, new Vector2(1.4f, 1.4f), SpriteKeys.Portal,
             GameColors.PortalCyan, sort: DrawLayers.Portal).GetComponent<Picture>()!;
-        BlackHole = Create("BlackHole", Portal, Vector3.Zero, new Vector2(1.1f, 1.1f), SpriteNames.BlackHole,
+        BlackHole = Create("BlackHole", Portal, Vector3.Zero, new Vector2(1.1f, 1.1f), SpriteKeys.BlackHole,
             GameColors.PortalCyan, sort: DrawLayers.BlackHole).GetComponent<Picture>()!;
         BlackHole.Node.SetActive(false);
         SpawnPoint = Create("SpawnPoint", Scene, start, Vector2.Zero);
 
         var end = GameContent.WavePoints[^1];
-        Egg = Create("Egg", Scene, end + new Vector3(-0.55f, 0.1f, 0f), new Vector2(1.2f, 1.4f), SpriteNames.PlayerEgg, sort: DrawLayers.Egg);
-        Create("Heart", Egg, new Vector3(-0.28f, -0.95f, 0f), new Vector2(0.42f, 0.42f), SpriteNames.Heart, sort: DrawLayers.EggLives);
+        Egg = Create("Egg", Scene, end + new Vector3(-0.55f, 0.1f, 0f), new Vector2(1.2f, 1.4f), SpriteKeys.PlayerEgg, sort: DrawLayers.Egg);
+        Create("Heart", Egg, new Vector3(-0.28f, -0.95f, 0f), new Vector2(0.42f, 0.42f), SpriteKeys.IconLife, sort: DrawLayers.EggLives);
         var lives = Create("Lives", Egg, new Vector3(0.18f, -0.95f, 0f), new Vector2(0.6f, 0.5f));
         lives.SortOrder = DrawLayers.EggLives;
         EggLives = lives.AddComponent<Label>();
@@ -181,13 +185,13 @@ public sealed class BattleLayout
         for (var i = 0; i < GameSizes.Slots; i++)
         {
             var p = GameContent.SlotPositions[i];
-            var graphic = Create("SlotGraphic" + i, SlotGraphics, p, GameContent.SlotSize * 1.1f, SpriteNames.Slot, sort: DrawLayers.Slot);
-            var rune = Create("Rune" + i, Runes, p + new Vector3(0f, -0.35f, 0f), new Vector2(1.5f, 0.7f), SpriteNames.Rune,
+            var graphic = Create("SlotGraphic" + i, SlotGraphics, p, GameContent.SlotSize * 1.1f, SpriteKeys.Slot, sort: DrawLayers.Slot);
+            var rune = Create("Rune" + i, Runes, p + new Vector3(0f, -0.35f, 0f), new Vector2(1.5f, 0.7f), SpriteKeys.Rune,
                 GameColors.Rune, sort: DrawLayers.Rune);
             rune.SetActive(false);
 
             var slot = Create("Slot" + i, Board, p, GameContent.SlotSize);
-            var badge = Create("Badge", slot, new Vector3(-0.62f, -0.62f, 0f), new Vector2(0.6f, 0.6f), SpriteNames.Badge, sort: DrawLayers.Badge);
+            var badge = Create("Badge", slot, new Vector3(-0.62f, -0.62f, 0f), new Vector2(0.6f, 0.6f), SpriteKeys.ButtonRound, sort: DrawLayers.Badge);
             var holder = Create("Holder", badge, Vector3.Zero, new Vector2(0.6f, 0.6f));
             var text = Create("Text", holder, Vector3.Zero, new Vector2(0.6f, 0.5f));
             var label = text.AddComponent<Label>();
@@ -201,9 +205,9 @@ public sealed class BattleLayout
             if (i < 10) continue;
             // Closed slots: hidden until bought; the cover with its padlock stands on the slot graphic.
             slot.SetActive(false);
-            Create("Cover", graphic, Vector3.Zero, GameContent.SlotSize * 1.1f, SpriteNames.SlotCover, sort: DrawLayers.SlotCover);
+            SlotCovers[i] = Create("Cover", graphic, Vector3.Zero, GameContent.SlotSize * 1.1f, SpriteKeys.SlotCover, sort: DrawLayers.SlotCover);
         }
-        SellSpot = Create("SellSpot", Board, GameContent.SellSpotPosition, new Vector2(1.6f, 1.6f), SpriteNames.SellSpot, sort: DrawLayers.SellSpot);
+        SellSpot = Create("SellSpot", Board, GameContent.SellSpotPosition, new Vector2(1.6f, 1.6f), SpriteKeys.SellSpot, sort: DrawLayers.SellSpot);
     }
 
     private void BuildCanvas()
@@ -212,25 +216,25 @@ public sealed class BattleLayout
         Canvas.AddComponent<Platform.Widgets.Canvas>();
 
         // Two rows: the purse and the level above, the level's progress with the countdown and the total power below.
-        var top = Create("TopBar", Canvas, new Vector3(540f, TopBarHeight / 2f, 0f), new Vector2(1080f, TopBarHeight), SpriteNames.Bar, GameColors.BarBackground);
-        Create("CoinIcon", top, new Vector3(-470f, -35f, 0f), new Vector2(80f, 80f), SpriteNames.Coin);
+        var top = TopBar = Create("TopBar", Canvas, new Vector3(540f, TopBarHeight / 2f, 0f), new Vector2(1080f, TopBarHeight), SpriteKeys.Bar, GameColors.BarBackground);
+        Create("CoinIcon", top, new Vector3(-470f, -35f, 0f), new Vector2(80f, 80f), SpriteKeys.IconCoin);
         MoneyText = AddLabel(Create("Money", top, new Vector3(-300f, -35f, 0f), new Vector2(240f, 80f)), "0", 52f, TextAlign.Left);
-        Create("GemIcon", top, new Vector3(-100f, -35f, 0f), new Vector2(76f, 76f), SpriteNames.Gem);
+        Create("GemIcon", top, new Vector3(-100f, -35f, 0f), new Vector2(76f, 76f), SpriteKeys.IconGem);
         GemsText = AddLabel(Create("Gems", top, new Vector3(40f, -35f, 0f), new Vector2(200f, 80f)), "0", 52f, TextAlign.Left);
         LevelText = AddLabel(Create("Level", top, new Vector3(330f, -55f, 0f), new Vector2(300f, 56f)), "Level 1", 44f);
         WaveText = AddLabel(Create("Wave", top, new Vector3(330f, -10f, 0f), new Vector2(300f, 40f)), "Wave 0/5", 32f);
 
-        var progress = Create("Progress", top, new Vector3(0f, 55f, 0f), new Vector2(560f, 26f), SpriteNames.Bar, GameColors.ProgressBack);
-        ProgressFill = Create("ProgressFill", progress, Vector3.Zero, new Vector2(560f, 26f), SpriteNames.BarFill, GameColors.ProgressFill)
+        var progress = Create("Progress", top, new Vector3(0f, 55f, 0f), new Vector2(560f, 26f), SpriteKeys.Bar, GameColors.ProgressBack);
+        ProgressFill = Create("ProgressFill", progress, Vector3.Zero, new Vector2(560f, 26f), SpriteKeys.BarFill, GameColors.ProgressFill)
             .GetComponent<Picture>()!;
         ProgressFill.Fill = FillMethod.Horizontal;
         ProgressFill.FillAmount = 0f;
         ProgressFill.Node.Tag = "ProgressBar";
 
-        CountdownIcon = Create("Hourglass", top, new Vector3(-505f, 55f, 0f), new Vector2(46f, 46f), SpriteNames.TimeTravel);
+        CountdownIcon = Create("Hourglass", top, new Vector3(-505f, 55f, 0f), new Vector2(46f, 46f), SpriteKeys.IconTimeTravel);
         CountdownText = AddLabel(Create("Countdown", top, new Vector3(-405f, 55f, 0f), new Vector2(150f, 50f)), "", 38f, TextAlign.Left);
         // The board's total power: the swords, the word, and the number under it.
-        Create("PowerIcon", top, new Vector3(347f, 55f, 0f), new Vector2(42f, 42f), SpriteNames.PowerIcon);
+        Create("PowerIcon", top, new Vector3(347f, 55f, 0f), new Vector2(42f, 42f), SpriteKeys.IconDoubleDamage);
         AddLabel(Create("PowerCaption", top, new Vector3(435f, 35f, 0f), new Vector2(130f, 28f)), "Power", 26f, TextAlign.Right);
         var power = Create("Power", top, new Vector3(435f, 70f, 0f), new Vector2(130f, 38f));
         TotalPowerText = AddLabel(power, "0", 34f, TextAlign.Right);

@@ -16,7 +16,10 @@ public static class BattlePanels
     /// <summary>Seconds before the victory and boss defeat panels close by themselves.</summary>
     public const float AutoCloseSeconds = 6f;
 
-    public static void Build(BattleLayout layout, GameMaster gm, Animator notices, AdScript ads)
+    /// <summary>The shared reward panel and the two panels it waits for.</summary>
+    public sealed record Parts(Node Reward, Node Victory, Node BossDefeat);
+
+    public static Parts Build(BattleLayout layout, GameMaster gm, Animator notices, AdScript ads)
     {
         var world = layout.World;
         var panels = layout.Panels;
@@ -29,12 +32,13 @@ public static class BattlePanels
         Restart(world, panels, gm);
         Exit(world, layout.Dialogs, gm);
         Finished(world, panels, gm);
+        return new Parts(reward, victory, bossDefeat);
     }
 
     private static ExitShop AutoClose(World world, Node frame, Node panel, float y)
     {
-        var bar = Ui.Box(world, frame, "AutoClose", new Vector2(0f, y), new Vector2(560f, 26f), SpriteNames.Bar, GameColors.ProgressBack);
-        var fill = Ui.Box(world, bar, "Fill", Vector2.Zero, new Vector2(560f, 26f), SpriteNames.BarFill, GameColors.ProgressFill).GetComponent<Picture>()!;
+        var bar = Ui.Box(world, frame, "AutoClose", new Vector2(0f, y), new Vector2(560f, 26f), SpriteKeys.Bar, GameColors.ProgressBack);
+        var fill = Ui.Box(world, bar, "Fill", Vector2.Zero, new Vector2(560f, 26f), SpriteKeys.BarFill, GameColors.ProgressFill).GetComponent<Picture>()!;
         fill.Fill = FillMethod.Horizontal;
         var tapText = Ui.Text(world, frame, "TapToClose", new Vector2(0f, y + 46f), new Vector2(560f, 46f), "", 36f, Ui.DarkText);
         // Behind the frame: a tap beside the panel closes it once that is allowed.
@@ -71,13 +75,13 @@ public static class BattlePanels
             icon.SetActive(false);
             return [icon, holder];
         }
-        print.coins = Pair("Coins", SpriteNames.Coin);
-        print.diamons = Pair("Gems", SpriteNames.Gem);
-        print.timeTravel = Pair("TimeTravel", SpriteNames.TimeTravel);
-        print.oneStarEgg = Pair("OneStarEgg", SpriteNames.RaceEgg(0));
-        print.twoStarEgg = Pair("TwoStarEgg", SpriteNames.RaceEgg(1));
-        print.threeStarEgg = Pair("ThreeStarEgg", SpriteNames.RaceEgg(2));
-        print.gift = Pair("Gift", SpriteNames.Gift);
+        print.coins = Pair("Coins", SpriteKeys.IconCoin);
+        print.diamons = Pair("Gems", SpriteKeys.IconGem);
+        print.timeTravel = Pair("TimeTravel", SpriteKeys.IconTimeTravel);
+        print.oneStarEgg = Pair("OneStarEgg", SpriteKeys.Egg(0, 0));
+        print.twoStarEgg = Pair("TwoStarEgg", SpriteKeys.Egg(1, 0));
+        print.threeStarEgg = Pair("ThreeStarEgg", SpriteKeys.Egg(2, 0));
+        print.gift = Pair("Gift", SpriteKeys.IconGift);
         var collect = Ui.Button(world, frame, "Collect", new Vector2(0f, 250f), new Vector2(400f, 120f), "Collect", Ui.ButtonGreen, print.Close, 52f);
         Ui.BackWith(frame, collect);
         return root;
@@ -96,7 +100,7 @@ public static class BattlePanels
         levels.nextLevel = Ui.Text(world, frame, "Next", new Vector2(220f, -340f), new Vector2(160f, 80f), "", 56f, Ui.DarkText);
         Ui.Text(world, frame, "Caption", new Vector2(0f, -235f), new Vector2(640f, 60f), "Level complete", 48f, Ui.DarkText);
         // The payment: the coin, then the amount beside it (never under it).
-        Ui.Box(world, frame, "Coin", new Vector2(-150f, -110f), new Vector2(104f, 104f), SpriteNames.Coin, Rgba.White);
+        Ui.Box(world, frame, "Coin", new Vector2(-150f, -110f), new Vector2(104f, 104f), SpriteKeys.IconCoin, Rgba.White);
         var amount = Ui.Text(world, frame, "Amount", new Vector2(70f, -110f), new Vector2(320f, 100f), "", 84f, Ui.DarkText, TextAlign.Left);
 
         var exit = AutoClose(world, frame, root, 360f);
@@ -115,7 +119,7 @@ public static class BattlePanels
 
         // The factor on the left, the price in a tag of its own on the right: "x3" and "30 (gem)" never run together.
         var triple = Ui.Button(world, frame, "Triple", new Vector2(170f, 200f), new Vector2(320f, 130f), "x3", Ui.ButtonPurple, null, 52f);
-        OfferTag(world, triple, "30", SpriteNames.Gem);
+        OfferTag(world, triple, "30", SpriteKeys.IconGem);
         var tripler = triple.Node.AddComponent<ClaimTripleVictory>();
         tripler.exitShop = exit;
         tripler.rewardPanel = reward;
@@ -166,7 +170,7 @@ public static class BattlePanels
         gm.normalDefeatPanel = root;
         var animator = root.AddComponent<Animator>();
         gm.animatorDefeatPanel = animator;
-        Ui.Box(world, frame, "Egg", new Vector2(0f, -90f), new Vector2(220f, 260f), SpriteNames.PlayerEgg, Rgba.White);
+        Ui.Box(world, frame, "Egg", new Vector2(0f, -90f), new Vector2(220f, 260f), SpriteKeys.PlayerEgg, Rgba.White);
         Ui.Text(world, frame, "Text", new Vector2(0f, 100f), new Vector2(740f, 60f), "Merge stronger dragons and try again.", 40f, Ui.DarkText);
         var restart = root.AddComponent<RestartGame>();
         restart.animator = animator;
@@ -188,14 +192,14 @@ public static class BattlePanels
         var bossAnimator = bossHolder.AddComponent<Animator>();
         gm.bossIsComingPanel = bossAnimator;
 
-        var waveBanner = Ui.Box(world, holder, "WaveCompleted", Vector2.Zero, new Vector2(820f, 170f), SpriteNames.Banner, Ui.ButtonGreen);
+        var waveBanner = Ui.Box(world, holder, "WaveCompleted", Vector2.Zero, new Vector2(820f, 170f), SpriteKeys.Header, Ui.ButtonGreen);
         Ui.Text(world, waveBanner, "Text", Vector2.Zero, new Vector2(780f, 130f), "Wave completed!", 72f, material: "dark");
         var wave = holder.AddComponent<FlagBanner>();
         wave.animator = waveAnimator;
         wave.parameter = "WaveCompleted";
         wave.banner = waveBanner;
 
-        var bossBanner = Ui.Box(world, bossHolder, "BossIsComing", Vector2.Zero, new Vector2(820f, 170f), SpriteNames.Banner, Ui.ButtonRed);
+        var bossBanner = Ui.Box(world, bossHolder, "BossIsComing", Vector2.Zero, new Vector2(820f, 170f), SpriteKeys.Header, Ui.ButtonRed);
         Ui.Text(world, bossBanner, "Text", Vector2.Zero, new Vector2(780f, 130f), "The boss is coming!", 72f, material: "dark");
         var boss = bossHolder.AddComponent<FlagBanner>();
         boss.animator = bossAnimator;
@@ -264,13 +268,13 @@ public static class BattlePanels
         {
             var trophy = Ui.Empty(world, frame, "Trophies" + i, new Vector2(0f, -220f), new Vector2(600f, 220f));
             for (var t = 0; t < 2; t++)
-                Ui.Box(world, trophy, "Cup" + t, new Vector2(-130f + 260f * t, 0f), new Vector2(200f, 200f), SpriteNames.Trophy,
+                Ui.Box(world, trophy, "Cup" + t, new Vector2(-130f + 260f * t, 0f), new Vector2(200f, 200f), SpriteKeys.IconStar,
                     t < i ? Rgba.White : new Rgba(0f, 0f, 0f, 0.35f));
             trophy.SetActive(false);
             progress.trophies[i] = trophy;
         }
-        var bar = Ui.Box(world, frame, "Bar", new Vector2(0f, 20f), new Vector2(620f, 50f), SpriteNames.Bar, GameColors.ProgressBack);
-        progress.gameProgressFiller = Ui.Box(world, bar, "Fill", Vector2.Zero, new Vector2(620f, 50f), SpriteNames.BarFill, GameColors.ProgressFill).GetComponent<Picture>();
+        var bar = Ui.Box(world, frame, "Bar", new Vector2(0f, 20f), new Vector2(620f, 50f), SpriteKeys.Bar, GameColors.ProgressBack);
+        progress.gameProgressFiller = Ui.Box(world, bar, "Fill", Vector2.Zero, new Vector2(620f, 50f), SpriteKeys.BarFill, GameColors.ProgressFill).GetComponent<Picture>();
         progress.gameProgressFiller!.Fill = FillMethod.Horizontal;
         // The number ends where the sign begins, so "26 %" reads as one value in the middle.
         progress.progressPercentage = Ui.Text(world, frame, "Percent", new Vector2(-80f, 110f), new Vector2(180f, 90f), "0", 72f, Ui.DarkText, TextAlign.Right);
@@ -285,7 +289,7 @@ public static class BattlePanels
         root.AddComponent<DeactivateOnStart>();
         // At the left edge beside the row of the four gem slots, where the board leaves room.
         var open = Ui.Button(world, layout.Canvas, "ProgressButton", new Vector2(53f, 1295f), new Vector2(96f, 96f), "", Ui.Gold, () => root.SetActive(true));
-        Ui.Box(world, open.Node, "Icon", Vector2.Zero, new Vector2(64f, 64f), SpriteNames.Trophy, Rgba.White);
+        Ui.Box(world, open.Node, "Icon", Vector2.Zero, new Vector2(64f, 64f), SpriteKeys.IconStar, Rgba.White);
         // Under the panels, so an open panel covers the button.
         open.Node.SetSiblingIndex(layout.Panels.GetSiblingIndex());
     }

@@ -26,7 +26,13 @@ public sealed class BattleScreen : IScreenBuilder
     public Node? BackupsPanel { get; private set; }
 
     /// <summary>The reward panels and controls of the last build.</summary>
-    public RewardControls.Parts? Rewards { get; private set; }
+    public RewardControls.Parts? Rewards => Parts?.Rewards;
+
+    /// <summary>The parts of the last build, as its builders returned them.</summary>
+    public BattleParts? Parts { get; private set; }
+
+    /// <summary>The tutorials of the last build.</summary>
+    public TutorialBuilder.Parts? Tutorials { get; private set; }
 
     /// <summary>The controller of the last build.</summary>
     public GameMaster? Controller { get; private set; }
@@ -42,6 +48,7 @@ public sealed class BattleScreen : IScreenBuilder
         SoundBuilder.Build(world);
         // The world-wide parts of the game join the events and the save pass before the controller wakes.
         GameSounds.Of(world);
+        PowerUps.Eggs.Of(world);
         Quests.Quests.Of(world);
         UpdateShopBetweenPlays.Of(world);
         AnalyticsHooks.Of(world);
@@ -88,15 +95,17 @@ public sealed class BattleScreen : IScreenBuilder
         var notices = BuildNotices(world, layout);
         gm.animatorUICanvas = notices;
         var ads = controllerNode.AddComponent<AdScript>();
-        gm.shopContent = ShopControls.Build(layout, notices, ads).ShopContent;
-        PowerUpControls.Build(layout, gm);
-        DragonTreeBuilder.Build(layout);
-        QuestsBuilder.Build(layout, dailyQuests);
-        BattlePanels.Build(layout, gm, notices, ads);
+        var shop = ShopControls.Build(layout, notices, ads);
+        gm.shopContent = shop.ShopContent;
+        var powerUps = PowerUpControls.Build(layout, gm, shop.QuickBuyButton);
+        var tree = DragonTreeBuilder.Build(layout);
+        var quests = QuestsBuilder.Build(layout, dailyQuests);
+        var panels = BattlePanels.Build(layout, gm, notices, ads);
         AnalyticsBuilder.Build(world, gm);
         BattlePanels.Progress(world, layout);
-        Rewards = RewardControls.Build(layout, gm, notices, ads);
-        gm.unlockDragonPanel = NewDragonPanel.Build(world, layout.Panels);
+        var rewards = RewardControls.Build(layout, gm, notices, ads, panels.Reward);
+        var newDragon = NewDragonPanel.Build(world, layout.Panels);
+        gm.unlockDragonPanel = newDragon.Unlock;
         var settings = SettingsPanelBuilder.Build(world, layout);
         MoreGamesPanelBuilder.Build(world, layout, settings);
         ComeBackBuilder.Build(layout, gm);
@@ -107,9 +116,11 @@ public sealed class BattleScreen : IScreenBuilder
         settings.AddEntry("BackupsEntry", "Backups", () => backups.SetActive(true));
         DisplaySettingsEntries.Build(world, settings);
         BuildBattle(world, layout, gm, waves);
-        ReachBuilder.Build(layout);
-        TutorialBuilder.Build(layout, settings);
-        KeyboardShortcuts.Build(world, root);
+        var reach = ReachBuilder.Build(layout);
+        var parts = new BattleParts(layout, shop, powerUps, tree, quests, panels, rewards, newDragon, settings, reach);
+        Parts = parts;
+        Tutorials = TutorialBuilder.Build(parts);
+        KeyboardShortcuts.Build(parts);
         yield return 1f;
     }
 
@@ -118,13 +129,13 @@ public sealed class BattleScreen : IScreenBuilder
         layout.WavePoints.AddComponent<WavePointsRef>();
         waves.spawnPoint = layout.SpawnPoint;
         waves.enemyTemplates = BattleTemplates.Enemies();
-        waves.bossSprites = Enumerable.Range(1, GameSizes.GameLevels).Select(SpriteNames.BossOf).ToArray();
+        waves.bossSprites = Enumerable.Range(1, GameSizes.GameLevels).Select(SpriteKeys.Boss).ToArray();
         waves.timeBetweenEnemies = GameContent.TimeBetweenEnemies;
         waves.effectStepDuration = GameContent.PortalEffectStep;
         waves.newBossAnimation = BattleTemplates.BossPuff;
         waves.coinPopupLayer = layout.Popups;
         waves.coinPopupTop = BattleLayout.TopBarHeight + BattleTemplates.CoinPopupHalfHeight + BattleTemplates.CoinPopupRise;
-        gm.enemyAvatars = Enumerable.Range(1, GameSizes.GameLevels).Select(SpriteNames.BossOf).ToArray();
+        gm.enemyAvatars = Enumerable.Range(1, GameSizes.GameLevels).Select(SpriteKeys.Boss).ToArray();
 
         var egg = layout.Egg;
         var lives = egg.AddComponent<HandleEggHealthBar>();
@@ -157,7 +168,7 @@ public sealed class BattleScreen : IScreenBuilder
         var progress = layout.ProgressFill.Node.Parent!;
         GetLevelText Mark(string name, float x, int offset, Rgba colour)
         {
-            var badge = Ui.Box(world, progress, name, new Vector2(x, 0f), new Vector2(58f, 58f), SpriteNames.Badge, colour);
+            var badge = Ui.Box(world, progress, name, new Vector2(x, 0f), new Vector2(58f, 58f), SpriteKeys.ButtonRound, colour);
             var label = Ui.Text(world, badge, "Text", Vector2.Zero, new Vector2(58f, 48f), "", 32f, material: "dark");
             var text = badge.AddComponent<GetLevelText>();
             text.index = offset;
@@ -178,7 +189,7 @@ public sealed class BattleScreen : IScreenBuilder
         animator.UpdateMode = AnimatorUpdateMode.Unscaled;
         foreach (var state in new[] { Notices.NotEnoughMoney, Notices.NotEnoughSpace, Notices.NotEnoughDiamonds, Notices.CatchTheGoldFish, Notices.DropHereToSell, Notices.NetworkError })
             animator.AddState(state, 0.5f);
-        var background = Ui.Box(world, node, "Background", Vector2.Zero, new Vector2(820f, 120f), SpriteNames.Panel, new Rgba(0.12f, 0.08f, 0.25f, 0f));
+        var background = Ui.Box(world, node, "Background", Vector2.Zero, new Vector2(820f, 120f), SpriteKeys.Panel, new Rgba(0.12f, 0.08f, 0.25f, 0f));
         var text = Ui.Text(world, node, "Text", Vector2.Zero, new Vector2(800f, 100f), "", 56f, Ui.Gold);
         var display = node.AddComponent<NoticeDisplay>();
         display.animator = animator;

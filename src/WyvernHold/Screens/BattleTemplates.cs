@@ -29,7 +29,7 @@ public static class BattleTemplates
         root.Size = new Vector2(2.2f, 2.2f);
         root.SortOrder = DrawLayers.Enemy;
         root.LocalScale = new Vector3(EnemyScale);
-        root.AddComponent<Picture>().Sprite = SpriteNames.Enemy(gameLevel);
+        root.AddComponent<Picture>().Sprite = SpriteKeys.Enemy(gameLevel);
         var animator = root.AddComponent<Animator>();
         animator.AddState("Walk", 0.6f, loop: true);
         animator.AddState("Idle", 1f, loop: true);
@@ -40,14 +40,14 @@ public static class BattleTemplates
         back.Size = new Vector2(1.8f, 0.26f);
         back.SortOrder = DrawLayers.EnemyHealthBack;
         var backPicture = back.AddComponent<Picture>();
-        backPicture.Sprite = SpriteNames.Bar;
+        backPicture.Sprite = SpriteKeys.Bar;
         backPicture.PreserveAspect = false;
         backPicture.Color = new Rgba(0.1f, 0.05f, 0.1f, 0.75f);
         var fill = world.CreateNode("Health", back);
         fill.Size = new Vector2(1.7f, 0.18f);
         fill.SortOrder = DrawLayers.EnemyHealth;
         var fillPicture = fill.AddComponent<Picture>();
-        fillPicture.Sprite = SpriteNames.BarFill;
+        fillPicture.Sprite = SpriteKeys.BarFill;
         fillPicture.PreserveAspect = false;
         fillPicture.Color = new Rgba(0.45f, 0.95f, 0.35f, 1f);
         fillPicture.Fill = FillMethod.Horizontal;
@@ -79,7 +79,7 @@ public static class BattleTemplates
     {
         root.Size = new Vector2(size, size);
         root.SortOrder = DrawLayers.Puff;
-        root.AddComponent<Picture>().Sprite = SpriteNames.DeathPuff;
+        root.AddComponent<Picture>().Sprite = SpriteKeys.DeathPuff;
         root.LocalScale = new Vector3(0.5f);
         root.AddComponent<PuffAway>();
     });
@@ -91,7 +91,7 @@ public static class BattleTemplates
         var icon = world.CreateNode("Coin", root);
         icon.LocalPosition = new Vector3(-50f, 0f, 0f);
         icon.Size = new Vector2(40f, 40f);
-        icon.AddComponent<Picture>().Sprite = SpriteNames.Coin;
+        icon.AddComponent<Picture>().Sprite = SpriteKeys.IconCoin;
         var text = world.CreateNode("Text", root);
         text.LocalPosition = new Vector3(36f, 0f, 0f);
         text.Size = new Vector2(130f, 46f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using WyvernHold.Board;
+using WyvernHold.Core;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
 
@@ -19,18 +20,18 @@ public static class BoardSetup
             race.slot = slot;
             race.levelHolder = slot.Badge?.GetComponent<Picture>();
             race.levelText = slot.LevelLabel;
-            race.candy = SpriteNames.RaceBadge(0);
-            race.fire = SpriteNames.RaceBadge(1);
-            race.water = SpriteNames.RaceBadge(2);
-            race.nature = SpriteNames.RaceBadge(3);
-            race.music = SpriteNames.RaceBadge(4);
-            race.air = SpriteNames.RaceBadge(5);
-            race.magic = SpriteNames.RaceBadge(6);
-            race.crystal = SpriteNames.RaceBadge(7);
-            race.candyMaterial = "candy";
-            race.fireMaterial = "fire";
-            race.waterMaterial = "water";
-            race.natureMaterial = "nature";
+            race.candy = SpriteKeys.Badge(0);
+            race.fire = SpriteKeys.Badge(1);
+            race.water = SpriteKeys.Badge(2);
+            race.nature = SpriteKeys.Badge(3);
+            race.music = SpriteKeys.Badge(4);
+            race.air = SpriteKeys.Badge(5);
+            race.magic = SpriteKeys.Badge(6);
+            race.crystal = SpriteKeys.Badge(7);
+            race.candyMaterial = DragonLevels.RaceName(0);
+            race.fireMaterial = DragonLevels.RaceName(1);
+            race.waterMaterial = DragonLevels.RaceName(2);
+            race.natureMaterial = DragonLevels.RaceName(3);
             race.musicMaterial = "music";
             race.airMaterial = "air";
             race.magicMaterial = "magic";
@@ -43,7 +44,7 @@ public static class BoardSetup
         circle.Size = new Vector2(2.4f, 2.4f);
         circle.SortOrder = DrawLayers.SellCircle;
         var circlePicture = circle.AddComponent<Picture>();
-        circlePicture.Sprite = SpriteNames.SellCircle;
+        circlePicture.Sprite = SpriteKeys.Glow;
         circlePicture.Color = new Rgba(1f, 1f, 1f, 0f);
 
         UpgradeSlots? first = null;
@@ -55,7 +56,7 @@ public static class BoardSetup
             node.Size = new Vector2(1.5f, 0.55f);
             node.SortOrder = DrawLayers.SlotBuyButton;
             var picture = node.AddComponent<Picture>();
-            picture.Sprite = SpriteNames.Button;
+            picture.Sprite = SpriteKeys.Button;
             picture.Color = Ui.ButtonPurple;
             var button = node.AddComponent<Button>();
             node.AddComponent<Presentation.PlayButtonAnimation>();
@@ -79,7 +80,7 @@ public static class BoardSetup
             gem.LocalPosition = new Vector3(-0.55f, 0f, 0f);
             gem.Size = new Vector2(0.36f, 0.36f);
             gem.SortOrder = DrawLayers.SlotPrice;
-            gem.AddComponent<Picture>().Sprite = SpriteNames.Gem;
+            gem.AddComponent<Picture>().Sprite = SpriteKeys.IconGem;
             first ??= upgrade;
         }
         return first;

@@ -23,14 +23,14 @@ public static class BoostControls
         // The middle of the HUD's upper row, between the quests and the dragon book buttons, above the power-ups.
         var strip = Ui.Box(world, layout.Canvas, "Boost", new Vector2(540f, 1462f), new Vector2(740f, 104f), SpriteKeys.Header, Strip);
         strip.GetComponent<Picture>()!.PreserveAspect = false;
-        if (layout.Canvas.FindChild("Panels") is { } panels) strip.SetSiblingIndex(panels.GetSiblingIndex());
+        strip.SetSiblingIndex(layout.Panels.GetSiblingIndex());
 
         Ui.Box(world, strip, "Icon", new Vector2(-326f, 0f), new Vector2(78f, 78f), SpriteKeys.IconBoost, Rgba.White);
         Ui.Text(world, strip, "Caption", new Vector2(-254f, -24f), new Vector2(70f, 38f), "x2", 36f, Ui.Gold, material: "dark");
         Ui.Box(world, strip, "CaptionCoin", new Vector2(-254f, 20f), new Vector2(38f, 38f), SpriteKeys.IconCoin, Rgba.White);
 
-        var bar = Ui.Box(world, strip, "Bar", new Vector2(-52f, 18f), new Vector2(290f, 28f), SpriteNames.Bar, GameColors.ProgressBack);
-        var fill = Ui.Box(world, bar, "Fill", Vector2.Zero, new Vector2(290f, 28f), SpriteNames.BarFill, Ui.Gold).GetComponent<Picture>()!;
+        var bar = Ui.Box(world, strip, "Bar", new Vector2(-52f, 18f), new Vector2(290f, 28f), SpriteKeys.Bar, GameColors.ProgressBack);
+        var fill = Ui.Box(world, bar, "Fill", Vector2.Zero, new Vector2(290f, 28f), SpriteKeys.BarFill, Ui.Gold).GetComponent<Picture>()!;
         fill.Fill = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         var coins = new Node[5];
@@ -52,7 +52,7 @@ public static class BoostControls
 
         var adButton = Ui.Button(world, strip, "BoostVideo", new Vector2(310f, 0f), new Vector2(104f, 88f), "+2 min", Ui.ButtonBlue, null, 24f);
         adButton.Node.GetChild(0).LocalPosition = new Vector3(0f, 24f, 0f);
-        Ui.Box(world, adButton.Node, "Video", new Vector2(0f, -14f), new Vector2(48f, 48f), SpriteNames.Video, Rgba.White);
+        Ui.Box(world, adButton.Node, "Video", new Vector2(0f, -14f), new Vector2(48f, 48f), SpriteKeys.IconVideo, Rgba.White);
         adButton.GetComponent<PlayButtonAnimation>()!.countlessClicks = true;
 
         var boost = strip.AddComponent<Add2Min>();

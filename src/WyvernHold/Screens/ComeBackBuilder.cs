@@ -46,7 +46,7 @@ public static class ComeBackBuilder
         exit.panelAnimation = PanelMotionBuilder.Attach(root, frame, close.Node);
 
         Ui.Box(world, frame, "Rays", new Vector2(0f, -250f), new Vector2(420f, 420f), SpriteKeys.Rays, Ui.Gold.WithAlpha(0.45f));
-        Ui.Box(world, frame, "Dragon", new Vector2(0f, -250f), new Vector2(260f, 260f), SpriteNames.Dragon(20), Rgba.White);
+        Ui.Box(world, frame, "Dragon", new Vector2(0f, -250f), new Vector2(260f, 260f), SpriteKeys.Dragon(20), Rgba.White);
         for (var s = 0; s < 5; s++)
             Ui.Box(world, frame, "Star" + s, new Vector2((s - 2) * 92f, -62f), new Vector2(84f, 84f), SpriteKeys.IconStar, Rgba.White);
         Ui.Text(world, frame, "Question", new Vector2(0f, 30f), new Vector2(780f, 64f), "Enjoying Wyvern Hold?", 50f, Ui.DarkText);

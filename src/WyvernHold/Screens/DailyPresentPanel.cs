@@ -8,7 +8,11 @@ namespace WyvernHold.Screens;
 /// <summary>The daily present: its button on the left under the quests button (with the time left and the ready badge) and its panel.</summary>
 public static class DailyPresentPanel
 {
-    public sealed record Parts(Node Panel, DailyPresent Present, DailyPresentTimer Timer, HandleButtonsInDailyPresent Buttons);
+    /// <summary>The panel and its present; the button's holder with the time left (the timer) and the button that opens the panel.</summary>
+    public sealed record Parts(Node Panel, DailyPresent Present, DailyPresentTimer Timer, HandleButtonsInDailyPresent Buttons)
+    {
+        public required Button Opener { get; init; }
+    }
 
     public static Parts Build(BattleLayout layout)
     {
@@ -18,13 +22,13 @@ public static class DailyPresentPanel
         var present = root.AddComponent<DailyPresent>();
         Ui.CloseButton(world, frame, present.Close);
 
-        var timer = OpenButton(world, layout, root);
+        var (timer, opener) = OpenButton(world, layout, root);
         present.timer = timer;
         timer.present = present;
 
         // The gift box and, in its place once opened, the present.
         var rays = Ui.Box(world, frame, "Rays", new Vector2(0f, -120f), new Vector2(520f, 520f), SpriteKeys.Rays, Ui.Gold.WithAlpha(0.5f));
-        var box = Ui.Box(world, frame, "GiftBox", new Vector2(0f, -120f), new Vector2(320f, 320f), SpriteNames.Gift, Rgba.White);
+        var box = Ui.Box(world, frame, "GiftBox", new Vector2(0f, -120f), new Vector2(320f, 320f), SpriteKeys.IconGift, Rgba.White);
         present.diamonds = Ui.Box(world, frame, "Diamonds", new Vector2(0f, -130f), new Vector2(260f, 260f), SpriteKeys.IconGem, Rgba.White);
         present.diamonds.SetActive(false);
         present.eggs = new Node[8];
@@ -82,19 +86,19 @@ public static class DailyPresentPanel
         checkBox.GetComponent<Picture>()!.Color = new Rgba(0.85f, 0.82f, 0.95f, 1f);
         present.check = Ui.Box(world, checkBox.Node, "Check", Vector2.Zero, new Vector2(60f, 60f), SpriteKeys.IconCheck, Ui.ButtonGreen);
         Ui.Text(world, frame, "NotifyText", new Vector2(50f, 440f), new Vector2(560f, 60f), "Tell me when the next present is ready", 32f, Ui.DarkText, TextAlign.Left);
-        return new Parts(root, present, timer, buttons);
+        return new Parts(root, present, timer, buttons) { Opener = opener };
     }
 
     // The round gift button with the time left below it; the ready badge (on the upper left corner, as the quests'
     // warning) and its glow show while the present waits.
-    private static DailyPresentTimer OpenButton(World world, BattleLayout layout, Node panel)
+    private static (DailyPresentTimer Timer, Button Opener) OpenButton(World world, BattleLayout layout, Node panel)
     {
         // The left end of the HUD's lower row, under the quests button; the time left fits between it and the "Rare" button.
         var holder = Ui.Empty(world, layout.Canvas, "DailyPresent", new Vector2(80f, 1600f), new Vector2(150f, 120f));
-        if (layout.Canvas.FindChild("Panels") is { } panels) holder.SetSiblingIndex(panels.GetSiblingIndex());
+        holder.SetSiblingIndex(layout.Panels.GetSiblingIndex());
         var glow = Ui.Box(world, holder, "Glow", new Vector2(0f, -10f), new Vector2(180f, 180f), SpriteKeys.Glow, Ui.Gold.WithAlpha(0.85f));
         var open = Ui.Button(world, holder, "DailyPresentButton", new Vector2(0f, -10f), new Vector2(130f, 100f), "", Ui.ButtonPurple, () => panel.SetActive(true));
-        Ui.Box(world, open.Node, "Icon", new Vector2(0f, -4f), new Vector2(84f, 84f), SpriteNames.Gift, Rgba.White);
+        Ui.Box(world, open.Node, "Icon", new Vector2(0f, -4f), new Vector2(84f, 84f), SpriteKeys.IconGift, Rgba.White);
         var ready = Ui.Box(world, open.Node, "Ready", new Vector2(-52f, -42f), new Vector2(44f, 44f), SpriteKeys.ButtonRound, Ui.ButtonRed);
         Ui.Text(world, ready, "Mark", Vector2.Zero, new Vector2(40f, 40f), "!", 34f, material: "dark");
         var timerLabel = Ui.Text(world, holder, "Time", new Vector2(0f, 62f), new Vector2(150f, 36f), "", 30f, material: "dark");
@@ -103,6 +107,6 @@ public static class DailyPresentPanel
         timer.ready = ready;
         timer.glow = glow;
         timerLabel.Text = DailyPresentTimer.ReadyText;
-        return timer;
+        return (timer, open);
     }
 }

@@ -19,7 +19,6 @@ public static class DragonShopBuilder
     private static readonly Vector2 ViewportSize = new(DragonShopScroll.RowWidth * 2f, 980f);
     private static readonly Vector2 CardSize = new(400f, 960f);
 
-    private static readonly ImmutableArray<string> RarityNames = ["Common", "Rare", "Legendary"];
     private static readonly ImmutableArray<Rgba> RarityColors = [new(0.55f, 0.62f, 0.72f, 1f), new(0.3f, 0.6f, 1f, 1f), new(1f, 0.7f, 0.15f, 1f)];
 
     /// <summary>The card's background, lightly tinted by race so the list reads at a glance.</summary>
@@ -29,7 +28,8 @@ public static class DragonShopBuilder
         new(1f, 0.95f, 0.82f, 1f), new(0.9f, 0.96f, 1f, 1f), new(0.94f, 0.88f, 1f, 1f), new(0.86f, 0.98f, 0.98f, 1f),
     ];
 
-    public sealed record Parts(DragonShopScroll Scroll, Node Content, GetInfo Info);
+    /// <summary>The list and its rows (the dragon levels in order), the rows' container and the info panel.</summary>
+    public sealed record Parts(DragonShopScroll Scroll, Node Content, IReadOnlyList<DragonShopContent> Rows, GetInfo Info);
 
     /// <summary>Builds the rows into the shop's <paramref name="frame"/>; the info panel goes on <paramref name="panels"/>.</summary>
     public static Parts Build(World world, Node frame, Node panels, IAdScript? ads)
@@ -42,7 +42,12 @@ public static class DragonShopBuilder
         var viewport = Ui.Empty(world, frame, "Rows", new Vector2(0f, -40f), ViewportSize);
         var content = Ui.Empty(world, viewport, "Content", Vector2.Zero, new Vector2(DragonShopScroll.RowWidth * GameSizes.DragonLevels, ViewportSize.Y));
         var rows = new Node[GameSizes.DragonLevels];
-        for (var i = 0; i < rows.Length; i++) rows[i] = Row(world, content, i + 1, ads, info);
+        var shopRows = new DragonShopContent[rows.Length];
+        for (var i = 0; i < rows.Length; i++)
+        {
+            shopRows[i] = Row(world, content, i + 1, ads, info);
+            rows[i] = shopRows[i].Node;
+        }
 
         // Added after the rows, so every row has had its first frame before the list hides those out of view.
         var scroll = viewport.AddComponent<DragonShopScroll>();
@@ -53,7 +58,7 @@ public static class DragonShopBuilder
 
         Arrow(world, frame, "Previous", -330f, -1, scroll);
         Arrow(world, frame, "Next", 330f, 1, scroll);
-        return new Parts(scroll, content, info);
+        return new Parts(scroll, content, shopRows, info);
     }
 
     private static void Arrow(World world, Node frame, string name, float x, int direction, DragonShopScroll scroll)
@@ -64,7 +69,7 @@ public static class DragonShopBuilder
         if (direction < 0) icon.LocalEuler = new Vector3(0f, 0f, 180f);
     }
 
-    private static Node Row(World world, Node content, int id, IAdScript? ads, GetInfo info)
+    private static DragonShopContent Row(World world, Node content, int id, IAdScript? ads, GetInfo info)
     {
         var x = -DragonShopScroll.RowWidth * 0.5f + DragonShopScroll.RowWidth * (id - 1);
         var race = DragonLevels.Race(id);
@@ -80,22 +85,23 @@ public static class DragonShopBuilder
         row.levelHolder = new Node[DragonLevels.RaceCount];
         for (var r = 0; r < DragonLevels.RaceCount; r++)
         {
-            row.levelHolder[r] = Ui.Box(world, card, "Level" + r, new Vector2(-95f, -305f), new Vector2(110f, 110f), SpriteNames.RaceBadge(r), Rgba.White);
+            row.levelHolder[r] = Ui.Box(world, card, "Level" + r, new Vector2(-95f, -305f), new Vector2(110f, 110f), SpriteKeys.Badge(r), Rgba.White);
             row.levelHolder[r].SetActive(false);
         }
         row.levelText = Ui.Text(world, card, "LevelText", new Vector2(-95f, -307f), new Vector2(100f, 70f), "", 50f, material: "dark");
         row.materials = [.. SpriteKeys.RaceNames];
 
-        row.dragonRarity = new Node[RarityNames.Length];
-        for (var r = 0; r < RarityNames.Length; r++)
+        row.dragonRarity = new Node[DragonLevels.RarityCount];
+        for (var r = 0; r < DragonLevels.RarityCount; r++)
         {
-            var mark = Ui.Box(world, card, RarityNames[r], new Vector2(70f, -305f), new Vector2(170f, 60f), SpriteNames.Button, RarityColors[r]);
-            Ui.Text(world, mark, "Text", Vector2.Zero, new Vector2(156f, 50f), RarityNames[r], 32f, material: "dark");
+            var rarity = DragonLevels.RarityName(r);
+            var mark = Ui.Box(world, card, rarity, new Vector2(70f, -305f), new Vector2(170f, 60f), SpriteKeys.Button, RarityColors[r]);
+            Ui.Text(world, mark, "Text", Vector2.Zero, new Vector2(156f, 50f), rarity, 32f, material: "dark");
             mark.SetActive(false);
             row.dragonRarity[r] = mark;
         }
 
-        row.dragonImage = Ui.Box(world, card, "Dragon", new Vector2(0f, -105f), new Vector2(290f, 290f), SpriteNames.Dragon(id), Rgba.White)
+        row.dragonImage = Ui.Box(world, card, "Dragon", new Vector2(0f, -105f), new Vector2(290f, 290f), SpriteKeys.Dragon(id), Rgba.White)
             .GetComponent<Picture>();
 
         var infoButton = Ui.Button(world, card, "Info", new Vector2(118f, -212f), new Vector2(72f, 72f), "", Ui.ButtonBlue, () =>
@@ -108,15 +114,15 @@ public static class DragonShopBuilder
         row.infoButton = infoButton.Node;
 
         row.dragonName = Ui.Text(world, card, "Name", new Vector2(0f, 80f), new Vector2(300f, 64f), "", 50f, Ui.DarkText);
-        Ui.Box(world, card, "PowerIcon", new Vector2(-80f, 150f), new Vector2(54f, 54f), SpriteNames.PowerIcon, Rgba.White);
+        Ui.Box(world, card, "PowerIcon", new Vector2(-80f, 150f), new Vector2(54f, 54f), SpriteKeys.IconDoubleDamage, Rgba.White);
         row.power = Ui.Text(world, card, "Power", new Vector2(50f, 150f), new Vector2(200f, 60f), "", 46f, Ui.DarkText, TextAlign.Left);
 
         row.eggType = new Node[DragonLevels.RaceCount];
         for (var r = 0; r < DragonLevels.RaceCount; r++)
         {
             var egg = Ui.Empty(world, card, "Race" + r, new Vector2(0f, 218f), new Vector2(300f, 80f));
-            Ui.Box(world, egg, "Egg", new Vector2(-80f, 0f), new Vector2(56f, 70f), SpriteNames.RaceEgg(r), Rgba.White);
-            Ui.Text(world, egg, "Name", new Vector2(50f, 0f), new Vector2(200f, 56f), Capitalised(SpriteNames.RaceName(r)), 40f, Ui.DarkText, TextAlign.Left);
+            Ui.Box(world, egg, "Egg", new Vector2(-80f, 0f), new Vector2(56f, 70f), SpriteKeys.Egg(r, 0), Rgba.White);
+            Ui.Text(world, egg, "Name", new Vector2(50f, 0f), new Vector2(200f, 56f), Capitalised(DragonLevels.RaceName(r)), 40f, Ui.DarkText, TextAlign.Left);
             egg.SetActive(false);
             row.eggType[r] = egg;
         }
@@ -126,19 +132,19 @@ public static class DragonShopBuilder
         row.actualButton = buttonNode.AddComponent<Button>();
         row.buttons =
         [
-            Face(world, buttonNode, "CoinPrice", Ui.ButtonGreen, SpriteNames.Coin, ""),
-            Face(world, buttonNode, "GemPrice", Ui.ButtonPurple, SpriteNames.Gem, ""),
-            Face(world, buttonNode, "WatchVideo", Ui.ButtonBlue, SpriteNames.Video, "Watch"),
+            Face(world, buttonNode, "CoinPrice", Ui.ButtonGreen, SpriteKeys.IconCoin, ""),
+            Face(world, buttonNode, "GemPrice", Ui.ButtonPurple, SpriteKeys.IconGem, ""),
+            Face(world, buttonNode, "WatchVideo", Ui.ButtonBlue, SpriteKeys.IconVideo, "Watch"),
             Face(world, buttonNode, "Extra", Ui.Gold, null, ""),
         ];
         foreach (var face in row.buttons) face.SetActive(false);
-        return card;
+        return row;
     }
 
     // A face: a coloured pill whose label is the first child of its first child, with its icon beside the label.
     private static Node Face(World world, Node button, string name, Rgba color, string? icon, string text)
     {
-        var face = Ui.Box(world, button, name, Vector2.Zero, button.Size, SpriteNames.Button, color);
+        var face = Ui.Box(world, button, name, Vector2.Zero, button.Size, SpriteKeys.Button, color);
         var holder = Ui.Empty(world, face, "Content", new Vector2(30f, -4f), new Vector2(240f, 100f));
         Ui.Text(world, holder, "Label", Vector2.Zero, new Vector2(240f, 90f), text, 50f, material: "dark");
         if (icon is not null) Ui.Box(world, face, "Icon", new Vector2(-115f, -4f), new Vector2(70f, 70f), icon, Rgba.White);
@@ -153,7 +159,7 @@ public static class DragonShopBuilder
         Ui.Box(world, frame, "Glow", new Vector2(0f, -260f), new Vector2(410f, 410f), SpriteKeys.Glow, new Rgba(1f, 0.92f, 0.6f, 0.8f));
         info.dragonImage = Ui.Box(world, frame, "Dragon", new Vector2(0f, -260f), new Vector2(380f, 380f), null, Rgba.White).GetComponent<Picture>();
         // Inside the frame's field (its rim is about 91 wide and 93 high), the badge clear of the dragon's glow.
-        var badge = Ui.Box(world, frame, "LevelBadge", new Vector2(-255f, -395f), new Vector2(110f, 110f), SpriteNames.Badge, Ui.Gold);
+        var badge = Ui.Box(world, frame, "LevelBadge", new Vector2(-255f, -395f), new Vector2(110f, 110f), SpriteKeys.ButtonRound, Ui.Gold);
         info.level = Ui.Text(world, badge, "Level", Vector2.Zero, new Vector2(110f, 80f), "", 54f, material: "dark");
         info.dragonName = Ui.Text(world, frame, "Name", new Vector2(0f, -5f), new Vector2(620f, 76f), "", 64f, Ui.DarkText);
 
@@ -164,10 +170,10 @@ public static class DragonShopBuilder
             Ui.Text(world, line, "Caption", new Vector2(-70f, 0f), new Vector2(290f, 64f), caption, 40f, Ui.DarkText, TextAlign.Left);
             return Ui.Text(world, line, "Value", new Vector2(170f, 0f), new Vector2(240f, 64f), "", 44f, Ui.DarkText, TextAlign.Right);
         }
-        info.cost = Stat("Price", 90f, "Price", SpriteNames.Coin);
-        info.power = Stat("Power", 195f, "Power", SpriteNames.PowerIcon);
+        info.cost = Stat("Price", 90f, "Price", SpriteKeys.IconCoin);
+        info.power = Stat("Power", 195f, "Power", SpriteKeys.IconDoubleDamage);
         info.attack = Stat("BasePower", 300f, "Base power", SpriteKeys.IconStar);
-        info.attackSpeed = Stat("AttackSpeed", 405f, "Attack speed", SpriteNames.TimeTravel);
+        info.attackSpeed = Stat("AttackSpeed", 405f, "Attack speed", SpriteKeys.IconTimeTravel);
         Ui.CloseButton(world, frame, () => root.SetActive(false));
         // Opened from outside the shop (the tour), the panel tells of the first dragon, as its row's "i" would.
         Ui.OpenWith(root, () =>

@@ -17,7 +17,7 @@ public static class DragonTemplates
         var stats = new ShopItem[GameSizes.DragonLevels];
         for (var i = 0; i < stats.Length; i++)
         {
-            var item = new ShopItem { level = i + 1, DragonPng = SpriteNames.Dragon(i + 1) };
+            var item = new ShopItem { level = i + 1, DragonPng = SpriteKeys.Dragon(i + 1) };
             item.dragonTemplate = Template(item, bullets.Length == 0 ? null : bullets[SpriteKeys.RaceOfLevel(i + 1) % bullets.Length]);
             stats[i] = item;
         }
@@ -55,7 +55,7 @@ public static class DragonTemplates
         shadow.Size = new Vector2(1.2f, 0.36f);
         shadow.SortOrder = DrawLayers.DragonShadow;
         var shadowPicture = shadow.AddComponent<Picture>();
-        shadowPicture.Sprite = SpriteNames.Shadow;
+        shadowPicture.Sprite = SpriteKeys.Glow;
         shadowPicture.Color = new Rgba(0f, 0f, 0f, 0.3f);
     });
 
@@ -65,7 +65,7 @@ public static class DragonTemplates
         root.Size = new Vector2(2.2f, 2.2f);
         root.SortOrder = DrawLayers.MergeEffect;
         var picture = root.AddComponent<Picture>();
-        picture.Sprite = SpriteNames.MergeEffect;
+        picture.Sprite = SpriteKeys.MergeEffect;
         root.LocalScale = new Vector3(0.4f);
         root.World.Tweens.Scale(root, 1.2f, 0.35f);
         root.World.Tweens.Alpha(picture, 0f, 0.45f);

@@ -28,9 +28,11 @@ public static class DragonTreeBuilder
 
     // One rarity row: its caption above the four dragons of the family, each name on a plate under its dragon.
     private const float FirstRow = -262f, RowPitch = 290f, EntryPitch = 150f, EntrySize = 140f;
-    private static readonly ImmutableArray<string> RarityNames = ["Common", "Rare", "Legendary"];
 
-    public static DragonTree Build(BattleLayout layout)
+    /// <summary>The book's component (its panel is <see cref="DragonTree.panel"/>) and the button that opens it.</summary>
+    public sealed record Parts(DragonTree Tree, Button Opener);
+
+    public static Parts Build(BattleLayout layout)
     {
         var world = layout.World;
         var holder = Ui.Empty(world, layout.Panels, "DragonTreeHolder", Vector2.Zero, Vector2.Zero);
@@ -53,9 +55,9 @@ public static class DragonTreeBuilder
             // The fire page's tab is the first from the left, then the pages in turning order.
             var x = -332f + 95f * (PageRaces.Length - 1 - p);
             var tab = Ui.Empty(world, frame, "Bookmark" + p, new Vector2(x, -630f), new Vector2(92f, 110f));
-            var mark = Ui.Box(world, tab, "Mark", new Vector2(0f, 8f), new Vector2(92f, 124f), SpriteNames.Button, Ui.Gold);
+            var mark = Ui.Box(world, tab, "Mark", new Vector2(0f, 8f), new Vector2(92f, 124f), SpriteKeys.Button, Ui.Gold);
             mark.SetActive(false);
-            Ui.Box(world, tab, "Badge", Vector2.Zero, new Vector2(78f, 78f), SpriteNames.RaceBadge(PageRaces[p]), Rgba.White);
+            Ui.Box(world, tab, "Badge", Vector2.Zero, new Vector2(78f, 78f), SpriteKeys.Badge(PageRaces[p]), Rgba.White);
             var button = tab.AddComponent<Button>();
             var page = p;
             // No lock after a tap: a tap during a page turn ends that turn at once and turns on to its own page.
@@ -76,7 +78,7 @@ public static class DragonTreeBuilder
         Ui.Box(world, open.Node, "Icon", Vector2.Zero, new Vector2(84f, 84f), SpriteKeys.IconTree, Rgba.White);
         // Under the panels, so an open panel covers the button.
         open.Node.SetSiblingIndex(layout.Panels.GetSiblingIndex());
-        return tree;
+        return new Parts(tree, open);
     }
 
     private static Node Page(World world, Node book, int index, Picture[] dragons)
@@ -89,12 +91,13 @@ public static class DragonTreeBuilder
         animator.UpdateMode = AnimatorUpdateMode.Unscaled;
         animator.AddState(DragonTree.NORMAL_ANIMATION, GameContent.TreePageTurnSeconds);
         animator.AddState(DragonTree.REVERSED_ANIMATION, GameContent.TreePageTurnSeconds);
-        Ui.Text(world, page, "Title", new Vector2(0f, -420f), new Vector2(600f, 70f), Capitalised(SpriteNames.RaceName(race)) + " dragons", 56f, Ui.DarkText);
+        Ui.Text(world, page, "Title", new Vector2(0f, -420f), new Vector2(600f, 70f), Capitalised(DragonLevels.RaceName(race)) + " dragons", 56f, Ui.DarkText);
 
-        for (var rarity = 0; rarity < RarityNames.Length; rarity++)
+        for (var rarity = 0; rarity < DragonLevels.RarityCount; rarity++)
         {
             var y = FirstRow + RowPitch * rarity;
-            Ui.Text(world, page, RarityNames[rarity], new Vector2(0f, y - 100f), new Vector2(600f, 44f), RarityNames[rarity], 38f, Ui.DarkText);
+            var name = DragonLevels.RarityName(rarity);
+            Ui.Text(world, page, name, new Vector2(0f, y - 100f), new Vector2(600f, 44f), name, 38f, Ui.DarkText);
         }
 
         // The twelve levels of the race in its series: one row per rarity, the family's four levels side by side.
@@ -106,9 +109,9 @@ public static class DragonTreeBuilder
             var x = EntryPitch * (DragonLevels.FamilyRank(level) - 1.5f);
             var y = FirstRow + RowPitch * DragonLevels.RarityIndex(level);
             Ui.Box(world, page, "Spot" + level, new Vector2(x, y), new Vector2(150f, 150f), SpriteKeys.Glow, new Rgba(1f, 0.85f, 0.55f, 0.55f));
-            var entry = Ui.Box(world, page, "Dragon" + level, new Vector2(x, y), new Vector2(EntrySize, EntrySize), SpriteNames.Dragon(level), Rgba.White);
+            var entry = Ui.Box(world, page, "Dragon" + level, new Vector2(x, y), new Vector2(EntrySize, EntrySize), SpriteKeys.Dragon(level), Rgba.White);
             // The name is written on a plate of its own under the dragon; the book finds it as the entry's label.
-            var plate = Ui.Box(world, entry, "NamePlate", new Vector2(0f, 100f), new Vector2(EntrySize, 44f), SpriteNames.Button, NamePlate);
+            var plate = Ui.Box(world, entry, "NamePlate", new Vector2(0f, 100f), new Vector2(EntrySize, 44f), SpriteKeys.Button, NamePlate);
             Ui.Text(world, plate, "Name", Vector2.Zero, new Vector2(EntrySize - 12f, 40f), "", 30f, Ui.DarkText);
             dragons[level - 1] = entry.GetComponent<Picture>()!;
         }

@@ -16,33 +16,33 @@ public static class GemShopPanel
 {
     private static readonly Rgba RowColour = new(0.9f, 0.86f, 1f, 1f);
 
-    public sealed record Parts(Node Panel, BuyDiamonds FreeDiamonds, BuyTimeTravel TimeTravel);
+    /// <summary>The panel, its opener in the top bar and its close button; the free diamonds with their claim, and time travel.</summary>
+    public sealed record Parts(Node Panel, Button Opener, Button Close, BuyDiamonds FreeDiamonds, Button FreeDiamondsClaim, BuyTimeTravel TimeTravel);
 
     public static Parts Build(BattleLayout layout, Animator notices)
     {
         var world = layout.World;
         var (root, frame) = Ui.Modal(world, layout.Panels, "GemShop", new Vector2(900f, 1180f), "Gem Shop");
         root.LocalPosition = Vector3.Zero;
-        Ui.CloseButton(world, frame, () => root.SetActive(false));
+        var close = Ui.CloseButton(world, frame, () => root.SetActive(false));
 
         // The opener in the top bar, right of the gem count; the free-diamonds countdown runs on it, so it counts while the shop is closed.
-        var top = layout.Canvas.FindChild("TopBar")!;
-        var open = Ui.Button(world, top, "GemShopButton", new Vector2(160f, -35f), new Vector2(70f, 70f), "", Ui.ButtonGreen, () => root.SetActive(true));
+        var open = Ui.Button(world, layout.TopBar, "GemShopButton", new Vector2(160f, -35f), new Vector2(70f, 70f), "", Ui.ButtonGreen, () => root.SetActive(true));
         Ui.Box(world, open.Node, "Plus", Vector2.Zero, new Vector2(44f, 44f), SpriteKeys.IconPlus, Rgba.White);
         var badge = Ui.Box(world, open.Node, "Free", new Vector2(0f, 44f), new Vector2(86f, 34f), SpriteKeys.Header, Ui.ButtonRed);
         Ui.Text(world, badge, "Text", Vector2.Zero, new Vector2(86f, 30f), BuyDiamonds.FreeText, 24f, material: "dark");
 
-        var free = FreeDiamonds(world, frame, open, badge);
+        var (free, claim) = FreeDiamonds(world, frame, open, badge);
         var travel = TimeTravel(world, frame, notices);
 
         // The purse under the rows, inside the frame's field (which ends 491 below the middle).
         Ui.Box(world, frame, "Gem", new Vector2(-70f, 430f), new Vector2(70f, 70f), SpriteKeys.IconGem, Rgba.White);
         var gems = Ui.Text(world, frame, "Gems", new Vector2(80f, 430f), new Vector2(220f, 70f), "", 50f, Ui.DarkText, TextAlign.Left);
         frame.AddComponent<GetDiamondText>().diamondText = gems;
-        return new Parts(root, free, travel);
+        return new Parts(root, open, close, free, claim, travel);
     }
 
-    private static BuyDiamonds FreeDiamonds(World world, Node frame, Button open, Node badge)
+    private static (BuyDiamonds Free, Button Claim) FreeDiamonds(World world, Node frame, Button open, Node badge)
     {
         var row = Ui.Box(world, frame, "FreeDiamondsRow", new Vector2(0f, -320f), new Vector2(740f, 260f), SpriteKeys.Inset, RowColour);
         Ui.Box(world, row, "Gems", new Vector2(-280f, 0f), new Vector2(130f, 130f), SpriteKeys.IconGem, Rgba.White);
@@ -68,13 +68,13 @@ public static class GemShopPanel
         buy.notification = [badge, glow];
         buy.idle = idle;
         claim.OnClick.AddListener(buy.ClaimFreeDiamonds);
-        return buy;
+        return (buy, claim);
     }
 
     private static BuyTimeTravel TimeTravel(World world, Node frame, Animator notices)
     {
         var row = Ui.Box(world, frame, "TimeTravelRow", new Vector2(0f, 110f), new Vector2(740f, 520f), SpriteKeys.Inset, RowColour);
-        Ui.Box(world, row, "Hourglass", new Vector2(-280f, -165f), new Vector2(110f, 110f), SpriteNames.TimeTravel, Rgba.White);
+        Ui.Box(world, row, "Hourglass", new Vector2(-280f, -165f), new Vector2(110f, 110f), SpriteKeys.IconTimeTravel, Rgba.White);
         Ui.Text(world, row, "Title", new Vector2(0f, -190f), new Vector2(440f, 60f), "Time travel", 48f, Ui.DarkText, TextAlign.Left);
         Ui.Text(world, row, "Details", new Vector2(20f, -135f), new Vector2(480f, 50f), "Hours of coins at your level, now", 30f, Ui.DarkText, TextAlign.Left);
 

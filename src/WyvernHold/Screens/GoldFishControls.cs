@@ -12,12 +12,16 @@ public static class GoldFishControls
     /// <summary>Drawn over the water and the path, under the egg and the enemies.</summary>
     public const int FishLayer = DrawLayers.Path + 3;
 
-    public sealed record Parts(GoldFish Fish, GoldFishWater Water, GoldFishSwim Swim, GoldFishUI Panel, GoldFishSideButton Side);
+    /// <summary>The fish and its water; the prize panel with its line about the video; the side button.</summary>
+    public sealed record Parts(GoldFish Fish, GoldFishWater Water, GoldFishSwim Swim, GoldFishUI Panel, GoldFishSideButton Side)
+    {
+        public required Node VideoHint { get; init; }
+    }
 
     public static Parts Build(BattleLayout layout, Node reward, IAdScript ads)
     {
         var world = layout.World;
-        var panel = Panel(world, layout.Panels, reward, ads);
+        var (panel, hint) = Panel(world, layout.Panels, reward, ads);
 
         var water = world.CreateNode("GoldFishWater", layout.Scene);
         var gF = water.AddComponent<GoldFishWater>();
@@ -45,7 +49,7 @@ public static class GoldFishControls
 
         // The side button: a tab at the left edge of the water with the fish on it.
         var tab = Ui.Button(world, layout.Canvas, "GoldFishSideButton", new Vector2(46f, 480f), new Vector2(92f, 120f), "", Ui.Gold, null);
-        if (layout.Canvas.FindChild("Panels") is { } panels) tab.Node.SetSiblingIndex(panels.GetSiblingIndex());
+        tab.Node.SetSiblingIndex(layout.Panels.GetSiblingIndex());
         Ui.Box(world, tab.Node, "Fish", new Vector2(2f, -14f), new Vector2(74f, 74f), SpriteKeys.IconGoldFish, Rgba.White);
         var arrow = Ui.Box(world, tab.Node, "Arrow", new Vector2(2f, 38f), new Vector2(40f, 40f), SpriteKeys.IconArrow, Rgba.White);
         arrow.LocalScale = Vector3.One;
@@ -54,7 +58,7 @@ public static class GoldFishControls
         side.swim = swim;
         tab.OnClick.AddListener(side.Clicked);
         panel.sideGoldFish = [tab.Node];
-        return new Parts(fish, gF, swim, panel, side);
+        return new Parts(fish, gF, swim, panel, side) { VideoHint = hint };
     }
 
     private static Node Scene(World world, Node parent, string name, Vector2 size, string sprite, Rgba colour)
@@ -68,7 +72,7 @@ public static class GoldFishControls
         return node;
     }
 
-    private static GoldFishUI Panel(World world, Node panels, Node reward, IAdScript ads)
+    private static (GoldFishUI Panel, Node VideoHint) Panel(World world, Node panels, Node reward, IAdScript ads)
     {
         var (root, frame) = Ui.Modal(world, panels, "GoldFishPanel", new Vector2(960f, 1240f), "Gold Fish!");
         root.LocalPosition = Vector3.Zero;
@@ -114,9 +118,9 @@ public static class GoldFishControls
         claim.Node.GetChild(0).LocalPosition = new Vector3(50f, 0f, 0f);
         ui.claimPrizeButton = claim;
         ui.claimText = claim.Node.GetChild(0).GetChild(0).GetComponent<Label>();
-        ui.tvAdImage = Ui.Box(world, claim.Node, "Video", new Vector2(-120f, 0f), new Vector2(96f, 96f), SpriteNames.Video, Rgba.White).GetComponent<Picture>();
-        Ui.Text(world, frame, "Hint", new Vector2(0f, 460f), new Vector2(860f, 50f), "Watch a short video to take it", 34f, Ui.DarkText);
-        return ui;
+        ui.tvAdImage = Ui.Box(world, claim.Node, "Video", new Vector2(-120f, 0f), new Vector2(96f, 96f), SpriteKeys.IconVideo, Rgba.White).GetComponent<Picture>();
+        var hint = Ui.Text(world, frame, "Hint", new Vector2(0f, 460f), new Vector2(860f, 50f), "Watch a short video to take it", 34f, Ui.DarkText);
+        return (ui, hint.Node);
     }
 
     // One prize picture of a kind: its icon and its amount; egg kinds carry their eight colours, one shown at a time.
@@ -125,7 +129,7 @@ public static class GoldFishControls
         var picture = Ui.Empty(world, holder, "Kind" + kind, Vector2.Zero, new Vector2(260f, 340f));
         if (kind < GoldFishUI.ONE_STAR_EGGS)
         {
-            var icon = kind switch { GoldFishUI.GEMS => SpriteKeys.IconGem, GoldFishUI.HALF_HOUR => SpriteNames.TimeTravel, _ => SpriteKeys.IconCoin };
+            var icon = kind switch { GoldFishUI.GEMS => SpriteKeys.IconGem, GoldFishUI.HALF_HOUR => SpriteKeys.IconTimeTravel, _ => SpriteKeys.IconCoin };
             Ui.Box(world, picture, "Icon", new Vector2(0f, -40f), new Vector2(160f, 160f), icon, Rgba.White);
             if (kind == GoldFishUI.HALF_HOUR)
                 Ui.Box(world, picture, "Coin", new Vector2(60f, 10f), new Vector2(70f, 70f), SpriteKeys.IconCoin, Rgba.White);

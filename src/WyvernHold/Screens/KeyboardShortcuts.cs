@@ -13,33 +13,36 @@ namespace WyvernHold.Screens;
 public static class KeyboardShortcuts
 {
     /// <summary>Each key, the button it taps, and the panel that button opens (the key closes it again).</summary>
-    public static readonly IReadOnlyList<(Key Key, string Button, string? Panel)> Keys =
-    [
-        (Key.B, "QuickBuy", null),
-        (Key.A, "ArrangeButton", null),
-        (Key.R, "RootButton", null),
-        (Key.D, "DoubleDamageButton", null),
-        (Key.E, "IncubatorButton", null),
-        (Key.U, "UpgradesButton", "UpgradePanel"),
-        (Key.S, "ShopButton", "DragonShop"),
-        (Key.Q, "QuestsButton", "QuestsPanel"),
-        (Key.T, "TreeButton", "DragonTree"),
-    ];
+    public static IReadOnlyList<(Key Key, Button Button, Node? Panel)> Keys(BattleParts screen)
+    {
+        var (shop, powerUps) = (screen.Shop, screen.PowerUps);
+        return
+        [
+            (Key.B, shop.QuickBuyButton, null),
+            (Key.A, screen.Reach.Arrange, null),
+            (Key.R, powerUps.Root.button!, null),
+            (Key.D, powerUps.DoubleDamage.button!, null),
+            (Key.E, powerUps.Incubator.button!, null),
+            (Key.U, powerUps.Opener, powerUps.Panel),
+            (Key.S, shop.ShopButton, shop.ShopPanel),
+            (Key.Q, screen.Quests.Opener, screen.Quests.Panel),
+            (Key.T, screen.Tree.Opener, screen.Tree.Tree.panel),
+        ];
+    }
 
     private static readonly Rgba CapColour = new(0.12f, 0.1f, 0.22f, 0.85f);
 
-    /// <summary>Gives the buttons of the screen under <paramref name="root"/> their keys and key caps.</summary>
-    public static void Build(World world, Node root)
+    /// <summary>Gives the buttons of the battle screen their keys and key caps.</summary>
+    public static void Build(BattleParts screen)
     {
-        foreach (var (key, name, panelName) in Keys)
+        var world = screen.Layout.World;
+        foreach (var (key, button, panel) in Keys(screen))
         {
-            var node = root.FindDescendant(name);
-            var button = node?.GetComponent<Button>();
-            if (node is null || button is null) continue;
+            var node = button.Node;
             var shortcut = node.AddComponent<KeyShortcut>();
             shortcut.key = key;
             shortcut.button = button;
-            shortcut.panel = panelName is null ? null : root.FindDescendant(panelName);
+            shortcut.panel = panel;
             var size = node.Size;
             var cap = Ui.Box(world, node, "KeyHint", new Vector2(size.X / 2f - 26f, -size.Y / 2f + 26f), new Vector2(48f, 48f), SpriteKeys.ButtonRound, CapColour);
             Ui.Text(world, cap, "Key", Vector2.Zero, new Vector2(44f, 44f), key.ToString(), 32f, Rgba.White);

@@ -24,19 +24,19 @@ public sealed class LoadingScreenBuilder : IScreenBuilder
         var sky = world.CreateNode("Sky", scene);
         sky.Size = new Vector2(BattleLayout.ViewWidth, BattleLayout.ViewHeight);
         sky.SortOrder = DrawLayers.Sky;
-        sky.AddComponent<Picture>().Sprite = SpriteNames.Sky;
+        sky.AddComponent<Picture>().Sprite = SpriteKeys.Sky;
 
         var canvas = world.CreateNode("Canvas", root);
         canvas.AddComponent<Canvas>();
         // Title and subtitle stand above the panels of the first start, so a panel's ribbon never crosses them.
         Ui.Text(world, canvas, "Title", new Vector2(540f, 270f), new Vector2(1000f, 180f), "Wyvern Hold", 150f, Ui.Gold, material: "dark");
         Ui.Text(world, canvas, "Subtitle", new Vector2(540f, 395f), new Vector2(1000f, 70f), "Merge dragons. Guard the egg.", 52f, material: "dark");
-        Ui.Box(world, canvas, "Dragon", new Vector2(540f, 930f), new Vector2(520f, 520f), SpriteNames.Dragon(DragonLevel), Rgba.White);
+        Ui.Box(world, canvas, "Dragon", new Vector2(540f, 930f), new Vector2(520f, 520f), SpriteKeys.Dragon(DragonLevel), Rgba.White);
 
         // A framed progress bar: a dark rim, the track, and the glossy fill.
-        var bar = Ui.Box(world, canvas, "Progress", new Vector2(540f, 1390f), new Vector2(776f, 60f), SpriteNames.Bar, GameColors.ProgressFrame);
-        var track = Ui.Box(world, bar, "Track", Vector2.Zero, new Vector2(760f, 44f), SpriteNames.Bar, GameColors.ProgressBack);
-        var fill = Ui.Box(world, track, "Fill", Vector2.Zero, new Vector2(760f, 44f), SpriteNames.BarFill, GameColors.ProgressFill).GetComponent<Picture>()!;
+        var bar = Ui.Box(world, canvas, "Progress", new Vector2(540f, 1390f), new Vector2(776f, 60f), SpriteKeys.Bar, GameColors.ProgressFrame);
+        var track = Ui.Box(world, bar, "Track", Vector2.Zero, new Vector2(760f, 44f), SpriteKeys.Bar, GameColors.ProgressBack);
+        var fill = Ui.Box(world, track, "Fill", Vector2.Zero, new Vector2(760f, 44f), SpriteKeys.BarFill, GameColors.ProgressFill).GetComponent<Picture>()!;
         fill.Fill = FillMethod.Horizontal;
         fill.FillAmount = 0f;
 
@@ -69,14 +69,14 @@ public sealed class LoadingScreenBuilder : IScreenBuilder
         var ageScript = age.AddComponent<GetAge>();
         Ui.Text(world, ageFrame, "Prompt", new Vector2(0f, -210f), new Vector2(660f, 60f), "Slide to your age", 46f, Ui.DarkText);
         ageScript.age = Ui.Text(world, ageFrame, "Age", new Vector2(0f, -100f), new Vector2(400f, 120f), "", 96f, Ui.DarkText);
-        var sliderTrack = Ui.Box(world, ageFrame, "Slider", new Vector2(0f, 40f), new Vector2(620f, 60f), SpriteNames.Bar, GameColors.ProgressBack);
+        var sliderTrack = Ui.Box(world, ageFrame, "Slider", new Vector2(0f, 40f), new Vector2(620f, 60f), SpriteKeys.Bar, GameColors.ProgressBack);
         var slider = sliderTrack.AddComponent<Slider>();
         slider.Min = 5f;
         slider.Max = 80f;
         slider.WholeNumbers = true;
         slider.Value = 18f;
         var knob = sliderTrack.AddComponent<SliderKnob>();
-        knob.knob = Ui.Box(world, sliderTrack, "Knob", Vector2.Zero, new Vector2(80f, 80f), SpriteNames.Button, Ui.Gold);
+        knob.knob = Ui.Box(world, sliderTrack, "Knob", Vector2.Zero, new Vector2(80f, 80f), SpriteKeys.Button, Ui.Gold);
         knob.slider = slider;
         ageScript.slider = slider;
         var accept = Ui.Button(world, ageFrame, "AcceptAge", new Vector2(0f, 260f), new Vector2(360f, 130f), "OK", Ui.ButtonGreen, null, 56f);

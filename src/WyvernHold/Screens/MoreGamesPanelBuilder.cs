@@ -67,7 +67,7 @@ public static class MoreGamesPanelBuilder
                     open.OpenPersonalAdGame(index);
                 });
                 // The tile's stretched rim is about 38 wide and 47 high: picture and caption stay inside it.
-                pictures[index] = Ui.Box(world, tile, "Picture", new Vector2(0f, -38f), new Vector2(244f, 244f), SpriteNames.Dragon(6 + index * 11), Rgba.White)
+                pictures[index] = Ui.Box(world, tile, "Picture", new Vector2(0f, -38f), new Vector2(244f, 244f), SpriteKeys.Dragon(6 + index * 11), Rgba.White)
                     .GetComponent<Picture>()!;
                 captions[index] = Ui.Text(world, tile, "Caption", new Vector2(0f, 122f), new Vector2(250f, 50f), "Coming soon", 36f, Ui.DarkText);
             }

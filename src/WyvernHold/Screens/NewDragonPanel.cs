@@ -10,7 +10,10 @@ namespace WyvernHold.Screens;
 /// <summary>Builds the new-dragon panel: the dragon just discovered, its name, power, race and rarity, and its family of four.</summary>
 public static class NewDragonPanel
 {
-    public static UnlockDragon Build(World world, Node canvas)
+    /// <summary>The panel's component (its root is <see cref="UnlockDragon.panel"/>), its claim and its close button.</summary>
+    public sealed record Parts(UnlockDragon Unlock, Button Claim, Button Close);
+
+    public static Parts Build(World world, Node canvas)
     {
         var holder = Ui.Empty(world, canvas, "NewDragon", Vector2.Zero, Vector2.Zero);
         var unlock = holder.AddComponent<UnlockDragon>();
@@ -23,12 +26,12 @@ public static class NewDragonPanel
         animator.UpdateMode = AnimatorUpdateMode.Unscaled;
         animator.AddState("Open", 0.6f).AddEvent(0.4f, "SetDragons").AddEvent(0.8f, "SetEgg");
 
-        Ui.Box(world, frame, "Glow", new Vector2(0f, -290f), new Vector2(420f, 420f), SpriteNames.PortalGlow, new Rgba(1f, 0.9f, 0.5f, 0.55f));
+        Ui.Box(world, frame, "Glow", new Vector2(0f, -290f), new Vector2(420f, 420f), SpriteKeys.PortalGlow, new Rgba(1f, 0.9f, 0.5f, 0.55f));
         unlock.dragonImage = Ui.Box(world, frame, "Dragon", new Vector2(0f, -290f), new Vector2(400f, 400f), null, Rgba.White)
             .GetComponent<Picture>();
         unlock.dragonName = Ui.Text(world, frame, "Name", new Vector2(0f, 10f), new Vector2(640f, 90f), "", 72f, Ui.DarkText);
         unlock.rarity = Ui.Text(world, frame, "Rarity", new Vector2(0f, 80f), new Vector2(640f, 60f), "", 44f, Ui.DarkText);
-        Ui.Box(world, frame, "PowerIcon", new Vector2(-150f, 150f), new Vector2(56f, 56f), SpriteNames.PowerIcon, Rgba.White);
+        Ui.Box(world, frame, "PowerIcon", new Vector2(-150f, 150f), new Vector2(56f, 56f), SpriteKeys.IconDoubleDamage, Rgba.White);
         Ui.Text(world, frame, "PowerCaption", new Vector2(-40f, 150f), new Vector2(150f, 60f), "Power", 44f, Ui.DarkText);
         unlock.power = Ui.Text(world, frame, "Power", new Vector2(150f, 150f), new Vector2(220f, 60f), "", 48f, Ui.DarkText, TextAlign.Left);
 
@@ -38,13 +41,13 @@ public static class NewDragonPanel
         unlock.eggType = new Node[8];
         for (var r = 0; r < 8; r++)
         {
-            var badge = Ui.Box(world, frame, "Level" + r, new Vector2(-285f, -445f), new Vector2(110f, 110f), SpriteNames.RaceBadge(r), Rgba.White);
+            var badge = Ui.Box(world, frame, "Level" + r, new Vector2(-285f, -445f), new Vector2(110f, 110f), SpriteKeys.Badge(r), Rgba.White);
             Ui.Text(world, badge, "Text", Vector2.Zero, new Vector2(96f, 80f), "", 54f, material: "dark");
             unlock.levelHolder[r] = badge;
-            var type = Ui.Text(world, frame, "Race" + r, new Vector2(270f, -455f), new Vector2(170f, 56f), Capitalised(SpriteNames.RaceName(r)),
+            var type = Ui.Text(world, frame, "Race" + r, new Vector2(270f, -455f), new Vector2(170f, 56f), Capitalised(DragonLevels.RaceName(r)),
                 42f, Ui.DarkText);
             unlock.dragonType[r] = type.Node;
-            unlock.eggType[r] = Ui.Box(world, frame, "Egg" + r, new Vector2(270f, -385f), new Vector2(60f, 78f), SpriteNames.RaceEgg(r), Rgba.White);
+            unlock.eggType[r] = Ui.Box(world, frame, "Egg" + r, new Vector2(270f, -385f), new Vector2(60f, 78f), SpriteKeys.Egg(r, 0), Rgba.White);
         }
 
         // The family of four: a found member shows itself, one still to find shows the egg it will hatch from.
@@ -53,8 +56,8 @@ public static class NewDragonPanel
         for (var pair = 0; pair < 4; pair++)
         {
             var x = -240f + pair * 160f;
-            var slot = Ui.Box(world, frame, "Member" + pair, new Vector2(x, 360f), new Vector2(150f, 150f), SpriteNames.Slot, Rgba.White);
-            var egg = Ui.Box(world, slot, "Egg", new Vector2(0f, -6f), new Vector2(80f, 104f), SpriteNames.RaceEgg(0), Rgba.White).GetComponent<Picture>()!;
+            var slot = Ui.Box(world, frame, "Member" + pair, new Vector2(x, 360f), new Vector2(150f, 150f), SpriteKeys.Slot, Rgba.White);
+            var egg = Ui.Box(world, slot, "Egg", new Vector2(0f, -6f), new Vector2(80f, 104f), SpriteKeys.Egg(0, 0), Rgba.White).GetComponent<Picture>()!;
             var dragon = Ui.Box(world, slot, "Dragon", new Vector2(0f, -8f), new Vector2(136f, 136f), null, Rgba.White).GetComponent<Picture>()!;
             pairs[pair] = [egg, dragon];
         }
@@ -73,15 +76,15 @@ public static class NewDragonPanel
             foreach (var pair in pairs) pair[0].Sprite = egg;
         };
 
-        Ui.Button(world, frame, "Claim", new Vector2(0f, 505f), new Vector2(420f, 120f), "Great!", Ui.ButtonGreen, unlock.ClosePanel, 56f);
-        Ui.CloseButton(world, frame, unlock.ClosePanel);
+        var claim = Ui.Button(world, frame, "Claim", new Vector2(0f, 505f), new Vector2(420f, 120f), "Great!", Ui.ButtonGreen, unlock.ClosePanel, 56f);
+        var close = Ui.CloseButton(world, frame, unlock.ClosePanel);
         // Opened for the last dragon discovered, filled as after a merge.
         Ui.OpenWith(root, () =>
         {
             GameSession.Of(world).gameMaster?.SetInfoPanel();
             unlock.ShowPanel();
         });
-        return unlock;
+        return new Parts(unlock, claim, close);
     }
 
     private static string Capitalised(string name) => char.ToUpperInvariant(name[0]) + name[1..];

@@ -30,13 +30,13 @@ public static class OfflineEarningsPanel
         Ui.Box(world, frame, "Glow", new Vector2(0f, -140f), new Vector2(400f, 400f), SpriteKeys.Rays, Ui.Gold.WithAlpha(0.45f));
         earnings.awayText = Ui.Text(world, frame, "Away", new Vector2(0f, -345f), new Vector2(800f, 60f), "", 46f, Ui.DarkText);
         Ui.Text(world, frame, "Text", new Vector2(0f, -270f), new Vector2(800f, 56f), "Your dragons earned", 38f, Ui.DarkText);
-        Ui.Box(world, frame, "Coin", new Vector2(-180f, -150f), new Vector2(140f, 140f), SpriteNames.Coin, Rgba.White);
+        Ui.Box(world, frame, "Coin", new Vector2(-180f, -150f), new Vector2(140f, 140f), SpriteKeys.IconCoin, Rgba.White);
         earnings.coinsText = Ui.Text(world, frame, "Coins", new Vector2(105f, -150f), new Vector2(380f, 130f), "0", 96f, Ui.DarkText, TextAlign.Left);
         earnings.capText = Ui.Text(world, frame, "Cap", new Vector2(0f, -20f), new Vector2(800f, 50f), OfflineEarnings.CapLine(false, 2), 32f, Ui.DarkText);
 
         var video = Ui.Button(world, frame, "Double", new Vector2(-170f, 140f), new Vector2(310f, 150f), "x2", Ui.ButtonBlue, null, 60f);
         video.Node.GetChild(0).LocalPosition = new Vector3(-40f, 0f, 0f);
-        Ui.Box(world, video.Node, "Video", new Vector2(65f, 0f), new Vector2(86f, 86f), SpriteNames.Video, Rgba.White);
+        Ui.Box(world, video.Node, "Video", new Vector2(65f, 0f), new Vector2(86f, 86f), SpriteKeys.IconVideo, Rgba.White);
         var doubler = video.Node.AddComponent<Claim2XOffline>();
         doubler.offlineEarnings = earnings;
         doubler.panelAnimation = closing;
@@ -46,7 +46,7 @@ public static class OfflineEarningsPanel
 
         var gems = Ui.Button(world, frame, "Triple", new Vector2(170f, 140f), new Vector2(310f, 150f), "x3  30", Ui.ButtonPurple, null, 56f);
         gems.Node.GetChild(0).LocalPosition = new Vector3(-28f, 0f, 0f);
-        Ui.Box(world, gems.Node, "Gem", new Vector2(100f, 0f), new Vector2(64f, 64f), SpriteNames.Gem, Rgba.White);
+        Ui.Box(world, gems.Node, "Gem", new Vector2(100f, 0f), new Vector2(64f, 64f), SpriteKeys.IconGem, Rgba.White);
         var tripler = gems.Node.AddComponent<ClaimTripleOffline>();
         tripler.offlineEarnings = earnings;
         tripler.exitShop = exit;

@@ -17,10 +17,14 @@ namespace WyvernHold.Screens;
 /// </summary>
 public static class PowerUpControls
 {
+    /// <summary>
+    /// The three power-ups and the egg displays; the upgrade panel: its three rows, the toggle that slides it, the
+    /// panel, its opener in the bottom bar and its close button, and the incubator's row with its buy button.
+    /// </summary>
     public sealed record Parts(
         RootEnemies Root, DoubleDamage DoubleDamage, IncubatorPowerUp Incubator, EggSlots EggSlots,
         UpgradeRoot UpgradeRoot, UpgradeDD UpgradeDD, IncubatorUpgrade IncubatorUpgrade,
-        HandleUpgradesAnimation PanelToggle, Node Panel);
+        HandleUpgradesAnimation PanelToggle, Node Panel, Button Opener, Button Close, Node IncubatorRow, Button BuyIncubator);
 
     private static readonly Rgba RootColour = new(0.36f, 0.78f, 0.3f, 1f);
     private static readonly Rgba DoubleDamageColour = new(1f, 0.42f, 0.3f, 1f);
@@ -34,27 +38,29 @@ public static class PowerUpControls
     private const float RowWidth = 850f;
     private const float RowHeight = 320f;
 
-    public static Parts Build(BattleLayout layout, GameMaster gm)
+    /// <summary>Builds them; the upgrade panel keeps <paramref name="quickBuy"/> from taps while it slides.</summary>
+    public static Parts Build(BattleLayout layout, GameMaster gm, Button quickBuy)
     {
         var world = layout.World;
         Eggs.Of(world);
         var eggSlots = BuildEggSlots(world, layout);
         var runes = BuildRunes(world, layout);
 
-        var root = PowerButton<RootEnemies>(world, layout.Canvas, "Root", 330f, RootColour, SpriteKeys.IconRoot, out var rootOwned);
+        var root = PowerButton<RootEnemies>(world, layout, "Root", 330f, RootColour, SpriteKeys.IconRoot, out var rootOwned);
         root.rootEffect = RootEffectTemplate;
         root.cooldown = GameContent.PowerUpCooldown;
-        var dd = PowerButton<DoubleDamage>(world, layout.Canvas, "DoubleDamage", 520f, DoubleDamageColour, SpriteKeys.IconDoubleDamage, out var ddOwned);
+        var dd = PowerButton<DoubleDamage>(world, layout, "DoubleDamage", 520f, DoubleDamageColour, SpriteKeys.IconDoubleDamage, out var ddOwned);
         dd.cooldown = GameContent.PowerUpCooldown;
         dd.runes = runes;
         dd.islandsParent = layout.Board;
-        var incubator = PowerButton<IncubatorPowerUp>(world, layout.Canvas, "Incubator", 710f, IncubatorColour, SpriteKeys.IconIncubator, out var incubatorOwned);
+        var incubator = PowerButton<IncubatorPowerUp>(world, layout, "Incubator", 710f, IncubatorColour, SpriteKeys.IconIncubator, out var incubatorOwned);
         incubator.eggSlots = eggSlots;
         gm.rootButton = root.button;
         gm.ddButton = dd.button;
 
-        var (panel, toggle, rows) = BuildPanel(world, layout, gm);
-        var (upgradeRoot, upgradeDD, upgradeIncubator) = rows;
+        var built = BuildPanel(world, layout, gm, quickBuy);
+        var toggle = built.Toggle;
+        var (upgradeRoot, upgradeDD, upgradeIncubator) = (built.Root, built.DoubleDamage, built.Incubator);
         upgradeRoot.rootButton = rootOwned;
         upgradeRoot.root = root;
         root.upgradeRoot = upgradeRoot;
@@ -66,7 +72,8 @@ public static class PowerUpControls
 
         var saves = gm.Node.GetComponent<SaveLoadUpgrades>();
         if (saves is not null) saves.levels = () => (upgradeRoot.progress, upgradeDD.progress, upgradeIncubator.progress);
-        return new Parts(root, dd, incubator, eggSlots, upgradeRoot, upgradeDD, upgradeIncubator, toggle, panel);
+        return new Parts(root, dd, incubator, eggSlots, upgradeRoot, upgradeDD, upgradeIncubator, toggle, built.Panel, built.Opener, built.Close,
+            built.IncubatorRow.Row, built.IncubatorRow.Buy);
     }
 
     /// <summary>The roots under a held enemy: they follow it, grow in, and go once released.</summary>
@@ -87,12 +94,12 @@ public static class PowerUpControls
     });
 
     // A round button over a glow; the component sits on a holder that stays shown, the button shows once owned.
-    private static T PowerButton<T>(World world, Node canvas, string name, float x, Rgba colour, string icon, out Node owned)
-        where T : GameBehaviour, new()
+    private static T PowerButton<T>(World world, BattleLayout layout, string name, float x, Rgba colour, string icon, out Node owned)
+        where T : PowerUpButton, new()
     {
-        var holder = Ui.Empty(world, canvas, name + "PowerUp", new Vector2(x, ButtonsY), new Vector2(ButtonSize, ButtonSize));
+        var holder = Ui.Empty(world, layout.Canvas, name + "PowerUp", new Vector2(x, ButtonsY), new Vector2(ButtonSize, ButtonSize));
         // Drawn under the panels, so a panel (and its backdrop) covers the buttons.
-        if (canvas.FindChild("Panels") is { } panels) holder.SetSiblingIndex(panels.GetSiblingIndex());
+        holder.SetSiblingIndex(layout.Panels.GetSiblingIndex());
         var component = holder.AddComponent<T>();
         owned = Ui.Empty(world, holder, name + "Owned", Vector2.Zero, new Vector2(ButtonSize, ButtonSize));
         var glow = Ui.Box(world, owned, "Glow", Vector2.Zero, new Vector2(ButtonSize * 1.8f, ButtonSize * 1.8f), SpriteKeys.Glow, colour.WithAlpha(0f));
@@ -112,23 +119,11 @@ public static class PowerUpControls
         idle.animator = animator;
         owned.SetActive(false);
 
-        switch (component)
-        {
-            case CooldownPowerUp power:
-                power.button = button;
-                power.fill = fill;
-                power.glow = glow;
-                power.buttonAnimator = animator;
-                button.OnClick.AddListener(power.OnTap);
-                break;
-            case IncubatorPowerUp incubator:
-                incubator.button = button;
-                incubator.fill = fill;
-                incubator.glow = glow;
-                incubator.buttonAnimator = animator;
-                button.OnClick.AddListener(incubator.StartCd);
-                break;
-        }
+        component.button = button;
+        component.fill = fill;
+        component.glow = glow;
+        component.buttonAnimator = animator;
+        button.OnClick.AddListener(component.Tap);
         return component;
     }
 
@@ -186,7 +181,11 @@ public static class PowerUpControls
         return node;
     }
 
-    private static (Node Panel, HandleUpgradesAnimation Toggle, (UpgradeRoot, UpgradeDD, IncubatorUpgrade) Rows) BuildPanel(World world, BattleLayout layout, GameMaster gm)
+    private sealed record PanelParts(
+        Node Panel, HandleUpgradesAnimation Toggle, Button Opener, Button Close, UpgradeRoot Root, UpgradeDD DoubleDamage, IncubatorUpgrade Incubator,
+        RowParts IncubatorRow);
+
+    private static PanelParts BuildPanel(World world, BattleLayout layout, GameMaster gm, Button quickBuy)
     {
         var holder = Ui.Empty(world, layout.Panels, "Upgrades", Vector2.Zero, new Vector2(1080f, 1920f));
         var animator = holder.AddComponent<Animator>();
@@ -203,7 +202,7 @@ public static class PowerUpControls
         toggle.popUp = animator;
         toggle.panel = panel;
         toggle.timeDelay = GameContent.PopUpDelay;
-        toggle.quickBuy = layout.BottomBar.FindChild("QuickBuy")?.GetComponent<Button>();
+        toggle.quickBuy = quickBuy;
 
         var open = Ui.Button(world, layout.BottomBar, "UpgradesButton", new Vector2(440f, 20f), new Vector2(170f, 150f), "Power", Ui.Gold, null, 36f);
         open.Node.GetChild(0).LocalPosition = new Vector3(0f, 38f, 0f);
@@ -211,7 +210,7 @@ public static class PowerUpControls
         open.OnClick.AddListener(gm.UpgradesOpen);
         open.OnClick.AddListener(toggle.HandleUpgradeParamters);
         toggle.otherButton = open;
-        Ui.CloseButton(world, frame, toggle.HandleUpgradeParamters);
+        var close = Ui.CloseButton(world, frame, toggle.HandleUpgradeParamters);
 
         var root = holder.AddComponent<UpgradeRoot>();
         var rootRow = Row(world, frame, "Root", -390f, RootColour, SpriteKeys.IconRoot, "Root", "Holds every enemy on the path", "Hold (s)", root, root.UpgradeRootMethod);
@@ -231,20 +230,20 @@ public static class PowerUpControls
         Ui.Box(world, lockNode, "Padlock", new Vector2(-318f, -10f), new Vector2(130f, 130f), SpriteKeys.IconPadlock, Rgba.White);
         Ui.Text(world, lockNode, "Text", new Vector2(90f, 0f), new Vector2(600f, 120f), "Discover the dragon of level 9\nto unlock the incubator", 38f,
             material: "dark");
-        incubatorRow.Buy.SetActive(false);
+        incubatorRow.Buy.Node.SetActive(false);
         var lockRule = incubatorRow.Row.AddComponent<Incubator>();
         lockRule.locked = lockNode;
-        lockRule.buy = incubatorRow.Buy;
+        lockRule.buy = incubatorRow.Buy.Node;
         lockRule.incubatorUpgrade = incubator;
 
         // The purse, since the backdrop dims the top bar.
         Ui.Box(world, frame, "Gem", new Vector2(-70f, 545f), new Vector2(70f, 70f), SpriteKeys.IconGem, Rgba.White);
         var gems = Ui.Text(world, frame, "Gems", new Vector2(80f, 545f), new Vector2(220f, 70f), "", 50f, Ui.DarkText, TextAlign.Left);
         frame.AddComponent<GetDiamondText>().diamondText = gems;
-        return (panel, toggle, (root, dd, incubator));
+        return new PanelParts(panel, toggle, open, close, root, dd, incubator, incubatorRow);
     }
 
-    private sealed record RowParts(Node Row, Label Details, Node Buy);
+    private sealed record RowParts(Node Row, Label Details, Button Buy);
 
     private static RowParts Row(World world, Node frame, string name, float y, Rgba colour, string icon, string title, string details, string valueCaption,
         PowerUpUpgrade upgrade, Action buy)
@@ -279,6 +278,6 @@ public static class PowerUpControls
         Ui.Text(world, max, "Text", Vector2.Zero, new Vector2(240f, 90f), "MAX", 54f, material: "dark");
         max.SetActive(false);
         upgrade.maxLevel = max;
-        return new RowParts(row, detailsLabel, buyButton.Node);
+        return new RowParts(row, detailsLabel, buyButton);
     }
 }

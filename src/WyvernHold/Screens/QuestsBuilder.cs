@@ -40,9 +40,9 @@ public static class QuestsBuilder
     /// <summary>The three looks of a daily button: claimable, open, claimed.</summary>
     public static readonly ImmutableArray<QuestButtonLook> ButtonLooks =
     [
-        new(SpriteNames.Button, Ui.ButtonGreen),
-        new(SpriteNames.Button, Ui.ButtonBlue),
-        new(SpriteNames.Button, new Rgba(0.62f, 0.6f, 0.7f, 1f)),
+        new(SpriteKeys.Button, Ui.ButtonGreen),
+        new(SpriteKeys.Button, Ui.ButtonBlue),
+        new(SpriteKeys.Button, new Rgba(0.62f, 0.6f, 0.7f, 1f)),
     ];
 
     private static readonly Rgba TabOn = Ui.Gold;
@@ -52,7 +52,10 @@ public static class QuestsBuilder
     /// <summary>Width of a quest row: the frame's field less a small margin.</summary>
     private const float RowWidth = 740f;
 
-    public static void Build(BattleLayout layout, ManageQuests daily)
+    /// <summary>The quests button, the panel with its close button and the tab of the achievements.</summary>
+    public sealed record Parts(Button Opener, Node Panel, Button Close, Button AchievementsTab);
+
+    public static Parts Build(BattleLayout layout, ManageQuests daily)
     {
         var world = layout.World;
         var quests = Quests.Quests.Of(world);
@@ -84,7 +87,7 @@ public static class QuestsBuilder
             rewards.UpdateQuestRewardMethod();
             daily.OnPanelShown();
         };
-        Ui.CloseButton(world, frame, () => root.SetActive(false));
+        var close = Ui.CloseButton(world, frame, () => root.SetActive(false));
 
         // The quests button at the left end of the HUD's upper row, with the badge's glow behind it and its warning
         // mark on its upper left corner (the key cap takes the right one), below the locked slots above it.
@@ -107,6 +110,7 @@ public static class QuestsBuilder
             badge.OpenQuestsPanel();
             root.SetActive(true);
         });
+        return new Parts(open, root, close, achievementsTab);
     }
 
     private static UpdateQuestReward Daily(World world, Node page, ManageQuests daily, Node panel)
@@ -122,7 +126,7 @@ public static class QuestsBuilder
             Ui.Box(world, row, "Icon", new Vector2(-300f, 0f), new Vector2(100f, 100f), icon, Rgba.White);
             Ui.Text(world, row, "Title", new Vector2(-20f, -40f), new Vector2(430f, 60f), title, 42f, Ui.DarkText, TextAlign.Left);
             var progress = Ui.Text(world, row, "Progress", new Vector2(-20f, 30f), new Vector2(430f, 50f), "", 34f, Ui.DarkText, TextAlign.Left);
-            Ui.Box(world, row, "Coin", new Vector2(185f, -55f), new Vector2(44f, 44f), SpriteNames.Coin, Rgba.White);
+            Ui.Box(world, row, "Coin", new Vector2(185f, -55f), new Vector2(44f, 44f), SpriteKeys.IconCoin, Rgba.White);
             var amount = Ui.Text(world, row, "Reward", new Vector2(275f, -55f), new Vector2(120f, 50f), "", 36f, Ui.DarkText, TextAlign.Left);
             QuestReward reward = i switch
             {
@@ -180,8 +184,8 @@ public static class QuestsBuilder
             Ui.Text(world, row, "Goal", new Vector2(-215f, 24f), new Vector2(100f, 36f), "Goal", 26f, Ui.DarkText, TextAlign.Left);
             progress.CurrentTarget = Ui.Text(world, row, "Target", new Vector2(-110f, 24f), new Vector2(140f, 36f), "", 26f, Ui.DarkText, TextAlign.Left);
 
-            var bar = Ui.Box(world, row, "Bar", new Vector2(130f, 0f), new Vector2(210f, 44f), SpriteNames.Bar, GameColors.ProgressBack);
-            var fill = Ui.Box(world, bar, "Fill", Vector2.Zero, new Vector2(210f, 44f), SpriteNames.BarFill, GameColors.ProgressFill).GetComponent<Picture>()!;
+            var bar = Ui.Box(world, row, "Bar", new Vector2(130f, 0f), new Vector2(210f, 44f), SpriteKeys.Bar, GameColors.ProgressBack);
+            var fill = Ui.Box(world, bar, "Fill", Vector2.Zero, new Vector2(210f, 44f), SpriteKeys.BarFill, GameColors.ProgressFill).GetComponent<Picture>()!;
             fill.Fill = FillMethod.Horizontal;
             fill.FillAmount = 0f;
             progress.FillerBarProgress = fill;
@@ -192,10 +196,10 @@ public static class QuestsBuilder
             progress.ClaimButton = claim.Node;
 
             var diamonds = Ui.Empty(world, row, "Diamonds", new Vector2(300f, 0f), new Vector2(120f, 80f));
-            Ui.Box(world, diamonds, "Gem", new Vector2(-35f, 0f), new Vector2(50f, 50f), SpriteNames.Gem, Rgba.White);
+            Ui.Box(world, diamonds, "Gem", new Vector2(-35f, 0f), new Vector2(50f, 50f), SpriteKeys.IconGem, Rgba.White);
             progress.DisplayedReward = Ui.Text(world, diamonds, "Reward", new Vector2(35f, 0f), new Vector2(60f, 50f), "", 36f, Ui.DarkText, TextAlign.Left);
             progress.Diamonds = diamonds;
-            var cup = Ui.Box(world, row, "Cup", new Vector2(300f, 0f), new Vector2(76f, 76f), SpriteNames.Trophy, Rgba.White);
+            var cup = Ui.Box(world, row, "Cup", new Vector2(300f, 0f), new Vector2(76f, 76f), SpriteKeys.IconStar, Rgba.White);
             cup.SetActive(false);
             progress.Cup = cup;
 

@@ -63,20 +63,20 @@ public static class ReachBuilder
             bar.Size = GameContent.ReachBarSize;
             bar.SortOrder = DrawLayers.ReachBar;
             var track = bar.AddComponent<Picture>();
-            track.Sprite = SpriteNames.Bar;
+            track.Sprite = SpriteKeys.Bar;
             track.Color = GameColors.ReachBarTrack;
             track.PreserveAspect = false;
             var fillNode = world.CreateNode("Fill", bar);
             fillNode.Size = GameContent.ReachBarSize;
             fillNode.SortOrder = DrawLayers.ReachBarFill;
             var fill = fillNode.AddComponent<Picture>();
-            fill.Sprite = SpriteNames.BarFill;
+            fill.Sprite = SpriteKeys.BarFill;
             fill.Color = GameColors.ReachBarFill;
             fill.PreserveAspect = false;
             fill.Fill = FillMethod.Horizontal;
             display.bars[i] = bar;
             display.fills[i] = fill;
-            if (i >= GameSizes.OpenSlots) display.covers[i] = graphic.FindChild("Cover");
+            display.covers[i] = layout.SlotCovers[i];
         }
 
         // Arrange: a round button at the right edge, between the board's second row and the gem slots.

@@ -1,5 +1,6 @@
 using WyvernHold.Core;
 using WyvernHold.Platform.Animation;
+using WyvernHold.Platform.Scene;
 using WyvernHold.Presentation;
 using WyvernHold.Services;
 
@@ -15,11 +16,10 @@ public static class RewardControls
         Rewards.OfflineEarnings Offline, GemShopPanel.Parts GemShop, DailyPresentPanel.Parts Present,
         GoldFishControls.Parts GoldFish, PowerUps.Add2Min Boost, VideoPanels.Parts Videos);
 
-    /// <summary>Builds them all; the shared reward panel must exist already.</summary>
-    public static Parts Build(BattleLayout layout, GameMaster gm, Animator notices, AdScript ads)
+    /// <summary>Builds them all; what they pay shows on the shared <paramref name="reward"/> panel.</summary>
+    public static Parts Build(BattleLayout layout, GameMaster gm, Animator notices, AdScript ads, Node reward)
     {
         var world = layout.World;
-        var reward = layout.Panels.FindChild("RewardPanel")!;
         var offline = OfflineEarningsPanel.Build(world, layout.Panels, gm, reward, notices, ads);
         var info = reward.GetComponent<PanelInfo>()!;
         info.waitsFor = [.. info.waitsFor, offline.Node];

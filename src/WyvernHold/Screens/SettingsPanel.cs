@@ -44,6 +44,12 @@ public sealed class SettingsPanel
     /// <summary>The version label at the foot of the panel.</summary>
     public Label? Version { get; internal set; }
 
+    /// <summary>The panel's close button.</summary>
+    public Button Close { get; internal set; } = null!;
+
+    /// <summary>The gear that opens the panel.</summary>
+    public Button Gear { get; internal set; } = null!;
+
     public void Open() => Root.SetActive(true);
 
     /// <summary>Adds a wide button below the sound switches and the earlier entries.</summary>
@@ -71,7 +77,7 @@ public sealed class SettingsPanel
         Frame.Size = new Vector2(Width, height);
         var top = -height / 2f;
         if (Frame.FindChild("Ribbon") is { } ribbon) ribbon.LocalPosition = new Vector3(0f, top + 10f, 0f);
-        if (Frame.FindChild("Close") is { } close) close.LocalPosition = new Vector3(Width / 2f - 50f, top + 50f, 0f);
+        if (Close is { } close) close.Node.LocalPosition = new Vector3(Width / 2f - 50f, top + 50f, 0f);
         var y = top + Top + RowHeight / 2f;
         foreach (var row in _rows)
         {

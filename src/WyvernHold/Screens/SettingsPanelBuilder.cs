@@ -24,6 +24,7 @@ public static class SettingsPanelBuilder
         PanelAnimation? closer = null;
         var close = Ui.CloseButton(world, frame, () => closer?.PlayPanelAnimation());
         closer = PanelMotionBuilder.Attach(root, frame, close.Node);
+        panel.Close = close;
 
         var music = Switch(world, panel, "Music", "Music", SpriteKeys.IconMusic, out var musicMark);
         var musicHandler = music.Node.AddComponent<MusicHandler>();
@@ -72,6 +73,7 @@ public static class SettingsPanelBuilder
         open.Node.GetComponent<Picture>()!.Sprite = SpriteKeys.ButtonRound;
         Ui.Box(world, open.Node, "Icon", Vector2.Zero, new Vector2(70f, 70f), SpriteKeys.IconSettings, Rgba.White);
         open.Node.SetSiblingIndex(layout.Panels.GetSiblingIndex());
+        panel.Gear = open;
         return panel;
     }
 
@@ -83,7 +85,7 @@ public static class SettingsPanelBuilder
         Ui.Box(world, row, "Icon", new Vector2(-270f, 0f), new Vector2(76f, 76f), icon, Ui.ButtonPurple);
         Ui.Text(world, row, "Caption", new Vector2(-30f, 0f), new Vector2(340f, 70f), caption, 48f, Ui.DarkText, TextAlign.Left);
         var pill = Ui.Button(world, row, name + "Button", new Vector2(225f, 0f), new Vector2(180f, 92f), "On", Ui.ButtonGreen, null, 44f);
-        offMark = Ui.Box(world, pill.Node, "Off", Vector2.Zero, new Vector2(180f, 92f), SpriteNames.Button, Ui.ButtonRed);
+        offMark = Ui.Box(world, pill.Node, "Off", Vector2.Zero, new Vector2(180f, 92f), SpriteKeys.Button, Ui.ButtonRed);
         Ui.Text(world, offMark, "Label", Vector2.Zero, new Vector2(180f, 92f), "Off", 44f, material: "dark");
         offMark.SetActive(false);
         return pill;

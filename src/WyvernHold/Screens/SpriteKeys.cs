@@ -186,6 +186,10 @@ public static class SpriteKeys
     private static readonly ImmutableArray<string> EggKeys = MakeEggKeys();
     private static readonly ImmutableArray<string> PlayerEggKeys = ["board/player-egg/0", "board/player-egg/1", "board/player-egg/2", PlayerEgg];
 
+    /// <summary>Sprites that are stretched to fill their rectangle (backgrounds, bars, panels, buttons) instead of keeping their shape.</summary>
+    public static bool Stretches(string? sprite) => sprite is Sky or Water or BossGloom or Grass or Path or Bar or BarFill or Button or Backdrop
+        or Panel or Header or Notice or PanelWide or PanelSquare or Inset or White;
+
     /// <summary>The dragon of a level (1..96), 1 : 1. All levels share one frame with the feet on the same
     /// ground line near the bottom, so a higher level of a family is visibly bigger: draw every dragon in the same rectangle.</summary>
     public static string Dragon(int level) => Pick(DragonKeys, level - 1);

@@ -3,10 +3,8 @@ using WyvernHold.Board;
 using WyvernHold.Core;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
-using WyvernHold.PowerUps;
 using WyvernHold.Presentation;
 using WyvernHold.Quests;
-using WyvernHold.Rewards;
 using WyvernHold.Tutorial;
 using MainTutorial = WyvernHold.Tutorial.Tutorial;
 
@@ -15,8 +13,8 @@ namespace WyvernHold.Screens;
 /// <summary>
 /// Builds the tutorials of the battle screen: the overlays on two layers of their own (one over the bars and the board,
 /// one over the panels), the staged main tutorial (or, with <see cref="GameContent.FlagKeyedTutorial"/>, the flag-keyed
-/// one), the one-time dragon-shop tutorial, the settings drop-down and the settings' "Skip tutorial". Every part it
-/// hooks into is found by name on the finished screen, so the features' own builders stay as they are.
+/// one), the one-time dragon-shop tutorial, the reach hint, the settings drop-down and the settings' "Skip tutorial".
+/// Every part it hooks into is handed over by the feature builders (<see cref="BattleParts"/>).
 /// </summary>
 public static class TutorialBuilder
 {
@@ -28,36 +26,44 @@ public static class TutorialBuilder
     /// <summary>Where a card stands that would cover what it explains beside its control: low on the screen, under the panels.</summary>
     private static readonly Vector2 LowCardAt = new(540f, 1795f);
 
-    /// <summary>The two layers of the overlays of the last build: over the bars and the board, and over the panels.</summary>
+    /// <summary>The two layers of the overlays: over the bars and the board, and over the panels.</summary>
     public sealed record Layers(Node Hud, Node OverPanels);
 
-    public static void Build(BattleLayout layout, SettingsPanel settings)
+    /// <summary>The layers and the tutorials built on them: the staged one or the flag-keyed one, the dragon shop's, the reach hint.</summary>
+    public sealed record Parts(Layers Layers, MainTutorial? Main, TutorialProgress? Progress, DragonShopTutorial DragonShop, ReachHint Reach);
+
+    public static Parts Build(BattleParts screen)
     {
+        var layout = screen.Layout;
         var world = layout.World;
         var layers = new Layers(Layer(world, layout, "TutorialHud", DrawLayers.TutorialLayer),
             Layer(world, layout, "TutorialOverPanels", DrawLayers.TutorialOverPanelsLayer));
-        DragonShop(world, layout, layers);
-        SettingsDropDown(layout, settings);
-        if (GameContent.FlagKeyedTutorial) TutorialProgressBuilder.Build(layout);
-        else Main(world, layout, layers, settings);
-        Reach(world, layers);
+        var shop = DragonShop(world, screen.Shop, layers);
+        SettingsDropDown(screen.Settings);
+        MainTutorial? main = null;
+        TutorialProgress? progress = null;
+        if (GameContent.FlagKeyedTutorial) progress = TutorialProgressBuilder.Build(screen, layers);
+        else main = Main(world, screen, layers);
+        var reach = Reach(world, layers, main, shop);
+        return new Parts(layers, main, progress, shop, reach);
     }
 
     // The one-time hint at a slot that sees more of the path: a light overlay whose card lets every tap through.
-    private static void Reach(World world, Layers layers)
+    private static ReachHint Reach(World world, Layers layers, MainTutorial? tutorial, DragonShopTutorial shop)
     {
         var overlay = Overlay(world, layers.Hud, "ReachHint", ReachHint.Text, dimmed: false);
         overlay.card!.GetComponent<Picture>()!.RaycastTarget = false;
         var hint = layers.Hud.AddComponent<ReachHint>();
         hint.overlay = overlay;
         var others = new List<Node?>();
-        if (MainTutorial.Of(world) is { } tutorial)
+        if (tutorial is not null)
         {
             others.AddRange(tutorial.Overlays());
             others.Add(tutorial.closeHint?.Node);
         }
-        others.Add(DragonShopTutorial.Of(world)?.dragonshopTutorial);
+        others.Add(shop.dragonshopTutorial);
         hint.otherOverlays = others.ToArray();
+        return hint;
     }
 
     private static Node Layer(World world, BattleLayout layout, string name, int sortOrder)
@@ -112,12 +118,10 @@ public static class TutorialBuilder
 
     // The settings (and their "Skip tutorial") stay within reach over a dimmed screen: a copy of the gear over the
     // dimmed parts does what the gear does.
-    private static void KeepGear(World world, BattleLayout layout, TutorialOverlay overlay)
+    private static void KeepGear(World world, SettingsPanel settings, TutorialOverlay overlay)
     {
-        var gear = layout.Canvas.FindChild("SettingsButton");
-        var tap = gear?.GetComponent<Button>();
-        if (gear is null || tap is null) return;
-        var copy = NodeCopy.CopyLook(world, gear, overlay.Node, null, out _);
+        var tap = settings.Gear;
+        var copy = NodeCopy.CopyLook(world, tap.Node, overlay.Node, null, out _);
         copy.SetSiblingIndex(overlay.edges[0].GetSiblingIndex());
         copy.AddComponent<Button>().OnClick.AddListener(tap.OnClick.Invoke);
         copy.AddComponent<PlayButtonAnimation>();
@@ -129,14 +133,13 @@ public static class TutorialBuilder
         if (overlay.text is { } label && !ReferenceEquals(label.Text, text)) label.Text = text;
     }
 
-    private static T? Find<T>(Node root, string name) where T : class => root.FindDescendant(name)?.GetComponent<T>();
-
-    private static void Main(World world, BattleLayout layout, Layers layers, SettingsPanel settings)
+    private static MainTutorial Main(World world, BattleParts screen, Layers layers)
     {
-        var root = layout.Root;
+        var layout = screen.Layout;
+        var settings = screen.Settings;
         var tutorial = layers.Hud.AddComponent<MainTutorial>();
         tutorial.presentCloseDelay = GameContent.TutorialPresentCloseSeconds;
-        var quickBuy = Find<Button>(layout.BottomBar, "QuickBuy")!;
+        var quickBuy = screen.Shop.QuickBuyButton;
         tutorial.quickBuyButton = quickBuy;
 
         // Stage 0: the welcome, with what the player is about to do.
@@ -145,34 +148,32 @@ public static class TutorialBuilder
         // Stages 1 and 2: the quick-buy button.
         var buy = Overlay(world, layers.Hud, "QuickBuyTutorial", "Tap Buy to get your first dragon");
         buy.target = quickBuy.Node;
-        KeepGear(world, layout, buy);
+        KeepGear(world, settings, buy);
         tutorial.quickBuyTutorial = buy.Node;
         tutorial.quickBuyTutorialText = buy.text;
 
         // Stage 3: the board, with the hand dragging one dragon onto its twin.
         var merge = Overlay(world, layers.Hud, "MergeTutorial", "Drag a dragon onto its twin");
         merge.aim = o => AimAtPair(o, layout, quickBuy.Node);
-        KeepGear(world, layout, merge);
+        KeepGear(world, settings, merge);
         tutorial.mergeTutorial = merge.Node;
 
-        Quests(world, layout, layers, tutorial);
-        GoldFish(world, root, layers, tutorial);
-        Present(world, layout, layers, tutorial);
-        Upgrades(world, layout, layers, tutorial);
-        Shop(world, layout, layers, tutorial);
+        Quests(world, screen.Quests, layers, tutorial);
+        GoldFish(world, screen.Rewards.GoldFish, layers, tutorial);
+        Present(world, screen.Rewards.Present, layers, tutorial);
+        Upgrades(world, screen.PowerUps, settings, layers, tutorial);
+        Shop(world, screen, layers, tutorial);
 
         var hint = Overlay(world, layers.OverPanels, "CloseHint", null, dimmed: false);
         tutorial.closeHint = hint;
-        var reward = layout.Panels.FindChild("RewardPanel");
-        var newDragon = layout.Panels.FindChild("NewDragon")?.GetComponent<UnlockDragon>()?.panel;
-        var fish = tutorial.goldFishPanel?.Node;
-        tutorial.panelsInTheWay = new[] { newDragon, reward, fish }.OfType<Node>().ToArray();
+        tutorial.panelsInTheWay = [screen.NewDragon.Unlock.panel!, screen.Panels.Reward, screen.Rewards.GoldFish.Panel.Node];
 
         tutorial.skipEntry = settings.AddEntry("SkipTutorialEntry", MainTutorial.SkipText, () =>
         {
             tutorial.SkipTutorial();
-            settings.Frame.FindChild("Close")?.GetComponent<Button>()?.Tap();
+            settings.Close.Tap();
         });
+        return tutorial;
     }
 
     // The welcome card: what the game is, "Let's go!" and a way to skip the whole tutorial.
@@ -181,14 +182,14 @@ public static class TutorialBuilder
         var overlay = Overlay(world, layer, "StartGameTutorial", null);
         overlay.cutOut = false;
         overlay.placeCard = false;
-        var card = Ui.Box(world, overlay.Node, "Welcome", new Vector2(540f, 760f), new Vector2(900f, 820f), SpriteNames.Panel, Ui.PanelColor);
+        var card = Ui.Box(world, overlay.Node, "Welcome", new Vector2(540f, 760f), new Vector2(900f, 820f), SpriteKeys.Panel, Ui.PanelColor);
         card.GetComponent<Picture>()!.RaycastTarget = true;
         // Under the hand, which the overlay made last.
         card.SetSiblingIndex(overlay.hand!.GetSiblingIndex());
-        var ribbon = Ui.Box(world, card, "Ribbon", new Vector2(0f, -400f), new Vector2(720f, 120f), SpriteNames.Ribbon, Ui.Gold);
+        var ribbon = Ui.Box(world, card, "Ribbon", new Vector2(0f, -400f), new Vector2(720f, 120f), SpriteKeys.Header, Ui.Gold);
         Ui.Text(world, ribbon, "Title", Vector2.Zero, new Vector2(640f, 100f), "Welcome, keeper!", 56f, material: "dark");
-        Ui.Box(world, card, "Egg", new Vector2(-230f, -190f), new Vector2(170f, 200f), SpriteNames.PlayerEgg, Rgba.White);
-        Ui.Box(world, card, "Dragon", new Vector2(220f, -190f), new Vector2(210f, 210f), SpriteNames.Dragon(2), Rgba.White);
+        Ui.Box(world, card, "Egg", new Vector2(-230f, -190f), new Vector2(170f, 200f), SpriteKeys.PlayerEgg, Rgba.White);
+        Ui.Box(world, card, "Dragon", new Vector2(220f, -190f), new Vector2(210f, 210f), SpriteKeys.Dragon(2), Rgba.White);
         var body = Ui.Text(world, card, "Text", new Vector2(0f, 0f), new Vector2(680f, 150f),
             "Monsters march on your egg.\nBuy dragons, merge them, and they defend it.", 40f, Ui.DarkText);
         body.Wrap = true;
@@ -240,20 +241,14 @@ public static class TutorialBuilder
         Say(overlay, "Drag a dragon onto its twin");
     }
 
-    private static void Quests(World world, BattleLayout layout, Layers layers, MainTutorial tutorial)
+    private static void Quests(World world, QuestsBuilder.Parts quests, Layers layers, MainTutorial tutorial)
     {
-        var opener = Find<Button>(layout.Canvas, "QuestsButton");
-        tutorial.questButton = opener?.Node;
-        tutorial.questsOpener = opener;
-        var panel = layout.Panels.FindChild("QuestsPanel");
-        tutorial.questsPanel = panel;
-        var frame = panel?.FindChild("Frame");
-        tutorial.questExitButton = frame?.FindChild("Close");
-        tutorial.achievementsTab = frame?.FindChild("AchievementsTab")?.GetComponent<Button>();
-        // The merges' row first: its first target is one merge, so the first merge makes it claimable.
-        var rows = WyvernHold.Quests.Quests.Of(world).questHolders.Select(h => h.questProgress).OfType<QuestProgress>().ToList();
-        rows.Sort((a, b) => Rank(a).CompareTo(Rank(b)));
-        tutorial.questRows = rows;
+        tutorial.questButton = quests.Opener.Node;
+        tutorial.questsOpener = quests.Opener;
+        tutorial.questsPanel = quests.Panel;
+        tutorial.questExitButton = quests.Close.Node;
+        tutorial.achievementsTab = quests.AchievementsTab;
+        tutorial.questRows = QuestRows(world);
         // The card stands under the panel: beside the hand it would cover the achievement rows it speaks of.
         var overlay = Overlay(world, layers.OverPanels, "QuestTutorial", "Your first merge earned gems: claim them");
         overlay.placeCard = false;
@@ -261,19 +256,26 @@ public static class TutorialBuilder
         tutorial.questTutorial = overlay.Node;
     }
 
+    /// <summary>The achievement rows, the merges' row first: its first target is one merge, so the first merge makes it claimable.</summary>
+    public static List<QuestProgress> QuestRows(World world)
+    {
+        var rows = WyvernHold.Quests.Quests.Of(world).questHolders.Select(h => h.questProgress).OfType<QuestProgress>().ToList();
+        rows.Sort((a, b) => Rank(a).CompareTo(Rank(b)));
+        return rows;
+    }
+
     private static int Rank(QuestProgress row) => row.questName == "NumberOfMerges" ? 0 : 1;
 
-    private static void GoldFish(World world, Node root, Layers layers, MainTutorial tutorial)
+    private static void GoldFish(World world, GoldFishControls.Parts fish, Layers layers, MainTutorial tutorial)
     {
-        var ui = root.GetComponentInChildren<GoldFishUI>(includeHidden: true);
-        tutorial.goldfishButton = root.FindDescendant("GoldFishSideButton");
-        tutorial.jumpingFish = root.FindDescendant("GoldFish");
-        if (ui is null) return;
+        var ui = fish.Panel;
+        tutorial.goldfishButton = fish.Side.Node;
+        tutorial.jumpingFish = fish.Fish.Node;
         tutorial.goldFishPanel = ui;
         tutorial.goldfishXBTN = ui.exitButton;
         tutorial.claimGoldFish = ui.claimPrizeButton;
         tutorial.goldfishTVAdButton = ui.tvAdImage?.Node;
-        tutorial.goldfishVideoHint = ui.Node.FindChild("Frame")?.FindChild("Hint");
+        tutorial.goldfishVideoHint = fish.VideoHint;
         tutorial.goldFishClaimByVideo = ui.ClaimPrize;
         tutorial.goldFishClaimFree = () =>
         {
@@ -302,14 +304,14 @@ public static class TutorialBuilder
         tutorial.goldfishTutorial = overlay.Node;
     }
 
-    private static void Present(World world, BattleLayout layout, Layers layers, MainTutorial tutorial)
+    private static void Present(World world, DailyPresentPanel.Parts present, Layers layers, MainTutorial tutorial)
     {
-        tutorial.giftButton = layout.Canvas.FindChild("DailyPresent");
-        tutorial.presentTimer = tutorial.giftButton?.GetComponent<DailyPresentTimer>();
-        var present = layout.Panels.FindChild("DailyPresentPanel")?.GetComponent<DailyPresent>();
-        tutorial.dailyPresent = present;
-        var open = present?.handleButtons?.open;
-        var claim = present?.handleButtons?.claim;
+        tutorial.giftButton = present.Timer.Node;
+        tutorial.giftOpener = present.Opener;
+        tutorial.presentTimer = present.Timer;
+        tutorial.dailyPresent = present.Present;
+        var open = present.Buttons.open;
+        var claim = present.Buttons.claim;
         tutorial.claimGiftRewardButton = claim?.GetComponent<Button>();
         var overlay = Overlay(world, layers.OverPanels, "GiftTutorial", "A present every day: open it");
         // From below, so the card leaves the present in view.
@@ -323,22 +325,21 @@ public static class TutorialBuilder
         tutorial.giftTutorial = overlay.Node;
     }
 
-    private static void Upgrades(World world, BattleLayout layout, Layers layers, MainTutorial tutorial)
+    private static void Upgrades(World world, PowerUpControls.Parts powerUps, SettingsPanel settings, Layers layers, MainTutorial tutorial)
     {
-        var upgrades = Find<Button>(layout.BottomBar, "UpgradesButton");
+        var upgrades = powerUps.Opener;
         tutorial.upgradeButton = upgrades;
         var step = Overlay(world, layers.Hud, "UpgradeTutorial", "New powers for your dragons: open the upgrades");
-        step.target = upgrades?.Node;
-        KeepGear(world, layout, step);
+        step.target = upgrades.Node;
+        KeepGear(world, settings, step);
         tutorial.upgradeTutorial = step.Node;
 
-        var panel = layout.Panels.FindDescendant("UpgradePanel");
-        var frame = panel?.FindChild("Frame");
-        tutorial.exitUpgradesButton = frame?.FindChild("Close");
-        tutorial.incubatorUpgrade = panel?.Parent?.GetComponent<IncubatorUpgrade>();
-        if (panel?.Parent?.GetComponent<HandleUpgradesAnimation>() is { } toggle) tutorial.upgradePanelOpen = () => !toggle.firstTimePanelAnimation;
-        var row = frame?.FindChild("IncubatorRow");
-        var buy = row?.FindChild("BuyIncubator")?.GetComponent<Button>();
+        tutorial.exitUpgradesButton = powerUps.Close.Node;
+        tutorial.incubatorUpgrade = powerUps.IncubatorUpgrade;
+        var toggle = powerUps.PanelToggle;
+        tutorial.upgradePanelOpen = () => !toggle.firstTimePanelAnimation;
+        var row = powerUps.IncubatorRow;
+        var buy = powerUps.BuyIncubator;
         tutorial.buyIncubatorButton = buy;
 
         // The hand points up at the buy button, so the row's "Next" stays in view; the card waits under the panel.
@@ -348,43 +349,38 @@ public static class TutorialBuilder
         highlight.card!.LocalPosition = new Vector3(LowCardAt, 0f);
         tutorial.incubatorPanel = highlight.Node;
         var hand = Overlay(world, layers.OverPanels, "IncubatorHand", null, dimmed: false);
-        hand.target = buy?.Node;
+        hand.target = buy.Node;
         hand.pointUp = true;
         tutorial.incubatorHand = hand.Node;
         var exit = Overlay(world, layers.OverPanels, "ExitHand", "Close the upgrades");
         exit.target = tutorial.exitUpgradesButton;
         tutorial.exitHand = exit.Node;
 
-        var incubator = Find<Button>(layout.Canvas, "IncubatorButton");
+        var incubator = powerUps.Incubator.button!;
         tutorial.useEggButton = incubator;
         var use = Overlay(world, layers.Hud, "UseIncubatorTutorial", "Tap the incubator: it lays an egg on the board");
-        use.target = incubator?.Node;
-        KeepGear(world, layout, use);
+        use.target = incubator.Node;
+        KeepGear(world, settings, use);
         tutorial.useIncubatorTutorial = use.Node;
     }
 
-    private static void Shop(World world, BattleLayout layout, Layers layers, MainTutorial tutorial)
+    private static void Shop(World world, BattleParts screen, Layers layers, MainTutorial tutorial)
     {
-        tutorial.shopButton = layout.BottomBar.FindChild("ShopButton");
-        var gems = layout.Canvas.FindChild("TopBar")?.FindChild("GemShopButton");
-        tutorial.diamondsButton = gems;
-        tutorial.freeDiamonds = gems?.GetComponent<BuyDiamonds>();
-        var shop = layout.Panels.FindChild("GemShop");
-        tutorial.gemShop = shop;
-        var frame = shop?.FindChild("Frame");
-        tutorial.shopExitButton = frame?.FindChild("Close")?.GetComponent<Button>();
-        var claim = frame?.FindDescendant("FreeDiamonds")?.GetComponent<Button>();
-        tutorial.shopClaimButton = claim;
+        var gems = screen.Rewards.GemShop;
+        tutorial.shopButton = screen.Shop.ShopButton.Node;
+        tutorial.diamondsButton = gems.Opener.Node;
+        tutorial.freeDiamonds = gems.FreeDiamonds;
+        tutorial.gemShop = gems.Panel;
+        tutorial.shopExitButton = gems.Close;
+        tutorial.shopClaimButton = gems.FreeDiamondsClaim;
         var overlay = Overlay(world, layers.OverPanels, "ShopTutorial", "Free gems every half hour: claim them");
-        overlay.target = claim?.Node;
+        overlay.target = gems.FreeDiamondsClaim.Node;
         tutorial.shopTutorial = overlay.Node;
     }
 
     // The one-time dragon-shop tutorial: over the dimmed shop, a copy of the row offered for gems.
-    private static void DragonShop(World world, BattleLayout layout, Layers layers)
+    private static DragonShopTutorial DragonShop(World world, ShopControls.Parts shop, Layers layers)
     {
-        var shop = layout.Panels.FindChild("DragonShop");
-        var frame = shop?.FindChild("Frame");
         var overlay = Overlay(world, layers.OverPanels, "DragonShopTutorial", "A gift of gems: buy this dragon with them");
         overlay.cutOut = false;
         overlay.pointUp = true;
@@ -392,32 +388,27 @@ public static class TutorialBuilder
         holder.SetSiblingIndex(overlay.edges[0].GetSiblingIndex());
         var component = layers.OverPanels.AddComponent<DragonShopTutorial>();
         component.dragonshopTutorial = overlay.Node;
-        component.exitDragonshopButton = frame?.FindChild("Close");
-        component.scrollContents = frame?.FindChild("Rows")?.FindChild("Content");
+        component.exitDragonshopButton = shop.ShopClose.Node;
+        component.scrollContents = shop.ShopContent;
         component.copyHolder = holder;
-        // Bound to the shop's opening (the quick-buy on a short purse opens it too).
-        if (shop is not null)
-        {
-            var events = shop.GetComponent<ShownHiddenEvents>() ?? shop.AddComponent<ShownHiddenEvents>();
-            events.Shown += component.OneTimeDragonShopTutorial;
-        }
+        return component;
     }
 
     // The settings drop-down: "EnterHelp" on the settings menu's state machine is true while the menu is down.
-    private static void SettingsDropDown(BattleLayout layout, SettingsPanel settings)
+    private static void SettingsDropDown(SettingsPanel settings)
     {
         var animator = settings.Root.GetComponent<Platform.Animation.Animator>();
-        var gear = layout.Canvas.FindChild("SettingsButton");
-        var close = settings.Frame.FindChild("Close")?.GetComponent<Button>();
-        if (animator is null || gear is null) return;
-        var open = gear.AddComponent<OpenSettings>();
+        if (animator is null) return;
+        var gear = settings.Gear;
+        var close = settings.Close;
+        var open = gear.Node.AddComponent<OpenSettings>();
         open.animator = animator;
         open.menu = settings.Root;
         open.closeButton = close;
-        gear.GetComponent<Button>()?.OnClick.AddListener(open.DropDownMenu);
+        gear.OnClick.AddListener(open.DropDownMenu);
         var back = settings.Root.AddComponent<ChangeEnterHelpParamState>();
         back.settingsController = animator;
-        close?.OnClick.AddListener(back.EnterHelpFalse);
+        close.OnClick.AddListener(back.EnterHelpFalse);
         var events = settings.Root.GetComponent<ShownHiddenEvents>() ?? settings.Root.AddComponent<ShownHiddenEvents>();
         events.Hidden += back.EnterHelpFalse;
     }

@@ -1,13 +1,9 @@
 using System.Numerics;
 using WyvernHold.Board;
 using WyvernHold.Core;
-using WyvernHold.Platform.Animation;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
-using WyvernHold.PowerUps;
 using WyvernHold.Presentation;
-using WyvernHold.Quests;
-using WyvernHold.Rewards;
 using WyvernHold.Tutorial;
 
 namespace WyvernHold.Screens;
@@ -22,29 +18,27 @@ public static class TutorialProgressBuilder
 {
     private static readonly Rgba CoverColour = new(0.02f, 0.02f, 0.08f, GameContent.TutorialDimAlpha);
 
-    /// <summary>Adds the tutorial to the finished battle screen of <paramref name="layout"/>; the tutorial layers must exist.</summary>
-    public static TutorialProgress Build(BattleLayout layout)
+    /// <summary>Adds the tutorial to the finished battle screen of <paramref name="screen"/>, on the tutorial <paramref name="layers"/>.</summary>
+    public static TutorialProgress Build(BattleParts screen, TutorialBuilder.Layers layers)
     {
+        var layout = screen.Layout;
         var world = layout.World;
-        var hud = layout.Canvas.FindChild("TutorialHud")!;
-        var over = layout.Canvas.FindChild("TutorialOverPanels")!;
+        var hud = layers.Hud;
+        var over = layers.OverPanels;
         var progress = hud.AddComponent<TutorialProgress>();
 
-        var quickBuy = layout.BottomBar.FindChild("QuickBuy")?.GetComponent<Button>();
+        var quickBuy = screen.Shop.QuickBuyButton;
         progress.quickBuyButton = quickBuy;
-        var shopRoot = layout.Panels.FindChild("DragonShop");
-        var shopFrame = shopRoot?.FindChild("Frame");
-        var opener = layout.BottomBar.GetComponent<HandleUpgradesAnimation>();
-        progress.dragonShopAnimator = layout.Panels.GetComponent<OpenFlagPanel>()?.animator;
-        progress.exitButtonDragonShop = shopFrame?.FindChild("Close");
-        var firstRow = shopFrame?.FindChild("Rows")?.FindChild("Content")?.FindChild("Row1");
-        progress.firstTimeDragonBuy = firstRow?.FindChild("Buy")?.GetComponent<Button>();
+        var opener = screen.Shop.ShopOpener;
+        progress.dragonShopAnimator = screen.Shop.ShopFlag.animator;
+        progress.exitButtonDragonShop = screen.Shop.ShopClose.Node;
+        progress.firstTimeDragonBuy = screen.Shop.Rows.Rows[0].actualButton;
 
         // Start, then the shop's first row twice.
         var start = TutorialBuilder.Overlay(world, over, "StartGame", null);
         start.cutOut = false;
         start.placeCard = false;
-        var card = Ui.Box(world, start.Node, "Card", new Vector2(540f, 760f), new Vector2(860f, 520f), SpriteNames.Panel, Ui.PanelColor);
+        var card = Ui.Box(world, start.Node, "Card", new Vector2(540f, 760f), new Vector2(860f, 520f), SpriteKeys.Panel, Ui.PanelColor);
         card.GetComponent<Picture>()!.RaycastTarget = true;
         card.SetSiblingIndex(start.hand!.GetSiblingIndex());
         var text = Ui.Text(world, card, "Text", new Vector2(0f, -90f), new Vector2(680f, 150f),
@@ -62,55 +56,54 @@ public static class TutorialProgressBuilder
         var cover = Ui.Box(world, hud, "DownCoverPanel", new Vector2(540f, 1745f), new Vector2(1080f, 350f), SpriteKeys.White, CoverColour);
         cover.GetComponent<Picture>()!.RaycastTarget = true;
         cover.SetActive(false);
-        if (opener is not null) cover.AddComponent<ShownHiddenEvents>().Shown += opener.ClosePanel;
+        cover.AddComponent<ShownHiddenEvents>().Shown += opener.ClosePanel;
         progress.downCoverPanel = cover;
         var merge = TutorialBuilder.Overlay(world, hud, "Merge", "Drag a dragon onto its twin");
         merge.aim = o => AimAtPair(o, layout);
         progress.merge = merge.Node;
 
-        Quests(world, layout, over, progress);
+        Quests(world, screen.Quests, over, progress);
 
         var close = TutorialBuilder.Overlay(world, over, "ExitDragonShopTutorial", "Close the shop: the quick-buy button buys faster");
         close.target = progress.exitButtonDragonShop;
-        if (opener is not null) close.Node.AddComponent<ShownHiddenEvents>().Shown += opener.OpenPanel;
+        close.Node.AddComponent<ShownHiddenEvents>().Shown += opener.OpenPanel;
         progress.exitDragonShopTutorial = close.Node;
         var quick = TutorialBuilder.Overlay(world, hud, "QuickBuyTutorial", "Tap Buy: the best dragon you can afford");
-        quick.target = quickBuy?.Node;
+        quick.target = quickBuy.Node;
         progress.quickBuyTutorial = quick.Node;
 
-        progress.shop = layout.BottomBar.FindChild("ShopButton");
-        progress.treasure = layout.BottomBar.FindChild("GemDragonButton");
-        var gems = layout.Canvas.FindChild("TopBar")?.FindChild("GemShopButton");
+        progress.shop = screen.Shop.ShopButton.Node;
+        progress.treasure = screen.Shop.GemDragonButton.Node;
+        var gems = screen.Rewards.GemShop.Opener.Node;
         progress.diamonds = gems;
 
-        GoldFish(world, layout, hud, progress);
-        Present(world, layout, over, progress);
+        GoldFish(world, screen.Rewards.GoldFish, hud, progress);
+        Present(world, screen.Rewards.Present, over, progress);
 
-        var upgrades = layout.BottomBar.FindChild("UpgradesButton")?.GetComponent<Button>();
+        var upgrades = screen.PowerUps.Opener;
         progress.openUpgrades = upgrades;
         var upgrade = TutorialBuilder.Overlay(world, hud, "UpgradeTutorial", "New powers for your dragons: open the upgrades");
-        upgrade.target = upgrades?.Node;
+        upgrade.target = upgrades.Node;
         progress.upgradeTutorial = upgrade.Node;
-        var incubatorBuy = layout.Panels.FindDescendant("UpgradePanel")?.FindDescendant("BuyIncubator")?.GetComponent<Button>();
+        var incubatorBuy = screen.PowerUps.BuyIncubator;
         progress.buyIncubatorButton = incubatorBuy;
         var hand = TutorialBuilder.Overlay(world, over, "IncubatorHand", null, dimmed: false);
-        hand.target = incubatorBuy?.Node;
+        hand.target = incubatorBuy.Node;
         progress.incubatorHand = hand.Node;
 
-        var gemShop = layout.Panels.FindChild("GemShop");
-        progress.shopExitButton = gemShop?.FindChild("Frame")?.FindChild("Close")?.GetComponent<Button>();
+        var gemShop = screen.Rewards.GemShop.Panel;
+        progress.shopExitButton = screen.Rewards.GemShop.Close;
         var shop = TutorialBuilder.Overlay(world, over, "ShopTutorial", "Gems buy dragons and upgrades: have a look");
         shop.aim = o =>
         {
-            var open = gemShop is { ActiveInHierarchy: true };
+            var open = gemShop.ActiveInHierarchy;
             o.target = open ? progress.shopExitButton?.Node : gems;
             TutorialBuilder.Say(o, open ? "Free gems and time travel live here: close it to play on" : "Gems buy dragons and upgrades: have a look");
         };
         progress.shopTutorial = shop.Node;
 
-        var newDragon = layout.Panels.FindChild("NewDragon")?.GetComponent<UnlockDragon>()?.panel?.FindChild("Frame");
-        progress.claimDragon = newDragon?.FindChild("Claim")?.GetComponent<Button>();
-        progress.claim2XDragons = newDragon?.FindChild("Close")?.GetComponent<Button>();
+        progress.claimDragon = screen.NewDragon.Claim;
+        progress.claim2XDragons = screen.NewDragon.Close;
         return progress;
     }
 
@@ -134,20 +127,19 @@ public static class TutorialProgressBuilder
         overlay.dragTo = null;
     }
 
-    private static void Quests(World world, BattleLayout layout, Node over, TutorialProgress progress)
+    private static void Quests(World world, QuestsBuilder.Parts quests, Node over, TutorialProgress progress)
     {
-        var opener = layout.Canvas.FindChild("QuestsButton");
+        var opener = quests.Opener.Node;
         progress.quests = opener;
-        var panel = layout.Panels.FindChild("QuestsPanel");
-        progress.questExitButton = panel?.FindChild("Frame")?.FindChild("Close");
-        var rows = WyvernHold.Quests.Quests.Of(world).questHolders.Select(h => h.questProgress).OfType<QuestProgress>().ToList();
-        rows.Sort((a, b) => (a.questName == "NumberOfMerges" ? 0 : 1).CompareTo(b.questName == "NumberOfMerges" ? 0 : 1));
+        var panel = quests.Panel;
+        progress.questExitButton = quests.Close.Node;
+        var rows = TutorialBuilder.QuestRows(world);
         progress.questRows = rows;
         progress.questClaimButton = rows.FirstOrDefault()?.ClaimButton?.GetComponent<Button>();
         var overlay = TutorialBuilder.Overlay(world, over, "QuestTutorial", "Quests pay gems: open them");
         overlay.aim = o =>
         {
-            var open = panel is { ActiveInHierarchy: true };
+            var open = panel.ActiveInHierarchy;
             // A claimed quest leaves the close button to find.
             var claimed = progress.questExitButton is { ActiveSelf: true };
             o.target = !open ? opener : claimed ? progress.questExitButton : progress.questClaimButton?.Node;
@@ -156,36 +148,35 @@ public static class TutorialProgressBuilder
         progress.questTutorial = overlay.Node;
     }
 
-    private static void GoldFish(World world, BattleLayout layout, Node hud, TutorialProgress progress)
+    private static void GoldFish(World world, GoldFishControls.Parts goldFish, Node hud, TutorialProgress progress)
     {
-        var ui = layout.Root.GetComponentInChildren<GoldFishUI>(includeHidden: true);
-        var side = layout.Canvas.FindChild("GoldFishSideButton");
-        var fish = layout.Root.FindDescendant("GoldFish");
+        var ui = goldFish.Panel;
+        var side = goldFish.Side.Node;
+        var fish = goldFish.Fish.Node;
         progress.goldfish = side;
         progress.jumpingFish = fish;
-        progress.goldfishXBTN = ui?.exitButton;
-        progress.goldfishTVAdButton = ui?.tvAdImage?.Node;
-        progress.claimGoldFish = ui?.claimPrizeButton;
+        progress.goldfishXBTN = ui.exitButton;
+        progress.goldfishTVAdButton = ui.tvAdImage?.Node;
+        progress.claimGoldFish = ui.claimPrizeButton;
         var overlay = TutorialBuilder.Overlay(world, hud, "GoldFishTutorial", "A gold fish! Tap it for a prize");
-        overlay.aim = o => o.target = fish is { ActiveInHierarchy: true } ? fish : side;
+        overlay.aim = o => o.target = fish.ActiveInHierarchy ? fish : side;
         progress.goldfishTutorial = overlay.Node;
     }
 
-    private static void Present(World world, BattleLayout layout, Node over, TutorialProgress progress)
+    private static void Present(World world, DailyPresentPanel.Parts parts, Node over, TutorialProgress progress)
     {
-        var holder = layout.Canvas.FindChild("DailyPresent");
-        progress.gift = holder;
-        progress.presentTimer = holder?.GetComponent<DailyPresentTimer>();
-        var opener = holder?.FindChild("DailyPresentButton");
-        var present = layout.Panels.FindChild("DailyPresentPanel")?.GetComponent<DailyPresent>();
-        var open = present?.handleButtons?.open;
-        var claim = present?.handleButtons?.claim;
+        progress.gift = parts.Timer.Node;
+        progress.presentTimer = parts.Timer;
+        var opener = parts.Opener.Node;
+        var present = parts.Present;
+        var open = parts.Buttons.open;
+        var claim = parts.Buttons.claim;
         progress.claimGiftRewardButton = claim?.GetComponent<Button>();
         var overlay = TutorialBuilder.Overlay(world, over, "GiftTutorial", "A present every day: open it");
         overlay.pointUp = true;
         overlay.aim = o =>
         {
-            var shown = present is { Node.ActiveInHierarchy: true };
+            var shown = present.Node.ActiveInHierarchy;
             o.target = !shown ? opener : open is { ActiveInHierarchy: true } ? open : claim;
             TutorialBuilder.Say(o, shown && open is not { ActiveInHierarchy: true } ? "Claim your present" : "A present every day: open it");
         };

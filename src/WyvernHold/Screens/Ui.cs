@@ -26,7 +26,7 @@ public static class Ui
         var picture = node.AddComponent<Picture>();
         picture.Sprite = sprite;
         picture.Color = color;
-        picture.PreserveAspect = !SpriteNames.Stretches(sprite);
+        picture.PreserveAspect = !SpriteKeys.Stretches(sprite);
         return node;
     }
 
@@ -55,7 +55,7 @@ public static class Ui
     public static Button Button(World world, Node parent, string name, Vector2 position, Vector2 size, string text, Rgba color,
         Action? onTap = null, float fontSize = 44f)
     {
-        var node = Box(world, parent, name, position, size, SpriteNames.Button, color);
+        var node = Box(world, parent, name, position, size, SpriteKeys.Button, color);
         var holder = Empty(world, node, "Content", Vector2.Zero, size);
         Text(world, holder, "Label", Vector2.Zero, size, text, fontSize, material: "dark");
         var button = node.AddComponent<Button>();
@@ -73,11 +73,11 @@ public static class Ui
     public static (Node Root, Node Frame) Modal(World world, Node canvas, string name, Vector2 frameSize, string title)
     {
         var root = Empty(world, canvas, name, new Vector2(540f, 960f), new Vector2(1080f, 1920f));
-        var backdrop = Box(world, root, "Backdrop", Vector2.Zero, new Vector2(1080f, 1920f), SpriteNames.Backdrop, BackdropColor);
+        var backdrop = Box(world, root, "Backdrop", Vector2.Zero, new Vector2(1080f, 1920f), SpriteKeys.Backdrop, BackdropColor);
         backdrop.GetComponent<Picture>()!.RaycastTarget = true;
-        var frame = Box(world, root, "Frame", Vector2.Zero, frameSize, SpriteNames.Panel, PanelColor);
+        var frame = Box(world, root, "Frame", Vector2.Zero, frameSize, SpriteKeys.Panel, PanelColor);
         frame.GetComponent<Picture>()!.RaycastTarget = true;
-        var ribbon = Box(world, frame, "Ribbon", new Vector2(0f, -frameSize.Y / 2f + 10f), new Vector2(frameSize.X * 0.8f, 120f), SpriteNames.Ribbon, Gold);
+        var ribbon = Box(world, frame, "Ribbon", new Vector2(0f, -frameSize.Y / 2f + 10f), new Vector2(frameSize.X * 0.8f, 120f), SpriteKeys.Header, Gold);
         Text(world, ribbon, "Title", Vector2.Zero, new Vector2(frameSize.X * 0.8f, 110f), title, 58f, material: "dark");
         var info = root.AddComponent<PanelInfo>();
         info.title = title;

@@ -49,14 +49,14 @@ public static class VideoPanels
         // The stage bobs by up to 10 either way: its island stays clear of the title below it.
         var stage = Ui.Empty(world, video, "Stage", new Vector2(0f, -70f), new Vector2(420f, 420f));
         Ui.Box(world, stage, "Island", new Vector2(0f, 120f), new Vector2(380f, 250f), SpriteKeys.Slot, Rgba.White);
-        Ui.Box(world, stage, "Dragon", new Vector2(0f, -20f), new Vector2(300f, 300f), SpriteNames.Dragon(13), Rgba.White);
+        Ui.Box(world, stage, "Dragon", new Vector2(0f, -20f), new Vector2(300f, 300f), SpriteKeys.Dragon(13), Rgba.White);
         sponsor.picture = stage;
         Ui.Text(world, video, "Title", new Vector2(0f, 228f), new Vector2(800f, 70f), "Wyvern Hold", 64f, Ui.Gold, material: "dark");
         Ui.Text(world, video, "Line", new Vector2(0f, 290f), new Vector2(800f, 50f), "Merge dragons. Guard the egg.", 38f);
         var clock = Ui.Box(world, video, "Clock", new Vector2(360f, -290f), new Vector2(100f, 100f), SpriteKeys.ButtonRound, VideoBack);
         sponsor.countdownText = Ui.Text(world, clock, "Seconds", Vector2.Zero, new Vector2(90f, 80f), "", 56f, material: "dark");
-        var bar = Ui.Box(world, frame, "Bar", new Vector2(0f, 300f), new Vector2(860f, 26f), SpriteNames.Bar, GameColors.ProgressBack);
-        var fill = Ui.Box(world, bar, "Fill", Vector2.Zero, new Vector2(860f, 26f), SpriteNames.BarFill, GameColors.ProgressFill).GetComponent<Picture>()!;
+        var bar = Ui.Box(world, frame, "Bar", new Vector2(0f, 300f), new Vector2(860f, 26f), SpriteKeys.Bar, GameColors.ProgressBack);
+        var fill = Ui.Box(world, bar, "Fill", Vector2.Zero, new Vector2(860f, 26f), SpriteKeys.BarFill, GameColors.ProgressFill).GetComponent<Picture>()!;
         fill.Fill = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         sponsor.progress = fill;

@@ -5,6 +5,7 @@ using WyvernHold.Platform.Input;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
 using WyvernHold.Presentation;
+using WyvernHold.Tutorial;
 
 namespace WyvernHold.Simulation;
 

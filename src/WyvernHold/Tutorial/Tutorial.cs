@@ -5,7 +5,6 @@ using WyvernHold.Platform.Timing;
 using WyvernHold.Platform.Widgets;
 using WyvernHold.PowerUps;
 using WyvernHold.Presentation;
-using WyvernHold.Quests;
 using WyvernHold.Rewards;
 
 namespace WyvernHold.Tutorial;
@@ -18,7 +17,7 @@ namespace WyvernHold.Tutorial;
 /// their own actions. The stage only ever rises, and each waiting stage is checked again whenever it is entered, so a
 /// discovery made meanwhile still counts.
 /// </summary>
-public sealed class Tutorial : GameBehaviour
+public sealed class Tutorial : TutorialBehaviour
 {
     public const int FirstStage = 0;
     public const int Finished = 13;
@@ -43,9 +42,6 @@ public sealed class Tutorial : GameBehaviour
     public Node? questsPanel;
     public Button? questsOpener, achievementsTab;
 
-    /// <summary>The achievement rows, first choice first: the quest step points at the first one that can be claimed.</summary>
-    public List<QuestProgress> questRows = new();
-
     /// <summary>The gold-fish panel; its claim's two actions: by video (normal play) and without one (the tutorial's claim).</summary>
     public GoldFishUI? goldFishPanel;
     public Action? goldFishClaimByVideo, goldFishClaimFree;
@@ -58,6 +54,9 @@ public sealed class Tutorial : GameBehaviour
 
     public DailyPresent? dailyPresent;
     public DailyPresentTimer? presentTimer;
+
+    /// <summary>The button under <see cref="giftButton"/> that opens the present's panel.</summary>
+    public Button? giftOpener;
     public IncubatorUpgrade? incubatorUpgrade;
     public Node? gemShop;
     public BuyDiamonds? freeDiamonds;
@@ -204,10 +203,6 @@ public sealed class Tutorial : GameBehaviour
         StageChanged?.Invoke(stage);
     }
 
-    private void Hold(bool freeze) => TutorialSetter(Game, this, true, false, freeze);
-
-    private void Release() => TutorialSetter(Game, this, false, true);
-
     /// <summary>True while this tutorial holds the game.</summary>
     public bool Holding => TutorialHold.Of(World).Holds(this);
 
@@ -327,13 +322,6 @@ public sealed class Tutorial : GameBehaviour
         });
     }
 
-    private Button? ClaimableQuest()
-    {
-        foreach (var row in questRows)
-            if (row.CheckProgres() && row.ClaimButton?.GetComponent<Button>() is { } claim) return claim;
-        return null;
-    }
-
     // Hook B: the quest claimed. The close button comes back a moment later, with a hint at it.
     private void HookB()
     {
@@ -435,11 +423,8 @@ public sealed class Tutorial : GameBehaviour
     /// <summary>The gift button inert (false) or live (true): while inert a tap on it does nothing and its time label is hidden.</summary>
     public void GiftButtonLive(bool live)
     {
-        if (giftButton is null) return;
-        var button = giftButton.GetComponentInChildren<Button>(includeHidden: true);
-        if (button is not null) button.Interactable = live;
-        var time = giftButton.FindChild("Time");
-        time?.SetActive(live);
+        if (giftOpener is not null) giftOpener.Interactable = live;
+        presentTimer?.timerText?.Node.SetActive(live);
     }
 
     // Hook D: the present claimed; the upgrade step follows.
@@ -699,26 +684,4 @@ public sealed class Tutorial : GameBehaviour
             if (panel.ActiveInHierarchy) return true;
         return false;
     }
-
-    private void After(float seconds, Action step) => StartSequence(Later(seconds, step));
-
-    private static IEnumerator<Wait> Later(float seconds, Action step)
-    {
-        yield return Wait.Realtime(seconds);
-        step();
-    }
-
-    private static void AddHook(Button? button, Action hook)
-    {
-        if (button is null) return;
-        // A hook is attached once, however often its step is entered.
-        button.OnClick.RemoveListener(hook);
-        button.OnClick.AddListener(hook);
-    }
-
-    private static void RemoveHook(Button? button, Action hook) => button?.OnClick.RemoveListener(hook);
-
-    private static void Show(Node? node) => node?.SetActive(true);
-
-    private static void Hide(Node? node) => node?.SetActive(false);
 }

@@ -1,10 +1,7 @@
-using WyvernHold.Core;
 using WyvernHold.Persistence;
 using WyvernHold.Platform.Animation;
 using WyvernHold.Platform.Scene;
-using WyvernHold.Platform.Timing;
 using WyvernHold.Platform.Widgets;
-using WyvernHold.Quests;
 using WyvernHold.Rewards;
 
 namespace WyvernHold.Tutorial;
@@ -16,7 +13,7 @@ namespace WyvernHold.Tutorial;
 /// quitting starts again from its beginning at the next start. Holds go through <see cref="Tutorial.TutorialSetter"/>,
 /// so closing a panel never restarts the battle behind an overlay.
 /// </summary>
-public sealed class TutorialProgress : GameBehaviour
+public sealed class TutorialProgress : TutorialBehaviour
 {
     /// <summary>The discovered table indices above which the later blocks start: levels 5, 6, 9 and 11 discovered.</summary>
     public const int CloseShopAbove = 3, GoldFishAbove = 4, GiftAbove = 7, ShopAbove = 9;
@@ -38,9 +35,6 @@ public sealed class TutorialProgress : GameBehaviour
 
     /// <summary>Taps counted in the buy-two-dragons step.</summary>
     public int counter;
-
-    /// <summary>The achievement rows; the quest step hooks the first one that can be claimed (else <see cref="questClaimButton"/>).</summary>
-    public List<QuestProgress> questRows = new();
 
     /// <summary>The present's wait: the gift step makes the present ready, so its claim can be made.</summary>
     public DailyPresentTimer? presentTimer;
@@ -157,13 +151,6 @@ public sealed class TutorialProgress : GameBehaviour
         questClaimButton = ClaimableQuest() ?? questClaimButton;
         AddHook(questClaimButton, _questClaim);
         UnhookClaims(_questStep);
-    }
-
-    private Button? ClaimableQuest()
-    {
-        foreach (var row in questRows)
-            if (row.CheckProgres() && row.ClaimButton?.GetComponent<Button>() is { } claim) return claim;
-        return null;
     }
 
     private void QuestClaim()
@@ -313,10 +300,6 @@ public sealed class TutorialProgress : GameBehaviour
 
     // --- Helpers ---------------------------------------------------------------------------------------------
 
-    private void Hold(bool freeze) => Tutorial.TutorialSetter(Game, this, true, false, freeze);
-
-    private void Release() => Tutorial.TutorialSetter(Game, this, false, true);
-
     private void HookClaims(Action step)
     {
         AddHook(claimDragon, step);
@@ -329,23 +312,6 @@ public sealed class TutorialProgress : GameBehaviour
         RemoveHook(claim2XDragons, step);
     }
 
-    private void After(float seconds, Action step) => StartSequence(Later(seconds, step));
-
-    private static IEnumerator<Wait> Later(float seconds, Action step)
-    {
-        yield return Wait.Realtime(seconds);
-        step();
-    }
-
-    private static void AddHook(Button? button, Action hook)
-    {
-        if (button is null) return;
-        button.OnClick.RemoveListener(hook);
-        button.OnClick.AddListener(hook);
-    }
-
-    private static void RemoveHook(Button? button, Action hook) => button?.OnClick.RemoveListener(hook);
-
     private static void ShowChild(Node? node, int index)
     {
         if (node is not null && index < node.ChildCount) node.GetChild(index).SetActive(true);
@@ -355,8 +321,4 @@ public sealed class TutorialProgress : GameBehaviour
     {
         if (node is not null && index < node.ChildCount) node.GetChild(index).SetActive(false);
     }
-
-    private static void Show(Node? node) => node?.SetActive(true);
-
-    private static void Hide(Node? node) => node?.SetActive(false);
 }

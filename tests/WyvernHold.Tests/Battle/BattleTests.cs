@@ -28,7 +28,7 @@ public sealed class BattleTests
         game.StepSeconds(1.1f * 5);
         var mini = Enemies(game).Select(e => e.GetComponent<EnemyBehaviour>()!).Single(e => e.enemy.type == "MiniBoss");
         Assert.Equal((207.6, 28.0), (mini.enemy.hp, mini.enemy.value));
-        Assert.Equal(SpriteNames.Enemy(2), mini.GetComponent<Picture>()!.Sprite);
+        Assert.Equal(SpriteKeys.Enemy(2), mini.GetComponent<Picture>()!.Sprite);
         Assert.Equal(6, game.Gm.enemiesCount);
         Assert.Equal(2, game.Gm.addEnemies);
     }
@@ -38,7 +38,7 @@ public sealed class BattleTests
     {
         var game = new GameFixture(beforeStart: gm => gm.level = 96);
         var mini = game.Waves.SpawnMiniBoss()!;
-        Assert.Equal(SpriteNames.Enemy(23), mini.GetComponent<Picture>()!.Sprite);
+        Assert.Equal(SpriteKeys.Enemy(23), mini.GetComponent<Picture>()!.Sprite);
         Assert.Equal(EnemiesDataBase.lifeMiniBoss[95], mini.GetComponent<EnemyBehaviour>()!.enemy.hp);
         var boss = game.Waves.SpawnBoss()!;
         game.StepSeconds(1f);
@@ -82,6 +82,23 @@ public sealed class BattleTests
         game.Step();
         Assert.Equal(money + 28, game.Gm.money);
         Assert.Equal(0, game.Gm.enemiesCount);
+    }
+
+    [Fact]
+    public void The_optional_kill_label_shows_the_last_kills_coin_value_before_the_multiplier()
+    {
+        // The battle screen has no such label; a screen that gives one sees each kill's value.
+        var game = new GameFixture();
+        Assert.Null(game.Gm.coinsShowTest);
+        var label = game.World.CreateNode("KillValue").AddComponent<Label>();
+        game.Gm.coinsShowTest = label;
+        var enemy = game.Waves.SpawnBasicEnemy()!.GetComponent<EnemyBehaviour>()!;
+        game.Step();
+        var money = game.Gm.money;
+        enemy.TakeDamage(1000);
+        game.Step();
+        Assert.Equal("14", label.Text);
+        Assert.Equal(money + 28, game.Gm.money);
     }
 
     [Fact]

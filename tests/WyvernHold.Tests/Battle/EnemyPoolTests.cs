@@ -50,7 +50,7 @@ public sealed class EnemyPoolTests
         Assert.False(again.ReachedEgg);
         Assert.Equal(("BasicEnemy", EnemiesDataBase.lifeEnemy[0]), (again.enemy.type, again.enemy.hp));
         Assert.Equal(1f, again.fillHealthBar!.FillAmount);
-        Assert.Equal(SpriteNames.Enemy(1), again.GetComponent<Picture>()!.Sprite);
+        Assert.Equal(SpriteKeys.Enemy(1), again.GetComponent<Picture>()!.Sprite);
         Assert.Same(BattleTemplates.DeathPuff, again.deathAnimation);
         game.StepSeconds(1f);
         Assert.Equal(new Vector3(BattleTemplates.EnemyScale), again.Node.LocalScale);

@@ -151,9 +151,9 @@ public sealed class DragMergeSellTests
         game.DragToSlot(0, 1);
         var panel = game.Gm.unlockDragonPanel!;
         Assert.Equal(13, game.Gm.lastDragonDiscovered);
-        Assert.Equal(SpriteNames.Dragon(14), panel.dragonImage!.Sprite);
+        Assert.Equal(SpriteKeys.Dragon(14), panel.dragonImage!.Sprite);
         Assert.Equal("Loki", panel.dragonName!.Text);
-        Assert.Equal([SpriteNames.Dragon(2), SpriteNames.Dragon(14), SpriteNames.Dragon(26), SpriteNames.Dragon(38)], panel.eggs.Select(e => e.Dragon.Sprite));
+        Assert.Equal([SpriteKeys.Dragon(2), SpriteKeys.Dragon(14), SpriteKeys.Dragon(26), SpriteKeys.Dragon(38)], panel.eggs.Select(e => e.Dragon.Sprite));
         Assert.Equal([false, false, true, true], panel.eggs.Select(e => e.Egg.Node.ActiveSelf));
         Assert.True(panel.levelHolder[2].ActiveSelf);
         Assert.Equal("14", panel.levelHolder[2].GetComponentInChildren<WyvernHold.Platform.Widgets.Label>()!.Text);

@@ -1,8 +1,6 @@
-using Microsoft.Extensions.Time.Testing;
 using WyvernHold.Board;
 using WyvernHold.Core;
 using WyvernHold.Persistence;
-using WyvernHold.Platform.Storage;
 using WyvernHold.Screens;
 
 namespace WyvernHold.Tests.Core;
@@ -10,14 +8,13 @@ namespace WyvernHold.Tests.Core;
 /// <summary>Saves during play on a real directory: every 30 s of game time while something changed, and at once after a purchase with gems, a claim and a level won.</summary>
 public sealed class AutoSaveTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("wyvern-autosave-").FullName;
-    private readonly FakeTimeProvider _clock = new(GameFixture.StartTime);
+    private readonly ProfileFixture _profile = new(name: "autosave");
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _profile.Dispose();
 
     private GameFixture Start()
     {
-        var game = new GameFixture(new FileDataDirectory(_dir, _clock), clock: _clock);
+        var game = new GameFixture(_profile.Data(), clock: _profile.Clock);
         // The battle waits, so nothing changes on its own: only the test changes things.
         game.Hold(pauses: false, halts: true);
         // What the first frame set up is saved within the first interval.
@@ -27,7 +24,7 @@ public sealed class AutoSaveTests : IDisposable
 
     private AutoSave Saver(GameFixture game) => game.World.FindComponent<AutoSave>()!;
 
-    private GameStats OnDisk() => SaveRecordCodec.TryDecodeGameStats(File.ReadAllBytes(Path.Combine(_dir, "gameStat.sav")))!;
+    private GameStats OnDisk() => SaveRecordCodec.TryDecodeGameStats(File.ReadAllBytes(_profile.In("gameStat.sav")))!;
 
     [Fact]
     public void A_change_is_saved_within_thirty_seconds_of_game_time_and_nothing_is_saved_while_nothing_changes()
@@ -52,7 +49,7 @@ public sealed class AutoSaveTests : IDisposable
         game.StepSeconds(GameContent.AutoSaveSeconds + 0.1f);
         Assert.Equal(saves + 1, saver.Saves);
         Assert.Equal(money, OnDisk().money);
-        Assert.Equal(3, SaveRecordCodec.TryDecodeOnScene(File.ReadAllBytes(Path.Combine(_dir, "OnSceneStats.sav")))!.slotsStats[2, 0]);
+        Assert.Equal(3, SaveRecordCodec.TryDecodeOnScene(File.ReadAllBytes(_profile.In("OnSceneStats.sav")))!.slotsStats[2, 0]);
         game.StepSeconds(2 * GameContent.AutoSaveSeconds);
         Assert.Equal(saves + 1, saver.Saves);
     }

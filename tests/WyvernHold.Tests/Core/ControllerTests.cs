@@ -3,11 +3,22 @@ using WyvernHold.Persistence;
 using WyvernHold.Platform.Storage;
 using WyvernHold.Platform.Widgets;
 using WyvernHold.Screens;
+using WyvernHold.Tests.Screens;
 
 namespace WyvernHold.Tests.Core;
 
 public sealed class ControllerTests
 {
+    [Fact]
+    public void The_battle_screen_hands_the_controller_every_part_it_names()
+    {
+        var game = new GameFixture();
+        // Filled while the game runs: the rate panel once rating is on, the runes while a merge hint shows; the kill
+        // label is optional and the battle screen has none.
+        HashSet<string> later = ["GameMaster.ratePanel", "GameMaster.activeRunes", "GameMaster.coinsShowTest"];
+        Assert.Empty(Wiring.Unwired(game.Gm, later));
+    }
+
     [Fact]
     public void The_game_runs_again_only_when_the_last_of_two_pausing_panels_closes()
     {

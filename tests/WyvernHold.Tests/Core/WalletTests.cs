@@ -1,8 +1,6 @@
-using Microsoft.Extensions.Time.Testing;
 using WyvernHold.Board;
 using WyvernHold.Core;
 using WyvernHold.Persistence;
-using WyvernHold.Platform.Storage;
 using WyvernHold.PowerUps;
 using WyvernHold.Rewards;
 
@@ -11,10 +9,9 @@ namespace WyvernHold.Tests.Core;
 /// <summary>The session's wallet: the one place coins and gems change, paying or refusing, and adding with saturation.</summary>
 public sealed class WalletTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("wyvern-wallet-").FullName;
-    private readonly FakeTimeProvider _clock = new(GameFixture.StartTime);
+    private readonly ProfileFixture _profile = new(name: "wallet");
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _profile.Dispose();
 
     /// <summary>Each control that sells something for gems, with its price, used from a game with exactly that many gems and one fewer.</summary>
     public static TheoryData<string, int> GemPurchases() => new()
@@ -154,12 +151,12 @@ public sealed class WalletTests : IDisposable
     [Fact]
     public void One_gem_more_at_the_cap_is_saved_and_loaded_as_the_cap_not_as_a_wrapped_number()
     {
-        var data = new FileDataDirectory(_dir, _clock);
+        var data = _profile.Data();
         var game = new GameFixture(data, beforeStart: gm => gm.SetGems(GameStatsLimits.MaxGems));
         game.Game.Wallet.EarnGems(1);
         game.Game.SavePass.Save();
 
-        var again = new GameFixture(new FileDataDirectory(_dir, _clock));
+        var again = new GameFixture(_profile.Data());
         Assert.Equal(GameStatsLimits.MaxGems, again.Gm.gems);
         Assert.DoesNotContain(again.LogLines.Lines, l => l.Message.Contains("brought into range"));
     }

@@ -1,16 +1,13 @@
-using Microsoft.Extensions.Time.Testing;
 using WyvernHold.Persistence;
-using WyvernHold.Platform.Storage;
 
 namespace WyvernHold.Tests.Persistence;
 
 /// <summary>"/gameStat.sav" files that decode but hold values no game can reach, loaded by the battle screen from a real directory.</summary>
 public sealed class GameStatsLimitsTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("wyvern-limits-").FullName;
-    private readonly FakeTimeProvider _clock = new(new DateTimeOffset(2026, 12, 22, 12, 0, 0, TimeSpan.Zero));
+    private readonly ProfileFixture _profile = new(name: "limits");
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _profile.Dispose();
 
     private static GameStats Sound() => new() { money = 1234, level = 7, gems = 55, lastUnlockedDragon = 3, lastDiscoveredDragon = 9, nrOfDragonsBought = Counters(96, 2) };
 
@@ -47,9 +44,9 @@ public sealed class GameStatsLimitsTests : IDisposable
     {
         var record = Sound();
         spoil(record);
-        File.WriteAllBytes(Path.Combine(_dir, "gameStat.sav"), SaveRecordCodec.Encode(record));
+        File.WriteAllBytes(_profile.In("gameStat.sav"), SaveRecordCodec.Encode(record));
 
-        var game = new GameFixture(new FileDataDirectory(_dir, _clock));
+        var game = new GameFixture(_profile.Data());
         game.StepSeconds(2f);
 
         var gm = game.Gm;
@@ -66,8 +63,8 @@ public sealed class GameStatsLimitsTests : IDisposable
     public void A_sound_record_at_the_edges_of_the_ranges_is_used_as_it_is_without_a_log_line()
     {
         var record = new GameStats { money = GameStatsLimits.MaxCoins, level = 97, gems = GameStatsLimits.MaxGems, lastUnlockedDragon = 0, lastDiscoveredDragon = 95, nrOfDragonsBought = Counters(96, GameStatsLimits.MaxCount) };
-        File.WriteAllBytes(Path.Combine(_dir, "gameStat.sav"), SaveRecordCodec.Encode(record));
-        var game = new GameFixture(new FileDataDirectory(_dir, _clock));
+        File.WriteAllBytes(_profile.In("gameStat.sav"), SaveRecordCodec.Encode(record));
+        var game = new GameFixture(_profile.Data());
         var gm = game.Gm;
         Assert.Equal((GameStatsLimits.MaxCoins, 97, GameStatsLimits.MaxGems, 0, 95), (gm.money, gm.level, gm.gems, gm.lastDragonUnlocked, gm.lastDragonDiscovered));
         Assert.Equal(Counters(96, GameStatsLimits.MaxCount), gm.nrOfDragonsBought);

@@ -1,5 +1,4 @@
 using System.Formats.Nrbf;
-using Microsoft.Extensions.Time.Testing;
 using WyvernHold.Core;
 using WyvernHold.Persistence;
 using WyvernHold.Platform.Storage;
@@ -9,14 +8,13 @@ namespace WyvernHold.Tests.Persistence;
 
 public sealed class SaveGameTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("wyvern-saves-").FullName;
-    private readonly FakeTimeProvider _clock = new(new DateTimeOffset(2026, 12, 22, 12, 0, 0, TimeSpan.Zero));
+    private readonly ProfileFixture _profile = new(name: "saves");
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _profile.Dispose();
 
-    private FileDataDirectory Data() => new(_dir, _clock);
+    private FileDataDirectory Data() => _profile.Data();
 
-    private JsonFilePreferences Prefs() => new(Path.Combine(_dir, JsonFilePreferences.FileName), _clock);
+    private JsonFilePreferences Prefs() => _profile.Preferences();
 
     /// <summary>A battle screen on the test directory; the preferences are read from and flushed to disk.</summary>
     private GameFixture Start(Action<GameMaster>? beforeStart = null) => new(Data(), Prefs(), beforeStart);
@@ -30,7 +28,7 @@ public sealed class SaveGameTests : IDisposable
         game.Button("BuySlot2").Tap();
         game.World.SendQuit();
 
-        var root = (ClassRecord)NrbfDecoder.Decode(File.OpenRead(Path.Combine(_dir, "OnSceneStats.sav")));
+        var root = (ClassRecord)NrbfDecoder.Decode(File.OpenRead(_profile.In("OnSceneStats.sav")));
         Assert.Equal("OnScene", root.TypeName.Name);
         var array = (ArrayRecord)root.GetSerializationRecord("slotsStats")!;
         var board = (int[,])array.GetArray(typeof(int[,]));
@@ -65,7 +63,7 @@ public sealed class SaveGameTests : IDisposable
         game.Gm.nrOfDragonsBought[3] = 5;
         game.World.SendQuit();
 
-        var stats = (ClassRecord)NrbfDecoder.Decode(File.OpenRead(Path.Combine(_dir, "gameStat.sav")));
+        var stats = (ClassRecord)NrbfDecoder.Decode(File.OpenRead(_profile.In("gameStat.sav")));
         Assert.Equal(["money", "level", "gems", "lastUnlockedDragon", "lastDiscoveredDragon", "nrOfDragonsBought"], stats.MemberNames);
         Assert.Equal(1.5e20, stats.GetDouble("money"));
         Assert.Equal("WyvernHold, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null", stats.TypeName.AssemblyName?.FullName);
@@ -84,7 +82,7 @@ public sealed class SaveGameTests : IDisposable
         record.slotsStats[1, 2] = 1;
         record.slotsStats[1, 3] = 1;
         record.slotsStats[2, 1] = 11;
-        File.WriteAllBytes(Path.Combine(_dir, "OnSceneStats.sav"), SaveRecordCodec.Encode(record));
+        File.WriteAllBytes(_profile.In("OnSceneStats.sav"), SaveRecordCodec.Encode(record));
         var game = Start();
         Assert.Equal(10, game.Game.Saves.slotProgress);
         Assert.Equal(10, Enumerable.Range(0, 14).Count(i => game.Layout.Slots[i].ActiveSelf));
@@ -115,12 +113,12 @@ public sealed class SaveGameTests : IDisposable
     [MemberData(nameof(BadFiles))]
     public void An_unreadable_save_is_set_aside_logged_and_the_game_starts_from_its_defaults(string name, byte[] content)
     {
-        File.WriteAllBytes(Path.Combine(_dir, "gameStat.sav"), content);
+        File.WriteAllBytes(_profile.In("gameStat.sav"), content);
         var game = Start();
         Assert.Equal(GameContent.StartMoney, game.Gm.money);
         Assert.Equal(1, game.Gm.level);
-        Assert.False(File.Exists(Path.Combine(_dir, "gameStat.sav")), name);
-        var kept = Directory.GetFiles(_dir, "gameStat.sav.unreadable-*");
+        Assert.False(File.Exists(_profile.In("gameStat.sav")), name);
+        var kept = Directory.GetFiles(_profile.Directory, "gameStat.sav.unreadable-*");
         Assert.Equal(content, File.ReadAllBytes(Assert.Single(kept)));
         Assert.Single(game.LogLines.Lines, l => l.IsError && l.Message.Contains("gameStat.sav"));
     }
@@ -130,12 +128,12 @@ public sealed class SaveGameTests : IDisposable
     {
         var game = Start(gm => gm.SetMoney(1234));
         game.World.SendQuit();
-        var before = File.ReadAllBytes(Path.Combine(_dir, "gameStat.sav"));
-        var again = new GameFixture(new FileDataDirectory(_dir, _clock, new RefusingFiles()), Prefs());
+        var before = File.ReadAllBytes(_profile.In("gameStat.sav"));
+        var again = new GameFixture(new FileDataDirectory(_profile.Directory, _profile.Clock, new RefusingFiles()), Prefs());
         again.Gm.SetMoney(99);
         again.Gm.Save();
         again.Step(10);
-        Assert.Equal(before, File.ReadAllBytes(Path.Combine(_dir, "gameStat.sav")));
+        Assert.Equal(before, File.ReadAllBytes(_profile.In("gameStat.sav")));
     }
 
     private sealed class RefusingFiles : AtomicFile

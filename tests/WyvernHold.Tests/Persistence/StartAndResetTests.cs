@@ -1,4 +1,3 @@
-using Microsoft.Extensions.Time.Testing;
 using WyvernHold.Core;
 using WyvernHold.Persistence;
 using WyvernHold.Persistence.Lifecycle;
@@ -12,16 +11,15 @@ namespace WyvernHold.Tests.Persistence;
 
 public sealed class StartAndResetTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("wyvern-start-").FullName;
-    private readonly FakeTimeProvider _clock = new(new DateTimeOffset(2026, 12, 22, 12, 0, 0, TimeSpan.Zero));
+    private readonly ProfileFixture _profile = new(name: "start");
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _profile.Dispose();
 
     private World Boot() => GameBootstrap.Start(new WorldOptions
     {
-        Preferences = new JsonFilePreferences(Path.Combine(_dir, JsonFilePreferences.FileName), _clock),
-        Data = new FileDataDirectory(_dir, _clock),
-        Clock = _clock,
+        Preferences = _profile.Preferences(),
+        Data = _profile.Data(),
+        Clock = _profile.Clock,
     });
 
     private static void Run(World world, float seconds, bool pilot = true)
@@ -33,7 +31,7 @@ public sealed class StartAndResetTests : IDisposable
         }
     }
 
-    private string SaveFile => Path.Combine(_dir, "gameStat.sav");
+    private string SaveFile => _profile.In("gameStat.sav");
 
     [Fact]
     public void A_first_start_that_finds_saves_asks_first_and_start_new_keeps_them_aside_then_the_privacy_notice_the_age_and_the_tap_lead_to_the_battle()
@@ -50,7 +48,7 @@ public sealed class StartAndResetTests : IDisposable
 
         world.Find("StartNew")!.GetComponent<Button>()!.Tap();
         Assert.False(File.Exists(SaveFile));
-        Assert.Equal([1, 2, 3], File.ReadAllBytes(Assert.Single(Directory.GetFiles(_dir, "gameStat.sav.kept-*"))));
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(Assert.Single(Directory.GetFiles(_profile.Directory, "gameStat.sav.kept-*"))));
         Assert.False(screen.keepSavesPanel.ActiveSelf);
         Assert.Equal(1, world.Preferences.GetInt("FirstTime"));
         Assert.True(screen.privacyPanel!.ActiveSelf);
@@ -91,8 +89,8 @@ public sealed class StartAndResetTests : IDisposable
             ["gameStat.sav"] = SaveRecordCodec.Encode(new GameStats { money = 5555, level = 7, gems = 1, nrOfDragonsBought = new int[96] }),
             ["QuestStats.sav"] = SaveRecordCodec.Encode(new QuestStats { questStats = [1, 2, 3, 4, 5] }),
         };
-        foreach (var (file, bytes) in saves) File.WriteAllBytes(Path.Combine(_dir, file), bytes);
-        if (c.Preferences is not null) File.WriteAllText(Path.Combine(_dir, JsonFilePreferences.FileName), c.Preferences);
+        foreach (var (file, bytes) in saves) File.WriteAllBytes(_profile.In(file), bytes);
+        if (c.Preferences is not null) File.WriteAllText(_profile.In(JsonFilePreferences.FileName), c.Preferences);
 
         var world = Boot();
         Run(world, 3f, pilot: false);
@@ -106,14 +104,14 @@ public sealed class StartAndResetTests : IDisposable
         world.SendQuit();
 
         Assert.Equal(c.Level, GameSession.Of(world).gameMaster?.level ?? 0);
-        Assert.Equal(c.Answer is not null || !c.Asks, new JsonFilePreferences(Path.Combine(_dir, JsonFilePreferences.FileName), _clock).HasKey("FirstTime"));
+        Assert.Equal(c.Answer is not null || !c.Asks, _profile.Preferences().HasKey("FirstTime"));
         foreach (var (file, bytes) in saves)
         {
-            var kept = Directory.GetFiles(_dir, file + ".kept-*");
+            var kept = Directory.GetFiles(_profile.Directory, file + ".kept-*");
             if (c.KeptInPlace)
             {
                 Assert.Empty(kept);
-                if (c.Level == 0) Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(_dir, file)));
+                if (c.Level == 0) Assert.Equal(bytes, File.ReadAllBytes(_profile.In(file)));
             }
             else Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(kept)));
         }
@@ -150,7 +148,7 @@ public sealed class StartAndResetTests : IDisposable
     public void A_damaged_preference_file_never_costs_the_player_their_saves()
     {
         File.WriteAllBytes(SaveFile, SaveRecordCodec.Encode(new GameStats { money = 5555, level = 7, gems = 1, nrOfDragonsBought = new int[96] }));
-        File.WriteAllText(Path.Combine(_dir, JsonFilePreferences.FileName), "{ broken");
+        File.WriteAllText(_profile.In(JsonFilePreferences.FileName), "{ broken");
         var world = Boot();
         Run(world, 4f);
         Assert.True(File.Exists(SaveFile));
@@ -180,7 +178,7 @@ public sealed class StartAndResetTests : IDisposable
         Run(world, 0.5f);
         Assert.True(world.Application.QuitRequested);
         world.SendQuit();
-        var kept = new JsonFilePreferences(Path.Combine(_dir, JsonFilePreferences.FileName), _clock);
+        var kept = _profile.Preferences();
         Assert.Equal(["ResetGameDiamonds", "RestartGame"], kept.All.Keys.Order());
 
         var next = Boot();
@@ -263,7 +261,7 @@ public sealed class StartAndResetTests : IDisposable
     [Fact]
     public void A_fresh_store_gives_the_documented_defaults()
     {
-        var prefs = new JsonFilePreferences(Path.Combine(_dir, JsonFilePreferences.FileName), _clock);
+        var prefs = _profile.Preferences();
         foreach (var key in new[] { "FirstTime", "Fibb1", "RootButtonState", "Eggs0", "TutorialStage", "GameProgress", "Sounds", "Sound" })
             Assert.Equal(0, prefs.GetInt(key));
         Assert.Equal(0f, prefs.GetFloat("Music"));

@@ -27,6 +27,23 @@ public sealed class EggTests
     }
 
     [Fact]
+    public void The_store_keeps_the_eggs_of_every_reward_claimed_in_eggs_and_nothing_of_the_others()
+    {
+        // No egg can hatch yet (too few levels discovered), so they all wait in the store.
+        var game = Game(lastDiscovered: 0);
+        var events = game.Game.Events;
+        events.RaiseRewardClaimed(new LastReward { rewardType = Constants.ONE_STAR_EGG, quantity = 7 });
+        events.RaiseRewardClaimed(new LastReward { rewardType = Constants.TWO_STAR_EGG, quantity = 3 });
+        events.RaiseRewardClaimed(new LastReward { rewardType = Constants.THREE_STAR_EGG, quantity = 1 });
+        events.RaiseRewardClaimed(new LastReward { rewardType = Constants.DIAMONDS, quantity = 300 });
+        events.RaiseRewardClaimed(new LastReward { rewardType = Constants.COINS, quantity = 1e9 });
+        Assert.Equal([7, 3, 1], Store(game).allEggs);
+        // A count beyond the store's type stops at its largest value.
+        events.RaiseRewardClaimed(new LastReward { rewardType = Constants.ONE_STAR_EGG, quantity = 1e12 });
+        Assert.Equal(int.MaxValue, Store(game).allEggs[0]);
+    }
+
+    [Fact]
     public void One_step_lays_the_best_eggs_first_on_the_free_slots_in_board_order()
     {
         var game = Game(lastDiscovered: 20);

@@ -1,7 +1,5 @@
-using Microsoft.Extensions.Time.Testing;
 using WyvernHold.Board;
 using WyvernHold.Core;
-using WyvernHold.Platform.Storage;
 using WyvernHold.Platform.Widgets;
 using WyvernHold.PowerUps;
 
@@ -9,13 +7,12 @@ namespace WyvernHold.Tests.PowerUps;
 
 public sealed class UpgradePanelTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("wyvern-upgrades-").FullName;
-    private readonly FakeTimeProvider _clock = new(new DateTimeOffset(2026, 12, 22, 12, 0, 0, TimeSpan.Zero));
+    private readonly ProfileFixture _profile = new(name: "upgrades");
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _profile.Dispose();
 
     private GameFixture OnDisk(Action<GameMaster>? beforeStart = null) =>
-        new(new FileDataDirectory(_dir, _clock), new JsonFilePreferences(Path.Combine(_dir, JsonFilePreferences.FileName), _clock), beforeStart);
+        new(_profile.Data(), _profile.Preferences(), beforeStart);
 
     private static PowerUpUpgrade[] Rows(GameFixture game) =>
         [game.World.FindComponent<UpgradeRoot>()!, game.World.FindComponent<UpgradeDD>()!, game.World.FindComponent<IncubatorUpgrade>()!];

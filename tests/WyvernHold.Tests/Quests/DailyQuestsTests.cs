@@ -8,13 +8,13 @@ namespace WyvernHold.Tests.Quests;
 
 public sealed class DailyQuestsTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("wyvern-daily-").FullName;
+    private readonly ProfileFixture _profile = new(name: "daily");
     private readonly MemoryPreferences _prefs = new();
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _profile.Dispose();
 
     private GameFixture Start(DateTimeOffset? now = null, int unlocked = 0) =>
-        new(new FileDataDirectory(_dir, TimeProvider.System), _prefs, gm => gm.lastDragonUnlocked = unlocked, now);
+        new(new FileDataDirectory(_profile.Directory, TimeProvider.System), _prefs, gm => gm.lastDragonUnlocked = unlocked, now);
 
     private static ManageQuests Daily(GameFixture game) => ManageQuestsStatic.manageQuests(game.World)!;
 
@@ -138,7 +138,7 @@ public sealed class DailyQuestsTests : IDisposable
         for (var i = 0; i < 5; i++) Raise(game, "merge");
         Assert.Equal(GameContent.StartMoney + 33, game.Gm.money);
         game.World.SendQuit();
-        var file = new FileDataDirectory(_dir, TimeProvider.System).ReadAll(SaveLoadManager.QuestStatsFile)!;
+        var file = new FileDataDirectory(_profile.Directory, TimeProvider.System).ReadAll(SaveLoadManager.QuestStatsFile)!;
         Assert.Equal([1, 0, 5, 0, 0], SaveRecordCodec.TryDecodeQuestStats(file)!.questStats);
 
         // Later the same day: the counters are back and the claim is remembered.

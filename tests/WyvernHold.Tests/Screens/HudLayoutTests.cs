@@ -99,7 +99,7 @@ public sealed class HudLayoutTests
         var caps = new List<Node>();
         game.World.CollectAll(caps);
         caps.RemoveAll(n => n.Name != "KeyHint");
-        Assert.Equal(KeyboardShortcuts.Keys.Count, caps.Count);
+        Assert.Equal(KeyboardShortcuts.Keys(game.Screen.Parts!).Count, caps.Count);
         var clashes = caps.SelectMany(cap => badges.Where(b => OnCanvas(b).Overlaps(OnCanvas(cap))).Select(b => $"{cap.Parent!.Name}'s key cap over {b.Parent!.Name}/{b.Name}"));
         Assert.Empty(clashes);
     }

@@ -1,5 +1,4 @@
 using System.Formats.Nrbf;
-using Microsoft.Extensions.Time.Testing;
 using WyvernHold.Persistence;
 using WyvernHold.Platform.Diagnostics;
 using WyvernHold.Platform.Scene;
@@ -13,10 +12,9 @@ namespace WyvernHold.Tests.Screens;
 
 public sealed class SaveProblemNoticeTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("wyvern-notice-").FullName;
-    private readonly FakeTimeProvider _clock = new(new DateTimeOffset(2026, 12, 22, 12, 0, 0, TimeSpan.Zero));
+    private readonly ProfileFixture _profile = new(name: "notice");
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _profile.Dispose();
 
     /// <summary>A file system that refuses every new file while <see cref="ReadOnly"/> is set.</summary>
     private sealed class SwitchableFiles : AtomicFile
@@ -43,16 +41,16 @@ public sealed class SaveProblemNoticeTests : IDisposable
         var status = new StorageStatus(log);
         var world = GameBootstrap.Start(new WorldOptions
         {
-            Preferences = new JsonFilePreferences(Path.Combine(_dir, JsonFilePreferences.FileName), _clock, files, log, status),
-            Data = new FileDataDirectory(_dir, _clock, files, log, status),
+            Preferences = new JsonFilePreferences(_profile.In(JsonFilePreferences.FileName), _profile.Clock, files, log, status),
+            Data = new FileDataDirectory(_profile.Directory, _profile.Clock, files, log, status),
             Storage = status,
-            Clock = _clock,
+            Clock = _profile.Clock,
             Log = log,
         });
 
         // The first start writes "FirstTime" at once, and that fails.
         world.Step(1 / 60f);
-        var expected = $"Progress cannot be saved: Read-only file system ({Path.Combine(_dir, JsonFilePreferences.FileName)})";
+        var expected = $"Progress cannot be saved: Read-only file system ({_profile.In(JsonFilePreferences.FileName)})";
         Assert.Equal(expected, ShownNotice(world)?.Text);
         Assert.Equal(GameScreens.Loading, world.Screens.CurrentIndex);
 
@@ -89,16 +87,16 @@ public sealed class SaveProblemNoticeTests : IDisposable
     [MemberData(nameof(LeavingTheWindow))]
     public void Leaving_the_window_writes_every_save_at_once_before_another_frame(string name, Action<World> leave)
     {
-        var game = new GameFixture(new FileDataDirectory(_dir, _clock), new JsonFilePreferences(Path.Combine(_dir, JsonFilePreferences.FileName), _clock));
+        var game = new GameFixture(_profile.Data(), _profile.Preferences());
         game.Gm.SetMoney(98765);
         game.Place(2, 4);
         game.World.Preferences.SetInt("probe", 3);
 
         leave(game.World);
 
-        var stats = (ClassRecord)NrbfDecoder.Decode(File.OpenRead(Path.Combine(_dir, "gameStat.sav")));
+        var stats = (ClassRecord)NrbfDecoder.Decode(File.OpenRead(_profile.In("gameStat.sav")));
         Assert.Equal(98765, stats.GetDouble("money"));
-        foreach (var file in SaveLoadManager.AllFiles) Assert.True(File.Exists(Path.Combine(_dir, file[1..])), $"{name}: {file}");
-        Assert.Equal(3, new JsonFilePreferences(Path.Combine(_dir, JsonFilePreferences.FileName), _clock).GetInt("probe"));
+        foreach (var file in SaveLoadManager.AllFiles) Assert.True(File.Exists(_profile.In(file[1..])), $"{name}: {file}");
+        Assert.Equal(3, _profile.Preferences().GetInt("probe"));
     }
 }

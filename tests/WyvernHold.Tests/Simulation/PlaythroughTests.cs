@@ -8,14 +8,14 @@ namespace WyvernHold.Tests.Simulation;
 /// <summary>The scripted player through whole stretches of the real game, on a real data directory, run after run.</summary>
 public sealed class PlaythroughTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("wyvern-playthrough-").FullName;
+    private readonly ProfileFixture _profile = new(name: "playthrough");
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _profile.Dispose();
 
     private AutoplayResult Run(AutoplayOptions options)
     {
         var errors = new StringWriter();
-        var code = Autoplay.PlayIn(_dir, options, errors, out var result);
+        var code = Autoplay.PlayIn(_profile.Directory, options, errors, out var result);
         Assert.True(code == HeadlessHost.ExitOk, errors.ToString());
         Assert.NotNull(result);
         Assert.Empty(result.Errors);
@@ -45,7 +45,7 @@ public sealed class PlaythroughTests : IDisposable
         Assert.True(first.BossesBeaten >= 3);
         Assert.True(first.Absences >= 1);
         Assert.True(first.Videos >= 1);
-        Assert.True(File.Exists(Path.Combine(_dir, "gameStat.sav")));
+        Assert.True(File.Exists(_profile.In("gameStat.sav")));
 
         // The next start, ten minutes later, reads it all back: the level, the purse, the dragons, the finished tutorial.
         (int Level, int Discovered, int Stage, bool Held)? seen = null;

@@ -1,8 +1,6 @@
-using Microsoft.Extensions.Time.Testing;
 using WyvernHold.Core;
 using WyvernHold.Persistence;
 using WyvernHold.Platform.Scene;
-using WyvernHold.Platform.Storage;
 using WyvernHold.Platform.Timing;
 using WyvernHold.Screens;
 using WyvernHold.Services;
@@ -13,19 +11,18 @@ namespace WyvernHold.Tests.Simulation;
 
 public sealed class TutorialRunTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("wyvern-tutorial-run-").FullName;
-    private readonly FakeTimeProvider _clock = new(GameFixture.StartTime);
+    private readonly ProfileFixture _profile = new(name: "tutorial-run");
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _profile.Dispose();
 
     [Fact]
     public void A_headless_player_who_clicks_what_the_overlays_point_at_goes_from_a_fresh_directory_to_the_end_of_the_tutorial()
     {
         var world = GameBootstrap.Start(new WorldOptions
         {
-            Preferences = new JsonFilePreferences(Path.Combine(_dir, JsonFilePreferences.FileName), _clock),
-            Data = new FileDataDirectory(_dir, _clock),
-            Clock = _clock,
+            Preferences = _profile.Preferences(),
+            Data = _profile.Data(),
+            Clock = _profile.Clock,
             Random = new SeededRandom(11),
         });
         var player = new OpeningPlayer(world);
@@ -49,6 +46,6 @@ public sealed class TutorialRunTests : IDisposable
         // the prize and its claim, the present, the upgrades, the incubator, the close, the egg, the free gems and the close).
         Assert.InRange(player.Tutorial.Actions, 16, 60);
         world.SendQuit();
-        Assert.Equal(MainTutorial.Finished, new JsonFilePreferences(Path.Combine(_dir, JsonFilePreferences.FileName), _clock).GetInt(PreferenceKeys.TutorialStage));
+        Assert.Equal(MainTutorial.Finished, _profile.Preferences().GetInt(PreferenceKeys.TutorialStage));
     }
 }

@@ -1,5 +1,3 @@
-using Microsoft.Extensions.Time.Testing;
-using WyvernHold.Platform.Storage;
 using WyvernHold.Screens;
 using WyvernHold.Statistics;
 
@@ -7,13 +5,12 @@ namespace WyvernHold.Tests.Statistics;
 
 public sealed class PlayerStatisticsTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("wyvern-stats-").FullName;
-    private readonly FakeTimeProvider _clock = new(new DateTimeOffset(2026, 12, 22, 12, 0, 0, TimeSpan.Zero));
+    private readonly ProfileFixture _profile = new(name: "stats");
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _profile.Dispose();
 
     private GameFixture Start(Action<WyvernHold.Core.GameMaster>? beforeStart = null) =>
-        new(new FileDataDirectory(_dir, _clock), new JsonFilePreferences(Path.Combine(_dir, JsonFilePreferences.FileName), _clock), beforeStart);
+        new(_profile.Data(), _profile.Preferences(), beforeStart);
 
     [Fact]
     public void Purchases_merges_sales_and_time_are_counted_from_the_game_and_survive_a_restart()
@@ -44,10 +41,10 @@ public sealed class PlayerStatisticsTests : IDisposable
     [InlineData("[]")]
     public void A_damaged_statistics_file_is_set_aside_and_counting_starts_afresh(string content)
     {
-        File.WriteAllText(Path.Combine(_dir, "statistics.json"), content);
+        File.WriteAllText(_profile.In("statistics.json"), content);
         var game = Start();
         Assert.Equal(0, PlayerStatistics.Of(game.World).DragonsBought);
-        Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(_dir, "statistics.json.unreadable-*"))));
+        Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(_profile.Directory, "statistics.json.unreadable-*"))));
         Assert.Contains(game.LogLines.Lines, l => l.IsError && l.Message.Contains("statistics"));
     }
 

@@ -1,20 +1,19 @@
-using Microsoft.Extensions.Time.Testing;
 using WyvernHold.Board;
 using WyvernHold.Core;
 using WyvernHold.Persistence;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Storage;
 using WyvernHold.Presentation;
+using WyvernHold.Tutorial;
 
 namespace WyvernHold.Tests.Tutorial;
 
 /// <summary>The one-time dragon-shop tutorial: the gift of gems, the copied row, and when it runs.</summary>
 public sealed class DragonShopTutorialTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("wyvern-shop-tutorial-").FullName;
-    private readonly FakeTimeProvider _clock = new(GameFixture.StartTime);
+    private readonly ProfileFixture _profile = new(name: "shop-tutorial");
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _profile.Dispose();
 
     // A game past the main tutorial that has not seen the dragon-shop tutorial, with the fourth dragon found.
     private static Action<GameMaster> Found(int discovered, int gems) => gm =>
@@ -32,9 +31,9 @@ public sealed class DragonShopTutorialTests : IDisposable
 
     private GameFixture OnDisk(Action<GameMaster> beforeStart)
     {
-        var prefs = new JsonFilePreferences(Path.Combine(_dir, JsonFilePreferences.FileName), _clock);
+        var prefs = _profile.Preferences();
         if (!prefs.HasKey(PreferenceKeys.TutorialStage)) prefs.SetInt(PreferenceKeys.TutorialStage, WyvernHold.Tutorial.Tutorial.Finished);
-        return new GameFixture(new FileDataDirectory(_dir, _clock), prefs, beforeStart, clock: _clock, tutorial: true);
+        return new GameFixture(_profile.Data(), prefs, beforeStart, clock: _profile.Clock, tutorial: true);
     }
 
     private static DragonShopTutorial Tutorial(GameFixture game) => DragonShopTutorial.Of(game.World)!;

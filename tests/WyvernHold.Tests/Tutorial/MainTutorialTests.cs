@@ -1,5 +1,4 @@
 using System.Globalization;
-using Microsoft.Extensions.Time.Testing;
 using WyvernHold.Core;
 using WyvernHold.Persistence;
 using WyvernHold.Platform.Input;
@@ -15,16 +14,15 @@ namespace WyvernHold.Tests.Tutorial;
 /// <summary>The staged tutorial, driven by mouse clicks through its overlays as a player would make them.</summary>
 public sealed class MainTutorialTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("wyvern-tutorial-").FullName;
-    private readonly FakeTimeProvider _clock = new(GameFixture.StartTime);
+    private readonly ProfileFixture _profile = new(name: "tutorial");
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _profile.Dispose();
 
     /// <summary>The six HUD objects a new player does not see at first.</summary>
     private static readonly string[] HiddenAtFirst = ["QuestsButton", "GoldFishSideButton", "GoldFish", "DailyPresent", "ShopButton", "GemShopButton"];
 
     private GameFixture OnDisk() =>
-        new(new FileDataDirectory(_dir, _clock), new JsonFilePreferences(Path.Combine(_dir, JsonFilePreferences.FileName), _clock), clock: _clock, tutorial: true);
+        new(_profile.Data(), _profile.Preferences(), clock: _profile.Clock, tutorial: true);
 
     private static GameFixture At(int stage, Action<GameMaster>? beforeStart = null, Action<IPreferences>? store = null)
     {
@@ -518,7 +516,7 @@ public sealed class MainTutorialTests : IDisposable
     [InlineData(false, 0)]   // a new game begins it
     public void A_missing_stage_means_finished_with_a_game_record_and_the_beginning_without(bool record, int stage)
     {
-        if (record) File.WriteAllBytes(Path.Combine(_dir, "gameStat.sav"), SaveRecordCodec.Encode(new GameStats { level = 3, money = 500, nrOfDragonsBought = new int[96] }));
+        if (record) File.WriteAllBytes(_profile.In("gameStat.sav"), SaveRecordCodec.Encode(new GameStats { level = 3, money = 500, nrOfDragonsBought = new int[96] }));
         var game = OnDisk();
         Assert.Equal(stage, Stage(game));
         Assert.Equal(record, game.Gm.gameRunning);

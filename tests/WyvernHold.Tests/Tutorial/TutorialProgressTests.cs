@@ -23,7 +23,7 @@ public sealed class TutorialProgressTests
         var prefs = new MemoryPreferences();
         foreach (var flag in done) prefs.SetInt(flag, 1);
         var game = new GameFixture(preferences: prefs);
-        var progress = TutorialProgressBuilder.Build(game.Layout);
+        var progress = TutorialProgressBuilder.Build(game.Screen.Parts!, game.Screen.Tutorials!.Layers);
         game.Step(2);
         return (game, progress);
     }

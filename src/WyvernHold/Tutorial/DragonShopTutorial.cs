@@ -1,4 +1,5 @@
 using System.Numerics;
+using WyvernHold.Board;
 using WyvernHold.Core;
 using WyvernHold.Persistence;
 using WyvernHold.Platform.Scene;
@@ -6,13 +7,14 @@ using WyvernHold.Platform.Timing;
 using WyvernHold.Platform.Widgets;
 using WyvernHold.Presentation;
 
-namespace WyvernHold.Board;
+namespace WyvernHold.Tutorial;
 
 /// <summary>
 /// The one-time dragon-shop tutorial: the first time the dragon shop opens with a dragon to offer for gems, the player
 /// gets exactly the gems of that dragon and buys it from a copy of its row over the dimmed shop. It is marked done
 /// ("DragonShopTutorial" = 1) before anything shows, so it is never offered twice, and a purchase of a dragon for gems
-/// made some other way marks it done too.
+/// from the shop made some other way marks it done too. It listens for the shop's opening and those purchases; the
+/// shop knows nothing of it.
 /// </summary>
 public sealed class DragonShopTutorial : GameBehaviour
 {
@@ -42,14 +44,13 @@ public sealed class DragonShopTutorial : GameBehaviour
 
     private Button? _copyButton;
     private Action? _hook;
+    private Action _opened = null!;
+    private Action<int> _boughtForGems = null!;
     private int _gift;
     private int _gemsBefore;
 
     /// <summary>The tutorial of the world's battle screen, once built.</summary>
     public static DragonShopTutorial? Of(World world) => world.Items.Find<DragonShopTutorial>();
-
-    /// <summary>The dragon shop opened: the tutorial starts if it is still needed (the quick-buy on a short purse calls it).</summary>
-    public static void OneTimeDragonShopTutorial(GameSession game) => Of(game.World)?.OneTimeDragonShopTutorial();
 
     /// <summary>The tutorial is done or no longer needed: it will not be offered again.</summary>
     public static void dragonShopNotNeeded(GameSession game)
@@ -62,13 +63,28 @@ public sealed class DragonShopTutorial : GameBehaviour
     {
         World.Items.Set(this);
         _hook = OnCopyTapped;
+        _opened = OneTimeDragonShopTutorial;
+        _boughtForGems = OnBoughtForGems;
+        Game.Events.DragonShopOpened += _opened;
+        Game.Events.ShopDragonBoughtForGems += _boughtForGems;
         var prefs = World.Preferences;
         if (!prefs.HasKey(PreferenceKeys.DragonShopTutorial)) prefs.SetInt(PreferenceKeys.DragonShopTutorial, 0);
     }
 
     protected override void Start() => Game.dragonShopTutorialNeeded = World.Preferences.GetInt(PreferenceKeys.DragonShopTutorial) == 0;
 
-    protected override void OnDestroy() => World.Items.Remove(this);
+    protected override void OnDestroy()
+    {
+        Game.Events.DragonShopOpened -= _opened;
+        Game.Events.ShopDragonBoughtForGems -= _boughtForGems;
+        World.Items.Remove(this);
+    }
+
+    // A dragon bought for gems in the shop before the tutorial ran: it has nothing left to teach.
+    private void OnBoughtForGems(int index)
+    {
+        if (Game.dragonShopTutorialNeeded) dragonShopNotNeeded(Game);
+    }
 
     /// <summary>
     /// Starts the tutorial when it is still needed and it has something to offer: the row at the third gem price must

@@ -3,14 +3,19 @@ using WyvernHold.Persistence;
 
 namespace WyvernHold.Core;
 
-/// <summary>The leave time and the time away, which the offline earnings and the cooldowns read.</summary>
-public sealed partial class GameMaster
+/// <summary>
+/// The leave time and the time away, which the offline earnings and the cooldowns read. What it measures it keeps
+/// in the controller's <see cref="GameMaster.timeDiff"/>, <see cref="GameMaster.leaveDateTime"/> and
+/// <see cref="GameMaster.offlineEarningsDue"/>; the leave time itself lives in the preferences ("WyvernHoldLeaveTime").
+/// </summary>
+public sealed class TimeAway
 {
     /// <summary>Seconds of absence above which the offline earnings are paid.</summary>
     public const int OfflineThresholdSeconds = 60;
 
-    /// <summary>Set when an absence of more than a minute waits for its offline-earnings panel (it opens once no other panel holds the game).</summary>
-    public bool offlineEarningsDue;
+    private readonly GameMaster _gm;
+
+    internal TimeAway(GameMaster gm) => _gm = gm;
 
     /// <summary>
     /// Writes the leave time under "WyvernHoldLeaveTime" and flushes the store: the local time now, or, while a
@@ -20,7 +25,7 @@ public sealed partial class GameMaster
     public void SaveTime()
     {
         var now = LocalNow();
-        WriteLeaveTime(offlineEarningsDue ? now - timeDiff : now);
+        WriteLeaveTime(_gm.offlineEarningsDue ? now - _gm.timeDiff : now);
     }
 
     /// <summary>
@@ -32,26 +37,27 @@ public sealed partial class GameMaster
     /// </summary>
     public void LoadTime()
     {
-        var prefs = World.Preferences;
+        var gm = _gm;
+        var prefs = gm.World.Preferences;
         if (!prefs.HasKey(PreferenceKeys.LeaveTime)) return;
-        leaveDateTimeString = prefs.GetString(PreferenceKeys.LeaveTime);
-        if (!DateTime.TryParseExact(leaveDateTimeString, PreferenceKeys.DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var left))
+        gm.leaveDateTimeString = prefs.GetString(PreferenceKeys.LeaveTime);
+        if (!DateTime.TryParseExact(gm.leaveDateTimeString, PreferenceKeys.DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var left))
         {
-            Log.Line($"The stored leave time '{leaveDateTimeString}' cannot be read; no time away is counted.");
+            gm.Log.Line($"The stored leave time '{gm.leaveDateTimeString}' cannot be read; no time away is counted.");
             return;
         }
-        leaveDateTime = left;
+        gm.leaveDateTime = left;
         var away = LocalNow() - left;
         if (away < TimeSpan.Zero) away = TimeSpan.Zero;
         // The stored time already holds back a waiting absence, so the new measure includes it.
-        timeDiff = offlineEarningsDue && timeDiff > away ? timeDiff : away;
-        if (timeDiff.TotalSeconds > OfflineThresholdSeconds) offlineEarningsDue = true;
+        gm.timeDiff = gm.offlineEarningsDue && gm.timeDiff > away ? gm.timeDiff : away;
+        if (gm.timeDiff.TotalSeconds > OfflineThresholdSeconds) gm.offlineEarningsDue = true;
         SaveTime();
     }
 
     private void WriteLeaveTime(DateTime time)
     {
-        var prefs = World.Preferences;
+        var prefs = _gm.World.Preferences;
         prefs.SetString(PreferenceKeys.LeaveTime, time.ToString(PreferenceKeys.DateFormat, CultureInfo.InvariantCulture));
         prefs.Save();
     }
@@ -59,7 +65,7 @@ public sealed partial class GameMaster
     // Whole seconds, as the stored text keeps them, so a measure right after a save reads 0 and not a fraction.
     private DateTime LocalNow()
     {
-        var now = World.Clock.GetLocalNow().DateTime;
+        var now = _gm.World.Clock.GetLocalNow().DateTime;
         return new DateTime(now.Ticks - now.Ticks % TimeSpan.TicksPerSecond, DateTimeKind.Unspecified);
     }
 }
