@@ -1,4 +1,3 @@
-using System.Globalization;
 using WyvernHold.Core;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Timing;

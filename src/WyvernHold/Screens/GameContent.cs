@@ -1,6 +1,6 @@
 using System.Collections.Immutable;
-using WyvernHold.Core;
 using System.Numerics;
+using WyvernHold.Core;
 
 namespace WyvernHold.Screens;
 

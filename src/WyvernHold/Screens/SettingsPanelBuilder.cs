@@ -1,5 +1,4 @@
 using System.Numerics;
-using WyvernHold.Core;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
 using WyvernHold.Presentation;

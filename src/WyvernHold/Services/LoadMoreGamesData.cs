@@ -1,7 +1,6 @@
-using WyvernHold.Platform.Services;
+using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Timing;
 using WyvernHold.Platform.Widgets;
-using WyvernHold.Platform.Scene;
 
 namespace WyvernHold.Services;
 

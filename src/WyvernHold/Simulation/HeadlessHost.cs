@@ -1,5 +1,5 @@
-using WyvernHold.Platform.Services;
 using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Services;
 using WyvernHold.Platform.Storage;
 
 namespace WyvernHold.Simulation;

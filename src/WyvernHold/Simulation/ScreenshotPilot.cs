@@ -1,10 +1,10 @@
+using System.Globalization;
 using WyvernHold.Core;
+using WyvernHold.Persistence;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
-using System.Globalization;
-using WyvernHold.Persistence;
-using WyvernHold.Presentation;
 using WyvernHold.PowerUps;
+using WyvernHold.Presentation;
 using WyvernHold.Screens;
 using WyvernHold.Services;
 

@@ -1,13 +1,11 @@
 using System.Collections.Immutable;
-using WyvernHold.Battle;
 using WyvernHold.Board;
 using WyvernHold.Core;
-using WyvernHold.Persistence.Lifecycle;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Timing;
 using WyvernHold.Platform.Widgets;
-using WyvernHold.Presentation;
 using WyvernHold.PowerUps;
+using WyvernHold.Presentation;
 using WyvernHold.Quests;
 using WyvernHold.Rewards;
 

@@ -1,6 +1,5 @@
 using WyvernHold.Battle;
 using WyvernHold.Core;
-using WyvernHold.Platform.Scene;
 using WyvernHold.Simulation;
 
 namespace WyvernHold.Tests.Battle;

@@ -3,7 +3,6 @@ using WyvernHold.Board;
 using WyvernHold.Core;
 using WyvernHold.Platform.Input;
 using WyvernHold.Platform.Timing;
-using WyvernHold.Presentation;
 using WyvernHold.Screens;
 
 namespace WyvernHold.Tests.Board;

@@ -1,5 +1,4 @@
 using Microsoft.Extensions.Time.Testing;
-using WyvernHold.Core;
 using WyvernHold.Persistence;
 using WyvernHold.Platform.Diagnostics;
 using WyvernHold.Platform.Storage;

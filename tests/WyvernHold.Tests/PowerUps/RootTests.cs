@@ -1,7 +1,6 @@
 using WyvernHold.Battle;
 using WyvernHold.Core;
 using WyvernHold.Persistence;
-using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Storage;
 using WyvernHold.PowerUps;
 

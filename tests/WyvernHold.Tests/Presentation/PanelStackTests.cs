@@ -2,7 +2,6 @@ using WyvernHold.Core;
 using WyvernHold.Platform.Input;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Timing;
-using WyvernHold.Platform.Widgets;
 using WyvernHold.Presentation;
 using WyvernHold.Services;
 using WyvernHold.Tests.Services;

@@ -3,7 +3,6 @@ using Microsoft.Extensions.Time.Testing;
 using WyvernHold.Core;
 using WyvernHold.Persistence;
 using WyvernHold.Persistence.Lifecycle;
-using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Storage;
 using WyvernHold.Platform.Widgets;
 using WyvernHold.PowerUps;

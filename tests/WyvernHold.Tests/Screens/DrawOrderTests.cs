@@ -3,7 +3,6 @@ using WyvernHold.Battle;
 using WyvernHold.Platform.Input;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
-using WyvernHold.Presentation;
 
 namespace WyvernHold.Tests.Screens;
 

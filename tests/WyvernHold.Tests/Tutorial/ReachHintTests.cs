@@ -1,8 +1,6 @@
-using WyvernHold.Board;
 using WyvernHold.Core;
 using WyvernHold.Persistence;
 using WyvernHold.Platform.Storage;
-using WyvernHold.Presentation;
 using WyvernHold.Tutorial;
 
 namespace WyvernHold.Tests.Tutorial;

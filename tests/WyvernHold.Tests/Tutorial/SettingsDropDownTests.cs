@@ -1,5 +1,4 @@
 using WyvernHold.Platform.Animation;
-using WyvernHold.Platform.Widgets;
 using WyvernHold.Screens;
 using WyvernHold.Tutorial;
 
