@@ -109,7 +109,9 @@ public sealed class BattleScreen : IScreenBuilder
         BuildBattle(world, layout, gm, waves);
         ReachBuilder.Build(layout);
         TutorialBuilder.Build(layout, settings);
+        CompanionControls.Build(world, layout, settings);
         KeyboardShortcuts.Build(world, root);
+        GamePadBuilder.Build(world, root);
         yield return 1f;
     }
 
