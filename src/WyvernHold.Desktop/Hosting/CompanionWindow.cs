@@ -87,7 +87,7 @@ public sealed class CompanionWindow
         if (_said) return;
         _said = true;
         var onTop = Raylib.IsWindowState(ConfigFlags.TopmostWindow) ? "on top" : "not kept on top (the desktop does not offer it)";
-        _log.Line($"Companion window: {w}×{h} at the {_settings.CompanionCorner} corner, {onTop}.");
+        _log.Line($"Companion window: {w}×{h} in the {DesktopSettings.CornerName(_settings.CompanionCorner)} corner, {onTop}.");
     }
 
     /// <summary>Gives the full window back (full screen again if it was), keeping the companion's size and corner.</summary>

@@ -101,7 +101,8 @@ public sealed class DesktopSettings
         return CompanionCorner.BottomRight;
     }
 
-    private static string CornerName(CompanionCorner corner)
+    /// <summary>How the file names a corner ("bottom-right").</summary>
+    public static string CornerName(CompanionCorner corner)
     {
         foreach (var (c, name) in CornerNames)
             if (c == corner) return name;

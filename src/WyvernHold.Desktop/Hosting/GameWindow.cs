@@ -4,6 +4,7 @@ using WyvernHold.Desktop.Rendering;
 using WyvernHold.Platform.Diagnostics;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Presentation;
+using WyvernHold.Screens;
 
 namespace WyvernHold.Desktop.Hosting;
 
@@ -63,7 +64,11 @@ public sealed class GameWindow
         return true;
     }
 
-    /// <summary>Gives the hidden window its size, place and icon, and shows it (full screen when it was left so).</summary>
+    /// <summary>
+    /// Gives the hidden window its size, place and icon, and shows it, full screen when it was left so and
+    /// <paramref name="fullScreen"/> allows it. (A game left in the companion window goes back to it once the loading
+    /// screen has been tapped away.)
+    /// </summary>
     internal void Show(ArtJob making, bool fullScreen)
     {
         RaylibLog.Install(_log);
@@ -84,8 +89,8 @@ public sealed class GameWindow
 
     /// <summary>
     /// What changed with the window since the last frame: full screen asked for, the companion window wanted or given
-    /// way (the full window comes back while the game waits on the player: the welcome back, a defeat, the leave
-    /// question, a tutorial step), a new size to keep.
+    /// way (the full window comes back while the game waits on the player: the loading screen, the welcome back, a
+    /// defeat, the leave question, a tutorial step), a new size to keep.
     /// </summary>
     public void Update(World world, WindowInput input)
     {
@@ -100,7 +105,7 @@ public sealed class GameWindow
             }
             ToggleFullScreen();
         }
-        var companion = world.Display.CompanionWindow && !PanelStack.Of(world).NeedsPlayer;
+        var companion = CompanionControls.Wanted(world);
         if (companion && !InCompanion) _companion.Enter(Remember);
         else if (!companion && InCompanion) _companion.Leave(Place);
         else if (Raylib.IsWindowResized()) Remember();

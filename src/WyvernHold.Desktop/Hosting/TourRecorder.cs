@@ -7,6 +7,7 @@ using WyvernHold.Desktop.Art;
 using WyvernHold.Desktop.Rendering;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Presentation;
+using WyvernHold.Screens;
 using WyvernHold.Simulation;
 
 namespace WyvernHold.Desktop.Hosting;
@@ -69,7 +70,7 @@ public sealed class TourRecorder
                 number++;
                 var stem = number.ToString("00", CultureInfo.InvariantCulture) + "-" + step.Name;
                 var files = new List<string>();
-                var companion = world.Display.CompanionWindow && !PanelStack.Of(world).NeedsPlayer;
+                var companion = CompanionControls.Wanted(world);
                 for (var i = 0; i < Sizes.Length; i++)
                 {
                     var (name, width, height) = Sizes[i];

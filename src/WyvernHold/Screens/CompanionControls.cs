@@ -1,4 +1,5 @@
 using System.Numerics;
+using WyvernHold.Core;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
 using WyvernHold.Presentation;
@@ -17,6 +18,14 @@ public static class CompanionControls
 
     /// <summary>Where the button stands: under the gear, on the water at the right, clear of the path.</summary>
     public static readonly Vector2 ButtonAt = new(1022f, 372f);
+
+    /// <summary>
+    /// True while the game may be in its companion window: the player wants it, the battle is under way (the loading
+    /// screen asks for a tap), and the game does not wait on the player (<see cref="PanelStack.NeedsPlayer"/>).
+    /// </summary>
+    public static bool Wanted(World world) =>
+        world.Display.CompanionWindow && GameSession.Of(world).gameMaster is { HasStarted: true, IsDestroyed: false }
+        && !PanelStack.Of(world).NeedsPlayer;
 
     public static Button Build(World world, BattleLayout layout, SettingsPanel settings)
     {

@@ -45,6 +45,7 @@ public sealed class GamePadPlayer : GameBehaviour
     ];
 
     private readonly List<Node> _stops = new();
+    private FocusRing? _ring;
     private PanelInfo? _context;
     private bool _started;
     private Node? _screenFocus;
@@ -60,7 +61,7 @@ public sealed class GamePadPlayer : GameBehaviour
     protected override void Update()
     {
         var input = World.Input;
-        var ring = FocusRing.Of(World);
+        var ring = _ring ??= FocusRing.Of(World);
         if (!input.PadInUse)
         {
             if (ring.Shown) Hide(ring);

@@ -1,7 +1,11 @@
+using WyvernHold.Platform.Diagnostics;
 using WyvernHold.Platform.Input;
+using WyvernHold.Platform.Scene;
+using WyvernHold.Platform.Storage;
 using WyvernHold.Platform.Widgets;
 using WyvernHold.Presentation;
 using WyvernHold.Screens;
+using WyvernHold.Simulation;
 
 namespace WyvernHold.Tests.Screens;
 
@@ -90,5 +94,26 @@ public sealed class CompanionControlsTests
 
         var tutorial = new GameFixture(tutorial: true);
         Assert.True(PanelStack.Of(tutorial.World).NeedsPlayer);
+    }
+
+    [Fact]
+    public void The_game_goes_to_its_companion_window_only_in_battle_and_while_it_does_not_wait_on_the_player()
+    {
+        var loading = GameBootstrap.Start(new WorldOptions { Preferences = new MemoryPreferences(), Log = new Log() });
+        loading.Step(1 / 60f);
+        loading.Display.CompanionWindow = true;
+        Assert.False(CompanionControls.Wanted(loading));
+
+        var game = new GameFixture();
+        Assert.False(CompanionControls.Wanted(game.World));
+        game.World.Display.CompanionWindow = true;
+        Assert.True(CompanionControls.Wanted(game.World));
+        game.Gm.exitPanel!.SetActive(true);
+        Assert.False(CompanionControls.Wanted(game.World));
+        game.Gm.exitPanel.SetActive(false);
+        var hold = game.Hold(pauses: false, halts: true);
+        Assert.False(CompanionControls.Wanted(game.World));
+        game.Release(hold);
+        Assert.True(CompanionControls.Wanted(game.World));
     }
 }
