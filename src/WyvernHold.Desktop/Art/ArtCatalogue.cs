@@ -99,6 +99,7 @@ internal static class ArtCatalogue
             (SpriteKeys.IconClose, IconPainter.Close), (SpriteKeys.IconCheck, IconPainter.Check), (SpriteKeys.IconPlus, IconPainter.Plus),
             (SpriteKeys.IconInfo, IconPainter.Info), (SpriteKeys.IconArrow, IconPainter.Arrow), (SpriteKeys.IconSound, IconPainter.Sound),
             (SpriteKeys.IconSoundOff, IconPainter.SoundOff), (SpriteKeys.IconMusic, IconPainter.Music), (SpriteKeys.IconMusicOff, IconPainter.MusicOff),
+            (SpriteKeys.IconCompanion, IconPainter.Companion), (SpriteKeys.IconFullWindow, IconPainter.FullWindow),
         ];
         foreach (var (key, draw) in white) list.Add(Single(key, 88, 88, 100f, draw));
     }

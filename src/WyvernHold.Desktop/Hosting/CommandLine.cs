@@ -48,6 +48,11 @@ public static class CommandLine
             with --screenshot: open the named panel (for example SettingsPanel)
             first; a name that is no panel lists those there are
             """),
+        new("--companion", null, """
+            start in the companion window: small, always on top, in a corner of the
+            screen (key M switches; with --screenshot the picture is of it)
+            """),
+        new("--show-focus", null, "with --screenshot: show the game pad's focus ring where a pad first puts it"),
         new("--gallery", "FILE", "write a sheet of all generated pictures to FILE (.png) and quit", Ending(".png")),
         new("--sounds", "DIR", """
             write every synthesised sound to DIR as a WAV file, with index.tsv
@@ -213,6 +218,8 @@ public static class CommandLine
             SoundsDirectory = read.Text("--sounds"),
             ShowPanel = read.Text("--show"),
             NoAnalytics = read.Has("--no-analytics"),
+            Companion = read.Has("--companion"),
+            ShowFocus = read.Has("--show-focus"),
             PrintStartup = read.Has("--print-startup"),
             Autoplay = read.Has("--autoplay"),
             Levels = read.Number("--levels") ?? AutoplayLimits.DefaultLevels,
@@ -267,6 +274,9 @@ public static class CommandLine
         if (read.Has("--scene") && !screenshot) return "--scene needs --screenshot FILE.";
         if (read.Has("--sounds") && (headless || screenshot || gallery)) return "--sounds runs alone; leave out --headless, --screenshot and --gallery.";
         if (read.Has("--show") && !screenshot) return "--show opens a panel for --screenshot; give --screenshot FILE too.";
+        if (read.Has("--show-focus") && !screenshot) return "--show-focus shows the focus ring for --screenshot; give --screenshot FILE too.";
+        if (read.Has("--companion") && (headless || gallery || read.Has("--tour") || read.Has("--sounds")))
+            return "--companion is a window; it goes with a run in the window or --screenshot.";
         if (read.Has("--tour"))
         {
             if (headless || screenshot || gallery) return "--tour draws its own pictures; it goes with none of --headless, --screenshot and --gallery.";

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Text.Json;
 using WyvernHold.Platform.Diagnostics;
 using WyvernHold.Platform.Storage;
@@ -5,9 +6,10 @@ using WyvernHold.Platform.Storage;
 namespace WyvernHold.Desktop.Hosting;
 
 /// <summary>
-/// The window's size and place, whether it was full screen, and how the player likes things shown (number notation,
-/// key hints), kept between starts in "desktop.json" in the state directory, not in the game's preferences. The file is written atomically; one that
-/// cannot be read is set aside and the defaults are used.
+/// The window's size and place, whether it was full screen, the companion window (on or off, its corner and size), and
+/// how the player likes things shown (number notation, key hints), kept between starts in "desktop.json" in the state
+/// directory, not in the game's preferences. The file is written atomically; one that cannot be read is set aside and
+/// the defaults are used.
 /// </summary>
 public sealed class DesktopSettings
 {
@@ -34,6 +36,16 @@ public sealed class DesktopSettings
     /// <summary>Key caps on the buttons that have a keyboard shortcut.</summary>
     public bool KeyHints { get; set; }
 
+    /// <summary>The game runs in its companion window (key M).</summary>
+    public bool Companion { get; set; }
+
+    /// <summary>The corner of the screen the companion window keeps to.</summary>
+    public CompanionCorner CompanionCorner { get; set; }
+
+    /// <summary>The companion window's size as the player left it, or null for a third of the screen's height.</summary>
+    public int? CompanionWidth { get; set; }
+    public int? CompanionHeight { get; set; }
+
     public static DesktopSettings Load(string directory, TimeProvider clock, Log log)
     {
         var path = Path.Combine(directory, FileName);
@@ -51,7 +63,14 @@ public sealed class DesktopSettings
                 ScientificNumbers = ReadFlag(root, "scientificNumbers"),
                 KeyHints = ReadFlag(root, "keyHints"),
                 FullScreen = ReadFlag(root, "fullScreen"),
+                Companion = ReadFlag(root, "companion"),
+                CompanionCorner = ReadCorner(root),
             };
+            if (root.TryGetProperty("companionWidth", out var cw) && root.TryGetProperty("companionHeight", out var ch))
+            {
+                var (w, h) = (cw.GetInt32(), ch.GetInt32());
+                if (w >= CompanionMinSide && h >= CompanionMinSide && w <= MaxSide && h <= MaxSide) (settings.CompanionWidth, settings.CompanionHeight) = (w, h);
+            }
             if (root.TryGetProperty("x", out var x) && root.TryGetProperty("y", out var y))
             {
                 settings.X = x.GetInt32();
@@ -65,6 +84,29 @@ public sealed class DesktopSettings
             log.Error($"The window settings in {path} could not be read ({e.Message}); kept as {aside ?? "it was"} and using the defaults.");
             return new DesktopSettings();
         }
+    }
+
+    /// <summary>The smallest side the companion window keeps.</summary>
+    public const int CompanionMinSide = 120;
+
+    private static readonly ImmutableArray<(CompanionCorner Corner, string Name)> CornerNames =
+        [(CompanionCorner.BottomRight, "bottom-right"), (CompanionCorner.BottomLeft, "bottom-left"), (CompanionCorner.TopRight, "top-right"), (CompanionCorner.TopLeft, "top-left")];
+
+    private static CompanionCorner ReadCorner(JsonElement root)
+    {
+        if (!root.TryGetProperty("companionCorner", out var value) || value.ValueKind != JsonValueKind.String) return CompanionCorner.BottomRight;
+        var text = value.GetString();
+        foreach (var (corner, name) in CornerNames)
+            if (name == text) return corner;
+        return CompanionCorner.BottomRight;
+    }
+
+    /// <summary>How the file names a corner ("bottom-right").</summary>
+    public static string CornerName(CompanionCorner corner)
+    {
+        foreach (var (c, name) in CornerNames)
+            if (c == corner) return name;
+        return CornerNames[0].Name;
     }
 
     private static bool ReadFlag(JsonElement root, string name) =>
@@ -108,6 +150,13 @@ public sealed class DesktopSettings
             w.WriteBoolean("scientificNumbers", ScientificNumbers);
             w.WriteBoolean("keyHints", KeyHints);
             w.WriteBoolean("fullScreen", FullScreen);
+            w.WriteBoolean("companion", Companion);
+            w.WriteString("companionCorner", CornerName(CompanionCorner));
+            if (CompanionWidth is { } cw && CompanionHeight is { } ch)
+            {
+                w.WriteNumber("companionWidth", cw);
+                w.WriteNumber("companionHeight", ch);
+            }
             w.WriteEndObject();
         }
         return buffer.ToArray();

@@ -29,6 +29,12 @@ public sealed class LaunchOptions
     /// <summary>The panel --show opens before the screenshot.</summary>
     public string? ShowPanel { get; init; }
 
+    /// <summary>--companion: the game starts in its companion window.</summary>
+    public bool Companion { get; init; }
+
+    /// <summary>--show-focus: the screenshot shows the game pad's focus ring.</summary>
+    public bool ShowFocus { get; init; }
+
     /// <summary>Set by --no-analytics: no analytics records are kept.</summary>
     public bool NoAnalytics { get; init; }
     /// <summary>--print-startup: print the time to the first frame and the peak memory.</summary>

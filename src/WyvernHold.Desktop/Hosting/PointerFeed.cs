@@ -16,12 +16,12 @@ public sealed class PointerFeed
     /// <summary>True while the button is held (a press was passed on and its release not yet).</summary>
     public bool Held { get; private set; }
 
-    public void Feed(InputSystem input, GameArea area, List<PointerEdge> edges, Vector2 mouse)
+    public void Feed(InputSystem input, in GameView view, List<PointerEdge> edges, Vector2 mouse)
     {
         for (var i = 0; i < edges.Count; i++)
         {
             var edge = edges[i];
-            var at = area.ScreenToCanvas(edge.Window);
+            var at = view.ScreenToCanvas(edge.Window);
             MoveTo(input, at);
             if (edge.Down && !Held)
             {
@@ -35,7 +35,7 @@ public sealed class PointerFeed
             }
         }
         // A move every frame the pointer moved, so a drag follows it smoothly (and a resized window re-maps it).
-        MoveTo(input, area.ScreenToCanvas(mouse));
+        MoveTo(input, view.ScreenToCanvas(mouse));
     }
 
     /// <summary>Ends a held press, since its release may never arrive (the window lost the focus).</summary>

@@ -6,19 +6,30 @@ using Raylib_cs;
 using WyvernHold.Desktop.Art;
 using WyvernHold.Desktop.Rendering;
 using WyvernHold.Platform.Scene;
+using WyvernHold.Presentation;
+using WyvernHold.Screens;
 using WyvernHold.Simulation;
 
 namespace WyvernHold.Desktop.Hosting;
 
 /// <summary>
 /// Plays the scripted tour (<see cref="TourPilot"/>) and, after each of its steps, draws the world off screen at the
-/// window's size and at full-screen size, writes both as PNGs, and runs the text-fit check on both. At the end it
-/// writes an index of the pictures, the check's report and a contact sheet of the window-size pictures.
+/// window's size and at full-screen size, writes both as PNGs, and runs the text-fit check on both. A step that shows
+/// the companion window is drawn as the companion window on a full-HD screen instead: the window alone, and the
+/// screen with the window in its corner. At the end it writes an index of the pictures, the check's report and a
+/// contact sheet of the window-size pictures.
 /// </summary>
 public sealed class TourRecorder
 {
     /// <summary>The sizes every step is drawn at: the default window and a full-screen monitor.</summary>
     public static readonly ImmutableArray<(string Name, int Width, int Height)> Sizes = [("window", 540, 960), ("full", 1920, 1080)];
+
+    /// <summary>The companion window on the full-HD screen of <see cref="Sizes"/>: where it stands and how large it is.</summary>
+    public static readonly (int X, int Y, int Width, int Height) Companion =
+        CompanionWindow.Place(0, 0, 1920, 1080, CompanionCorner.BottomRight);
+
+    /// <summary>The screen behind the companion window in its full-screen picture: someone else's work.</summary>
+    private static readonly Color Desktop = new(46, 52, 64, 255);
 
     public const string IndexFile = "index.txt";
     public const string ReportFile = "text-fit.txt";
@@ -47,6 +58,7 @@ public sealed class TourRecorder
         Directory.CreateDirectory(directory);
         var targets = new RenderTexture2D[Sizes.Length];
         for (var i = 0; i < Sizes.Length; i++) targets[i] = Raylib.LoadRenderTexture(Sizes[i].Width, Sizes[i].Height);
+        var companionTarget = Raylib.LoadRenderTexture(Companion.Width, Companion.Height);
         var index = new StringBuilder();
         var thumbs = new List<(Image Image, string Caption)>();
         var written = true;
@@ -58,20 +70,19 @@ public sealed class TourRecorder
                 number++;
                 var stem = number.ToString("00", CultureInfo.InvariantCulture) + "-" + step.Name;
                 var files = new List<string>();
+                var companion = CompanionControls.Wanted(world);
                 for (var i = 0; i < Sizes.Length; i++)
                 {
                     var (name, width, height) = Sizes[i];
-                    var image = Draw(world, targets[i], width, height);
+                    if (companion && i == 0) (width, height) = (Companion.Width, Companion.Height);
+                    var image = companion
+                        ? DrawCompanion(world, i == 0 ? companionTarget : targets[i], width, height, i == 0 ? 0 : Companion.X, i == 0 ? 0 : Companion.Y)
+                        : Draw(world, targets[i], width, height);
                     var file = $"{stem}-{name}.png";
                     files.Add(file);
                     written &= Raylib.ExportImage(image, Path.Combine(directory, file));
                     foreach (var problem in _check.Check(world)) Problems.Add($"{stem} ({name} {width}×{height}): {problem}");
-                    if (i == 0)
-                    {
-                        var thumb = Raylib.ImageCopy(image);
-                        Raylib.ImageResize(ref thumb, ThumbWidth, ThumbHeight);
-                        thumbs.Add((thumb, $"{number:00} {step.Name.Replace("panel-", "", StringComparison.Ordinal)}"));
-                    }
+                    if (i == 0) thumbs.Add((Thumb(image), $"{number:00} {step.Name.Replace("panel-", "", StringComparison.Ordinal)}"));
                     Raylib.UnloadImage(image);
                 }
                 index.AppendLine(CultureInfo.InvariantCulture, $"{string.Join(", ", files)}: {step.Caption}");
@@ -85,6 +96,7 @@ public sealed class TourRecorder
         finally
         {
             foreach (var target in targets) Raylib.UnloadRenderTexture(target);
+            Raylib.UnloadRenderTexture(companionTarget);
             foreach (var (image, _) in thumbs) Raylib.UnloadImage(image);
         }
         return written;
@@ -99,12 +111,56 @@ public sealed class TourRecorder
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(WorldRenderer.BarColor);
         _renderer.Draw(world, area);
+        FocusRingPainter.Draw(world, area);
         Raylib.EndTextureMode();
+        return ReadBack(target);
+    }
+
+    private static Image ReadBack(RenderTexture2D target)
+    {
         var image = Raylib.LoadImageFromTexture(target.Texture);
         // Render textures are stored bottom row first.
         Raylib.ImageFlipVertical(ref image);
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
         return image;
+    }
+
+    // The companion window at (x, y) of a picture of width × height: the compact view while no panel is in front,
+    // the whole picture otherwise; a picture larger than the window is the screen behind it.
+    private Image DrawCompanion(World world, RenderTexture2D target, int width, int height, int x, int y)
+    {
+        var (w, h) = (Companion.Width, Companion.Height);
+        var view = (PanelStack.Of(world).Top is null ? GameView.Compact(w, h) : GameView.Whole(w, h)).Offset(x, y);
+        world.Screen.Width = view.Area.Width;
+        world.Screen.Height = view.Area.Height;
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(width > w ? Desktop : WorldRenderer.BarColor);
+        if (width > w)
+        {
+            // Its own edge and shadow, as a window on the screen has.
+            Raylib.DrawRectangle(x - 3, y + 6, w + 12, h + 6, new Color(0, 0, 0, 90));
+            Raylib.DrawRectangle(x - 1, y - 1, w + 2, h + 2, new Color(20, 22, 28, 255));
+            Raylib.DrawRectangle(x, y, w, h, WorldRenderer.BarColor);
+        }
+        _renderer.Draw(world, view);
+        FocusRingPainter.Draw(world, view);
+        Raylib.EndTextureMode();
+        return ReadBack(target);
+    }
+
+    // A picture for the contact sheet: shrunk to the cell's width or height, whichever it meets first, centred on it.
+    private static Image Thumb(Image image)
+    {
+        var copy = Raylib.ImageCopy(image);
+        var scale = MathF.Min((float)ThumbWidth / copy.Width, (float)ThumbHeight / copy.Height);
+        int w = Math.Max(1, (int)(copy.Width * scale)), h = Math.Max(1, (int)(copy.Height * scale));
+        Raylib.ImageResize(ref copy, w, h);
+        if (w == ThumbWidth && h == ThumbHeight) return copy;
+        var cell = Raylib.GenImageColor(ThumbWidth, ThumbHeight, WorldRenderer.BarColor);
+        Raylib.ImageFormat(ref cell, PixelFormat.UncompressedR8G8B8);
+        Raylib.ImageDraw(ref cell, copy, new Rectangle(0, 0, w, h), new Rectangle((ThumbWidth - w) / 2, (ThumbHeight - h) / 2, w, h), Color.White);
+        Raylib.UnloadImage(copy);
+        return cell;
     }
 
     // The window follows the tour, so whoever runs it sees where it is.

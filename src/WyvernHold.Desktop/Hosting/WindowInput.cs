@@ -6,7 +6,10 @@ using WyvernHold.Platform.Scene;
 
 namespace WyvernHold.Desktop.Hosting;
 
-/// <summary>Hands the window's mouse and keys to the world's input queue, in canvas coordinates of the game area.</summary>
+/// <summary>
+/// Hands the window's mouse, keys and game pad to the world's input queue, the mouse in canvas coordinates of the view.
+/// The pad is the first one connected; its left stick counts as its d-pad (<see cref="PadStick"/>).
+/// </summary>
 public sealed class WindowInput
 {
     private static readonly ImmutableArray<(KeyboardKey Raylib, Key Game)> Keys =
@@ -48,14 +51,36 @@ public sealed class WindowInput
         (KeyboardKey.Z, Key.Z),
     ];
 
+    /// <summary>The pad's buttons the game reads, by raylib's names (the face buttons by where they sit: A below, B right).</summary>
+    public static readonly ImmutableArray<(GamepadButton Raylib, PadButton Game)> PadButtons =
+    [
+        (GamepadButton.LeftFaceUp, PadButton.Up),
+        (GamepadButton.LeftFaceDown, PadButton.Down),
+        (GamepadButton.LeftFaceLeft, PadButton.Left),
+        (GamepadButton.LeftFaceRight, PadButton.Right),
+        (GamepadButton.RightFaceDown, PadButton.A),
+        (GamepadButton.RightFaceRight, PadButton.B),
+        (GamepadButton.RightFaceLeft, PadButton.X),
+        (GamepadButton.RightFaceUp, PadButton.Y),
+        (GamepadButton.LeftTrigger1, PadButton.LeftShoulder),
+        (GamepadButton.RightTrigger1, PadButton.RightShoulder),
+        (GamepadButton.MiddleRight, PadButton.Start),
+        (GamepadButton.MiddleLeft, PadButton.Select),
+    ];
+
+    /// <summary>Game pads raylib numbers; the first connected one plays.</summary>
+    private const int PadSlots = 4;
+
     private readonly bool[] _keyHeld = new bool[Keys.Length];
+    private readonly bool[] _padHeld = new bool[PadButtons.Length];
+    private readonly PadStick _stick = new();
     private readonly PointerFeed _pointer = new();
     private readonly List<PointerEdge> _edges = new();
 
     /// <summary>True when Alt is held, so Alt+Enter toggles full screen instead of reaching the game.</summary>
     public static bool AltHeld => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
 
-    public void Pump(World world, GameArea area)
+    public void Pump(World world, in GameView view)
     {
         var input = world.Input;
         var mouse = Raylib.GetMousePosition();
@@ -63,10 +88,10 @@ public sealed class WindowInput
         if (MouseButtonHook.Installed) MouseButtonHook.Drain(_edges);
         else if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _edges.Add(new PointerEdge(true, mouse));
         else if (Raylib.IsMouseButtonReleased(MouseButton.Left)) _edges.Add(new PointerEdge(false, mouse));
-        _pointer.Feed(input, area, _edges, mouse);
+        _pointer.Feed(input, view, _edges, mouse);
         _edges.Clear();
         var wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0f) input.QueueWheel(area.ScreenToCanvas(mouse), wheel);
+        if (wheel != 0f) input.QueueWheel(view.ScreenToCanvas(mouse), wheel);
 
         // Presses come from raylib's queue, so a key pressed and let go within one frame still counts. Alt counts when
         // held, when let go in this very frame (Alt and Enter released together) or pressed in it before Enter.
@@ -88,6 +113,26 @@ public sealed class WindowInput
             if (!_keyHeld[i] || Raylib.IsKeyDown(Keys[i].Raylib)) continue;
             _keyHeld[i] = false;
             input.QueueKeyUp(Keys[i].Game);
+        }
+        PumpPad(input);
+    }
+
+    // The pad's buttons, and its stick as the d-pad, as presses and releases; a pad unplugged lets go of everything.
+    private void PumpPad(InputSystem input)
+    {
+        var pad = -1;
+        for (var i = 0; i < PadSlots && pad < 0; i++)
+            if (Raylib.IsGamepadAvailable(i)) pad = i;
+        PadButton? stick = pad < 0 ? null
+            : _stick.Update(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+        for (var i = 0; i < PadButtons.Length; i++)
+        {
+            var (button, game) = PadButtons[i];
+            var down = pad >= 0 && (Raylib.IsGamepadButtonDown(pad, button) || stick == game);
+            if (down == _padHeld[i]) continue;
+            _padHeld[i] = down;
+            if (down) input.QueuePadDown(game);
+            else input.QueuePadUp(game);
         }
     }
 

@@ -41,7 +41,7 @@ public sealed unsafe class WorldRenderer
     public WorldRenderer(IArt art) => _art = art;
 
     /// <summary>
-    /// A digest of the picture the last <see cref="Draw"/> drew: what each item showed, where, and in which colour.
+    /// A digest of the picture the last <c>Draw</c> drew: what each item showed, where, and in which colour.
     /// Two frames that look the same give the same digest; the window draws less often while it stays the same.
     /// </summary>
     public int PictureHash { get; private set; }
@@ -110,7 +110,28 @@ public sealed unsafe class WorldRenderer
         public Scissor Clip;
     }
 
-    public void Draw(World world, GameArea area)
+    public void Draw(World world, GameArea area) => Draw(world, area, area.X, area.Y, area.Width, area.Height);
+
+    /// <summary>
+    /// Draws the view: the whole picture, or the compact view's two bands (each the whole canvas, clipped to its rows)
+    /// with a thin line between them. <see cref="PictureHash"/> covers both.
+    /// </summary>
+    public void Draw(World world, in GameView view)
+    {
+        if (!view.IsCompact)
+        {
+            Draw(world, view.Top);
+            return;
+        }
+        Draw(world, view.Top, view.Left, view.Head, view.Width, view.Split - view.Head);
+        var first = PictureHash;
+        Draw(world, view.Bottom, view.Left, view.Split, view.Width, view.Foot - view.Split);
+        PictureHash = HashCode.Combine(first, PictureHash);
+        Raylib.DrawRectangle(view.Left, view.Split - 1, view.Width, 2, BarColor);
+    }
+
+    /// <summary>Draws the world mapped into <paramref name="area"/>, only within the window rectangle given.</summary>
+    public void Draw(World world, GameArea area, int clipX, int clipY, int clipWidth, int clipHeight)
     {
         if (area.IsEmpty) return;
         _area = area;
@@ -118,9 +139,14 @@ public sealed unsafe class WorldRenderer
         _scenePixelsPerUnit = _camera.ViewHeight > 0f ? area.Height / _camera.ViewHeight : 0f;
         UseFont();
 
-        Raylib.DrawRectangle(area.X, area.Y, area.Width, area.Height, BackgroundColor);
+        var x0 = Math.Max(area.X, clipX);
+        var y0 = Math.Max(area.Y, clipY);
+        var x1 = Math.Min(area.X + area.Width, clipX + clipWidth);
+        var y1 = Math.Min(area.Y + area.Height, clipY + clipHeight);
+        if (x1 <= x0 || y1 <= y0) return;
+        Raylib.DrawRectangle(x0, y0, x1 - x0, y1 - y0, BackgroundColor);
         _drawList.Build(world);
-        var whole = new Scissor(area.X, area.Y, area.Width, area.Height);
+        var whole = new Scissor(x0, y0, x1 - x0, y1 - y0);
         _scissor = whole;
         Raylib.BeginScissorMode(whole.X, whole.Y, whole.Width, whole.Height);
         _count = 0;

@@ -31,9 +31,11 @@ public static class BackKey
     /// False while a tutorial overlay stands over the middle of <paramref name="button"/>: there a click would land on
     /// the overlay, so a key must not reach the button either.
     /// </summary>
-    public static bool Reaches(World world, Button button)
+    public static bool Reaches(World world, Button button) => Reaches(world, button.Node);
+
+    /// <summary>The same for any control, a button or a scene object (a slot of the board).</summary>
+    public static bool Reaches(World world, Node node)
     {
-        var node = button.Node;
         if (!node.ActiveInHierarchy) return false;
         var at = node.InCanvas ? new Vector2(node.Position.X, node.Position.Y) : world.Camera.WorldToCanvas(node.Position);
         for (var n = world.Input.PickTop(at); n is not null; n = n.Parent)

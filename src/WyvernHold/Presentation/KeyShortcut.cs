@@ -18,6 +18,9 @@ public sealed class KeyShortcut : Behaviour
     /// <summary>The panel the button opens, if any: the key also works while it is the front panel.</summary>
     public Node? panel;
 
+    /// <summary>True: the key works whatever panel is in front (the window's own switch).</summary>
+    public bool overPanels;
+
     /// <summary>The key cap drawn on the button.</summary>
     public Node? hint;
 
@@ -35,7 +38,7 @@ public sealed class KeyShortcut : Behaviour
     {
         if (button is null || !World.Input.GetKeyDown(key)) return;
         var top = BackKey.TopPanel(World);
-        var target = top is null ? button : top.Node == panel ? top.back : null;
+        var target = top is null || overPanels ? button : top.Node == panel ? top.back : null;
         if (target is not null && BackKey.Reaches(World, target)) target.Tap();
     }
 }

@@ -24,6 +24,12 @@ public sealed class PanelInfo : Behaviour
     /// <summary>True: the battle loop stands while the panel is shown (a defeat, the welcome back).</summary>
     public bool halts;
 
+    /// <summary>
+    /// True: the game waits on the player's answer while the panel is shown (the welcome back, the leave question, a
+    /// lost egg), so a companion window gives way to the full window meanwhile. A halting panel always counts.
+    /// </summary>
+    public bool needsPlayer;
+
     /// <summary>Panels this one must not cover: asked for in turn (<see cref="PanelStack.ShowInTurn"/>), it waits for them to close.</summary>
     public Node[] waitsFor = [];
 

@@ -54,6 +54,21 @@ public sealed class PanelStack
 
     public bool IsPaused => PausingCount > 0;
 
+    /// <summary>
+    /// True while the game waits on the player: the battle is halted (a defeat, the welcome back, a tutorial step) or a
+    /// shown panel asks something (<see cref="PanelInfo.needsPlayer"/>, the leave question).
+    /// </summary>
+    public bool NeedsPlayer
+    {
+        get
+        {
+            if (HaltingCount > 0) return true;
+            foreach (var e in _open)
+                if (e.Panel is { needsPlayer: true }) return true;
+            return false;
+        }
+    }
+
     public bool IsHalted => HaltingCount > 0;
 
     /// <summary>True while <paramref name="owner"/> is registered.</summary>

@@ -237,6 +237,7 @@ public static class BattlePanels
         var (root, frame) = Ui.Modal(world, panels, "ExitPanel", new Vector2(760f, 560f), "Leave the hold?");
         root.LocalPosition = Vector3.Zero;
         gm.exitPanel = root;
+        root.GetComponent<PanelInfo>()!.needsPlayer = true;
         Ui.Text(world, frame, "Text", new Vector2(0f, -40f), new Vector2(680f, 60f), "Your dragons keep their place.", 40f, Ui.DarkText);
         Ui.Button(world, frame, "Quit", new Vector2(-170f, 140f), new Vector2(300f, 120f), "Quit", Ui.ButtonRed, gm.QuitGame, 50f);
         var stay = Ui.Button(world, frame, "Stay", new Vector2(170f, 140f), new Vector2(300f, 120f), "Stay", Ui.ButtonGreen, () => root.SetActive(false), 50f);
@@ -249,6 +250,7 @@ public static class BattlePanels
         var (root, frame) = Ui.Modal(world, panels, "FinishedGamePanel", new Vector2(880f, 900f), "You did it!");
         root.LocalPosition = Vector3.Zero;
         gm.finishedGamePanel = root;
+        root.GetComponent<PanelInfo>()!.needsPlayer = true;
         var reset = root.AddComponent<ResetGame>();
         Ui.Text(world, frame, "Text", new Vector2(0f, -150f), new Vector2(780f, 200f), "All 96 levels are won.\nThe hold is safe.", 52f, Ui.DarkText);
         var carry = Ui.Text(world, frame, "CarryOver", new Vector2(0f, 40f), new Vector2(780f, 120f), "", 42f, Ui.DarkText);

@@ -1,3 +1,5 @@
+using WyvernHold.Platform.Widgets;
+
 namespace WyvernHold.Screens;
 
 /// <summary>
@@ -6,4 +8,5 @@ namespace WyvernHold.Screens;
 /// </summary>
 public sealed record BattleParts(
     BattleLayout Layout, ShopControls.Parts Shop, PowerUpControls.Parts PowerUps, DragonTreeBuilder.Parts Tree, QuestsBuilder.Parts Quests,
-    BattlePanels.Parts Panels, RewardControls.Parts Rewards, NewDragonPanel.Parts NewDragon, SettingsPanel Settings, ReachBuilder.Parts Reach);
+    BattlePanels.Parts Panels, RewardControls.Parts Rewards, NewDragonPanel.Parts NewDragon, SettingsPanel Settings, ReachBuilder.Parts Reach,
+    Button Companion);

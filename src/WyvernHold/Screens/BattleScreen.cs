@@ -117,10 +117,12 @@ public sealed class BattleScreen : IScreenBuilder
         DisplaySettingsEntries.Build(world, settings);
         BuildBattle(world, layout, gm, waves);
         var reach = ReachBuilder.Build(layout);
-        var parts = new BattleParts(layout, shop, powerUps, tree, quests, panels, rewards, newDragon, settings, reach);
+        var companion = CompanionControls.Build(world, layout, settings);
+        var parts = new BattleParts(layout, shop, powerUps, tree, quests, panels, rewards, newDragon, settings, reach, companion);
         Parts = parts;
         Tutorials = TutorialBuilder.Build(parts);
         KeyboardShortcuts.Build(parts);
+        GamePadBuilder.Build(parts);
         yield return 1f;
     }
 

@@ -8,25 +8,30 @@ namespace WyvernHold.Screens;
 
 /// <summary>
 /// The battle screen's keyboard: B quick-buy, A arrange, R root, D double damage, E incubator, U upgrades, S shop, Q quests,
-/// T dragon tree (Escape is the back key). Each key taps its button; the hints are key caps on the buttons.
+/// T dragon tree, M companion window (Escape is the back key). Each key taps its button; the hints are key caps on the
+/// buttons.
 /// </summary>
 public static class KeyboardShortcuts
 {
-    /// <summary>Each key, the button it taps, and the panel that button opens (the key closes it again).</summary>
-    public static IReadOnlyList<(Key Key, Button Button, Node? Panel)> Keys(BattleParts screen)
+    /// <summary>
+    /// Each key, the button it taps, the panel that button opens (the key closes it again), and whether the key works
+    /// over any panel (the window's own switch does).
+    /// </summary>
+    public static IReadOnlyList<(Key Key, Button Button, Node? Panel, bool OverPanels)> Keys(BattleParts screen)
     {
         var (shop, powerUps) = (screen.Shop, screen.PowerUps);
         return
         [
-            (Key.B, shop.QuickBuyButton, null),
-            (Key.A, screen.Reach.Arrange, null),
-            (Key.R, powerUps.Root.button!, null),
-            (Key.D, powerUps.DoubleDamage.button!, null),
-            (Key.E, powerUps.Incubator.button!, null),
-            (Key.U, powerUps.Opener, powerUps.Panel),
-            (Key.S, shop.ShopButton, shop.ShopPanel),
-            (Key.Q, screen.Quests.Opener, screen.Quests.Panel),
-            (Key.T, screen.Tree.Opener, screen.Tree.Tree.panel),
+            (Key.B, shop.QuickBuyButton, null, false),
+            (Key.A, screen.Reach.Arrange, null, false),
+            (Key.R, powerUps.Root.button!, null, false),
+            (Key.D, powerUps.DoubleDamage.button!, null, false),
+            (Key.E, powerUps.Incubator.button!, null, false),
+            (Key.U, powerUps.Opener, powerUps.Panel, false),
+            (Key.S, shop.ShopButton, shop.ShopPanel, false),
+            (Key.Q, screen.Quests.Opener, screen.Quests.Panel, false),
+            (Key.T, screen.Tree.Opener, screen.Tree.Tree.panel, false),
+            (Key.M, screen.Companion, null, true),
         ];
     }
 
@@ -36,13 +41,14 @@ public static class KeyboardShortcuts
     public static void Build(BattleParts screen)
     {
         var world = screen.Layout.World;
-        foreach (var (key, button, panel) in Keys(screen))
+        foreach (var (key, button, panel, overPanels) in Keys(screen))
         {
             var node = button.Node;
             var shortcut = node.AddComponent<KeyShortcut>();
             shortcut.key = key;
             shortcut.button = button;
             shortcut.panel = panel;
+            shortcut.overPanels = overPanels;
             var size = node.Size;
             var cap = Ui.Box(world, node, "KeyHint", new Vector2(size.X / 2f - 26f, -size.Y / 2f + 26f), new Vector2(48f, 48f), SpriteKeys.ButtonRound, CapColour);
             Ui.Text(world, cap, "Key", Vector2.Zero, new Vector2(44f, 44f), key.ToString(), 32f, Rgba.White);

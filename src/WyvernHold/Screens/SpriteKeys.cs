@@ -106,6 +106,12 @@ public static class SpriteKeys
     public const string IconMusic = "icon/music";
     public const string IconMusicOff = "icon/music-off";
 
+    /// <summary>A window shrinking into the corner of the screen: the companion window.</summary>
+    public const string IconCompanion = "icon/companion";
+
+    /// <summary>A small window growing to the full one: back from the companion window.</summary>
+    public const string IconFullWindow = "icon/full-window";
+
     // UI frames (tintable).
 
     /// <summary>Panel frame, 3 : 4: rounded, thick light rim, soft inner gradient, drop shadow.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using WyvernHold.Board;
 using WyvernHold.Core;
 using WyvernHold.Persistence.Lifecycle;
+using WyvernHold.Platform.Input;
 using WyvernHold.Platform.Scene;
 using WyvernHold.Platform.Widgets;
 using WyvernHold.Presentation;
@@ -12,8 +13,8 @@ namespace WyvernHold.Simulation;
 /// <summary>
 /// A scripted session that shows every screen and panel once, for the tour's pictures: the first start (privacy
 /// notice, age question, loading), the battle in a wave, a dragon being dragged, a completed wave, every panel that
-/// can be opened (found through their <see cref="PanelInfo"/>), a boss wave, the victory, both defeats and the call-boss
-/// button offered after the lost boss fight.
+/// can be opened (found through their <see cref="PanelInfo"/>), the game pad's focus ring and the companion window, a
+/// boss wave, the victory, both defeats and the call-boss button offered after the lost boss fight.
 /// The world must be a new game on the loading screen. Each step leaves the world as its picture should show it;
 /// the host draws it, then asks for the next step.
 /// </summary>
@@ -113,6 +114,13 @@ public static class TourPilot
             yield return new TourStep("arranged", "Arranged: the strongest dragons stand in the top row's middle, the weakest at the ends");
         }
 
+        // A game pad, and the companion window.
+        foreach (var step in PadSteps(world, game)) yield return step;
+        world.Display.CompanionWindow = true;
+        Play(world, 0.3f);
+        yield return new TourStep("companion", "The companion window (key M): the battle with coins, gems and Buy, small and on top in a corner of the screen");
+        world.Display.CompanionWindow = false;
+
         // The profile as it stands is backed up, as the next start would do, so the backups panel shows a row.
         game.SavePass.Save();
         world.Backups?.Take(ProfileFiles.All);
@@ -177,6 +185,9 @@ public static class TourPilot
         Until(world, () => gm.victoryPanel is { ActiveInHierarchy: true }, 60f);
         Play(world, BattlePanelsAutoClose * 0.5f + 0.3f);
         yield return new TourStep("victory", "Victory: the level payment, the video and gem offers, and Tap to close");
+        world.Display.CompanionWindow = true;
+        yield return new TourStep("companion-victory", "A panel in the companion window: the whole picture, which every panel fits (the victory closes by itself)");
+        world.Display.CompanionWindow = false;
         Close(world, gm.victoryPanel!.GetComponent<PanelInfo>());
 
         // An ordinary wave lost: the egg cracks.
@@ -200,6 +211,52 @@ public static class TourPilot
         Until(world, () => gm.bossDefeatPanel is not { ActiveInHierarchy: true }, 2f);
         Play(world, SettleSeconds);
         yield return new TourStep("call-boss", "After the lost boss fight: the call-boss button beside the gem slots offers the fight again");
+    }
+
+    // The focus ring: shown by the first press on the Buy button, carrying a dragon over the next slot, and in a panel.
+    private static IEnumerable<TourStep> PadSteps(World world, GameSession game)
+    {
+        var ring = FocusRing.Of(world);
+        PressPad(world, PadButton.Start);
+        Play(world, 0.2f);
+        if (!ring.Visible) yield break;
+        yield return new TourStep("pad-focus", "A game pad: the first press shows the focus ring, on the Buy button; the d-pad moves it, A taps");
+
+        for (var a = 0; a + 1 < GameSizes.OpenSlots; a++)
+        {
+            if (a % 5 == 4 || DragonSlotsRef.Slot(game, a) is not { Dragon: not null } slot) continue;
+            ring.Focused = slot.Node;
+            PressPad(world, PadButton.A);
+            PressPad(world, PadButton.Right);
+            Play(world, 0.3f);
+            yield return new TourStep("pad-carry", "The ring carries a dragon (green) over the next slot: A puts it down by the drag's rules (merge, swap or move), B puts it back");
+            PressPad(world, PadButton.B);
+            Play(world, 0.2f);
+            break;
+        }
+
+        if (Screens.SettingsPanel.Of(world) is { } settings)
+        {
+            settings.Open();
+            Play(world, SettleSeconds);
+            PressPad(world, PadButton.Down);
+            Play(world, 0.2f);
+            yield return new TourStep("pad-panel", "The ring in a panel stays on its controls; A taps, B closes the panel as Escape does");
+            PressPad(world, PadButton.B);
+            Play(world, SettleSeconds);
+        }
+        // The mouse moves: the ring hides.
+        world.Input.QueuePointerMove(new Vector2(10f, 10f));
+        world.Input.QueuePointerMove(new Vector2(20f, 10f));
+        Play(world, 0.1f);
+    }
+
+    private static void PressPad(World world, PadButton button)
+    {
+        world.Input.QueuePadDown(button);
+        world.Step(HeadlessHost.FrameSeconds);
+        world.Input.QueuePadUp(button);
+        world.Step(HeadlessHost.FrameSeconds);
     }
 
     // The victory and boss-defeat panels allow a tap beside them halfway through their auto-close.

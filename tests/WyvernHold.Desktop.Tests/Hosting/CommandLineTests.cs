@@ -96,6 +96,10 @@ public class CommandLineTests
     [InlineData("--headless --autoplay --seeds 4 --dump-state", "leave out --seeds")]
     [InlineData("--headless --autoplay --report chart.png", "--report")]
     [InlineData("--headless --frames 5 --levels 3", "go with --headless --autoplay")]
+    [InlineData("--show-focus", "give --screenshot FILE too")]
+    [InlineData("--companion --headless --frames 5", "--companion is a window")]
+    [InlineData("--companion --tour out", "--companion is a window")]
+    [InlineData("--companion --gallery a.png", "--companion is a window")]
     public void Refuses_a_bad_command_line_with_a_reason(string line, string reason)
     {
         var options = CommandLine.Parse(Split(line), out var error);
@@ -138,6 +142,18 @@ public class CommandLineTests
         Assert.Equal(sounds, options.SoundsDirectory);
         Assert.Equal(show, options.ShowPanel);
         Assert.Equal(noAnalytics, options.NoAnalytics);
+    }
+
+    [Theory]
+    [InlineData("--companion", LaunchMode.Window, true, false)]
+    [InlineData("--screenshot a.png --companion", LaunchMode.Screenshot, true, false)]
+    [InlineData("--screenshot a.png --show-focus --show SettingsPanel", LaunchMode.Screenshot, false, true)]
+    [InlineData("--screenshot a.png", LaunchMode.Screenshot, false, false)]
+    public void Reads_the_companion_window_and_the_focus_ring(string line, LaunchMode mode, bool companion, bool showFocus)
+    {
+        var options = CommandLine.Parse(Split(line), out var error)!;
+        Assert.Null(error);
+        Assert.Equal((mode, companion, showFocus), (options.Mode, options.Companion, options.ShowFocus));
     }
 
     [Fact]

@@ -42,6 +42,33 @@ public sealed class DesktopSettingsTests : IDisposable
         Assert.False(DesktopSettings.Load(_dir.Path + "-none", _clock, _log).FullScreen);
     }
 
+    [Theory]
+    [InlineData(true, CompanionCorner.TopLeft, 300, 280)]
+    [InlineData(false, CompanionCorner.BottomLeft, null, null)]
+    [InlineData(true, CompanionCorner.BottomRight, null, null)]
+    public void The_companion_window_is_remembered_on_or_off_with_its_corner_and_size(bool on, CompanionCorner corner, int? width, int? height)
+    {
+        new DesktopSettings { Companion = on, CompanionCorner = corner, CompanionWidth = width, CompanionHeight = height }.Save(_dir.Path, _log);
+
+        var loaded = DesktopSettings.Load(_dir.Path, _clock, _log);
+
+        Assert.Equal((on, corner, width, height), (loaded.Companion, loaded.CompanionCorner, loaded.CompanionWidth, loaded.CompanionHeight));
+        Assert.Empty(_lines.Lines);
+    }
+
+    [Theory]
+    [InlineData("{\"companionCorner\": \"middle\"}")]
+    [InlineData("{\"companionCorner\": 3, \"companionWidth\": 10, \"companionHeight\": 400}")]
+    [InlineData("{\"companionWidth\": 400}")]
+    public void A_companion_corner_or_size_that_makes_no_sense_gives_the_default(string json)
+    {
+        File.WriteAllText(Path.Combine(_dir.Path, DesktopSettings.FileName), json);
+
+        var loaded = DesktopSettings.Load(_dir.Path, _clock, _log);
+
+        Assert.Equal((CompanionCorner.BottomRight, (int?)null, (int?)null), (loaded.CompanionCorner, loaded.CompanionWidth, loaded.CompanionHeight));
+    }
+
     [Fact]
     public void No_file_gives_the_defaults()
     {

@@ -17,6 +17,15 @@ public class FramePacingTests
     public void The_window_draws_less_when_it_is_not_focused_still_less_when_nothing_moves_and_idles_when_minimised(bool focused, bool minimized, int gameFps, bool still, int drawn) =>
         Assert.Equal(drawn, FramePacing.DrawFps(focused, minimized, gameFps, still));
 
+    [Theory]
+    [InlineData(true, false, 60, false, FramePacing.CompanionFps)]
+    [InlineData(false, false, 60, false, 15)]
+    [InlineData(false, false, 60, true, 4)]
+    [InlineData(true, false, 20, false, 20)]
+    [InlineData(true, true, 60, false, FramePacing.MinimizedFps)]
+    public void The_companion_window_draws_at_most_thirty_frames_and_less_still_behind_the_focus(bool focused, bool minimized, int gameFps, bool still, int drawn) =>
+        Assert.Equal(drawn, FramePacing.DrawFps(focused, minimized, gameFps, still, companion: true));
+
     [Fact]
     public void Not_focused_the_game_still_steps_at_its_full_rate_in_short_steps()
     {

@@ -22,6 +22,8 @@ public sealed class ReadmeExamplesTests : IDisposable
         ["fish.png"] = "GoldFishPanel",
         ["welcome.png"] = "StartGameTutorial",
         ["settings.png"] = "SettingsPanel",
+        ["companion.png"] = "",
+        ["focus.png"] = "",
     };
 
     private readonly TemporaryDirectory _out = new();
@@ -93,7 +95,14 @@ public sealed class ReadmeExamplesTests : IDisposable
         ScreenshotPilot.Show(world, options.Scene);
         Assert.Null(ScreenshotPilot.Tap(world, options.Taps));
         if (options.ShowPanel is { } panel) Assert.Null(ScreenshotPilot.ShowPanel(world, panel));
-        for (var i = 0; i < (options.Frames ?? CommandLine.ScreenshotFrames); i++) world.Step(HeadlessHost.FrameSeconds);
+        for (var i = 0; i < (options.Frames ?? CommandLine.ScreenshotFrames); i++)
+        {
+            if (i == FrameLoop.PointerSettledFrames) ScreenshotRun.FirstInput(options)?.Invoke(world);
+            world.Step(HeadlessHost.FrameSeconds);
+        }
+        var ring = WyvernHold.Presentation.FocusRing.Of(world);
+        Assert.Equal(options.ShowFocus, ring.Visible);
+        if (options.ShowFocus) Assert.Equal("QuickBuy", ring.Focused!.Name);
 
         var claim = Claims[Path.GetFileName(options.OutputFile!)];
         var nodes = new List<Node>();

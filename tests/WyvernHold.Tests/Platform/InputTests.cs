@@ -88,4 +88,52 @@ public sealed class InputTests
         Assert.Equal(0, taps);
         Assert.Equal([true, false], watcher.Seen);
     }
+
+    private sealed class PadWatcher : Behaviour
+    {
+        public readonly List<string> Frames = new();
+
+        protected override void Update()
+        {
+            var input = World.Input;
+            var seen = Enum.GetValues<PadButton>().Where(b => input.GetPadDown(b)).Select(b => b + " down")
+                .Concat(Enum.GetValues<PadButton>().Where(b => input.GetPadUp(b)).Select(b => b + " up"))
+                .Concat(Enum.GetValues<PadButton>().Where(b => input.GetPad(b)).Select(b => b + " held"));
+            Frames.Add(string.Join(", ", seen));
+        }
+    }
+
+    [Fact]
+    public void A_game_pad_button_is_down_in_its_frame_held_until_released_and_the_pad_is_in_use_until_the_pointer_moves()
+    {
+        var (world, _, _) = Scene();
+        var watcher = world.CreateNode("Watcher").AddComponent<PadWatcher>();
+        var input = world.Input;
+        input.QueuePointerMove(new Vector2(100f, 100f));
+        input.QueuePadDown(PadButton.A);
+        world.Step(1 / 60f);
+        Assert.True(input.PadInUse);
+        world.Step(1 / 60f);
+        // Down and up within one frame still count as a press.
+        input.QueuePadUp(PadButton.A);
+        input.QueuePadDown(PadButton.B);
+        input.QueuePadUp(PadButton.B);
+        world.Step(1 / 60f);
+        world.Step(1 / 60f);
+        Assert.Equal(["A down, A held", "A held", "B down, A up, B up", ""], watcher.Frames);
+
+        // The pointer standing still is no movement; moving, pressing or scrolling it is.
+        input.QueuePointerMove(new Vector2(100f, 100f));
+        world.Step(1 / 60f);
+        Assert.True(input.PadInUse);
+        input.QueuePointerMove(new Vector2(101f, 100f));
+        world.Step(1 / 60f);
+        Assert.False(input.PadInUse);
+        input.QueuePadDown(PadButton.Up);
+        world.Step(1 / 60f);
+        Assert.True(input.PadInUse);
+        input.QueueWheel(new Vector2(101f, 100f), 1f);
+        world.Step(1 / 60f);
+        Assert.False(input.PadInUse);
+    }
 }

@@ -17,7 +17,7 @@ public sealed class HudLayoutTests
     [
         "SettingsButton", "GoldFishSideButton", "CallBossButton", "ProgressButton",
         "QuestsButton", "Boost", "TreeButton", "DailyPresentButton", "DailyPresent/Time",
-        "RootButton", "DoubleDamageButton", "IncubatorButton", "ArrangeButton",
+        "RootButton", "DoubleDamageButton", "IncubatorButton", "ArrangeButton", "CompanionButton",
     ];
 
     /// <summary>The bars at the top and the bottom with the bottom bar's buttons.</summary>

@@ -323,6 +323,27 @@ internal static class IconPainter
     public static void Arrow(Surface c) =>
         WhiteIcon(c, new PolygonShape(16f, 40f, 54f, 40f, 54f, 20f, 86f, 50f, 54f, 80f, 54f, 60f, 16f, 60f).Grown(3f));
 
+    // The screen: a frame with rounded corners.
+    private static Shape ScreenFrame() =>
+        new BoxShape(50f, 50f, 40f, 34f, 8f).Minus(new BoxShape(50f, 50f, 32f, 26f, 3f));
+
+    // An arrow along the diagonal from (fromX, fromY) to the head at (toX, toY).
+    private static Shape DiagonalArrow(float fromX, float fromY, float toX, float toY)
+    {
+        var dx = MathF.Sign(fromX - toX) * 17f;
+        var dy = MathF.Sign(fromY - toY) * 17f;
+        var head = new PolygonShape(toX, toY, toX + dx, toY, toX, toY + dy);
+        return new CapsuleShape(fromX, fromY, toX + dx * 0.4f, toY + dy * 0.4f, 5f, 5f).Union(head.Grown(2f));
+    }
+
+    /// <summary>The companion window: the game shrinks into the screen's corner.</summary>
+    public static void Companion(Surface c) =>
+        WhiteIcon(c, ScreenFrame().Union(new BoxShape(68f, 66f, 12f, 9f, 2f)).Union(DiagonalArrow(28f, 30f, 50f, 52f)));
+
+    /// <summary>Back to the full window: the small window grows out of the corner.</summary>
+    public static void FullWindow(Surface c) =>
+        WhiteIcon(c, ScreenFrame().Union(new BoxShape(68f, 66f, 12f, 9f, 2f)).Union(DiagonalArrow(56f, 56f, 28f, 30f)));
+
     private static Shape Speaker() =>
         new PolygonShape(14f, 38f, 30f, 38f, 50f, 20f, 50f, 80f, 30f, 62f, 14f, 62f).Grown(3f);
 

@@ -7,13 +7,14 @@ namespace WyvernHold.Platform.Input;
 /// Pointer and key input. The host queues raw events at any time; the world handles them at the
 /// start of its next frame. A press goes to the front-most node under the pointer that takes pointer
 /// events (UI first, then scene objects); moves beyond <see cref="DragThreshold"/> become drags, a release
-/// without a drag on the pressed node is a click.
+/// without a drag on the pressed node is a click. Game-pad buttons are queued as keys are; the last device used
+/// (<see cref="PadInUse"/>) tells whether the pad's focus ring shows.
 /// </summary>
 public sealed class InputSystem
 {
-    private enum Kind { Down, Move, Up, Wheel, KeyDown, KeyUp }
+    private enum Kind { Down, Move, Up, Wheel, KeyDown, KeyUp, PadDown, PadUp }
 
-    private readonly record struct Raw(Kind Kind, Vector2 Position, float Value, Key Key);
+    private readonly record struct Raw(Kind Kind, Vector2 Position, float Value, Key Key, PadButton Pad = default);
 
     private readonly World _world;
     private readonly Queue<Raw> _queue = new();
@@ -26,6 +27,10 @@ public sealed class InputSystem
     private Node? _dragNode;
     private Vector2 _last;
     private bool _pressed;
+    private bool _pointerSeen;
+    private int _padHeld;
+    private int _padDownThisFrame;
+    private int _padUpThisFrame;
 
     /// <summary>Movement in canvas pixels after which a press becomes a drag.</summary>
     public const float DragThreshold = 8f;
@@ -57,6 +62,27 @@ public sealed class InputSystem
     public void QueueWheel(Vector2 canvas, float delta) => _queue.Enqueue(new Raw(Kind.Wheel, canvas, delta, default));
     public void QueueKeyDown(Key key) => _queue.Enqueue(new Raw(Kind.KeyDown, default, 0f, key));
     public void QueueKeyUp(Key key) => _queue.Enqueue(new Raw(Kind.KeyUp, default, 0f, key));
+    public void QueuePadDown(PadButton button) => _queue.Enqueue(new Raw(Kind.PadDown, default, 0f, default, button));
+    public void QueuePadUp(PadButton button) => _queue.Enqueue(new Raw(Kind.PadUp, default, 0f, default, button));
+
+    /// <summary>True in the frame in which the pad's button went down.</summary>
+    public bool GetPadDown(PadButton button) => (_padDownThisFrame & Bit(button)) != 0;
+
+    /// <summary>True while the pad's button is held.</summary>
+    public bool GetPad(PadButton button) => (_padHeld & Bit(button)) != 0;
+
+    public bool GetPadUp(PadButton button) => (_padUpThisFrame & Bit(button)) != 0;
+
+    /// <summary>True when a pad button went down in this frame.</summary>
+    public bool AnyPadDown => _padDownThisFrame != 0;
+
+    /// <summary>
+    /// True from the first pad button until the pointer moves, presses or scrolls: the pad is the device in use. The
+    /// pointer's first position (where it stands when the window opens) is no movement.
+    /// </summary>
+    public bool PadInUse { get; private set; }
+
+    private static int Bit(PadButton button) => 1 << (int)button;
 
     /// <summary>True in the frame in which the key went down.</summary>
     public bool GetKeyDown(Key key) => _downThisFrame.Contains(key);
@@ -85,6 +111,17 @@ public sealed class InputSystem
                 case Kind.KeyUp:
                     if (_held.Remove(raw.Key)) _upThisFrame.Add(raw.Key);
                     break;
+                case Kind.PadDown:
+                    PadInUse = true;
+                    if ((_padHeld & Bit(raw.Pad)) != 0) break;
+                    _padHeld |= Bit(raw.Pad);
+                    _padDownThisFrame |= Bit(raw.Pad);
+                    break;
+                case Kind.PadUp:
+                    if ((_padHeld & Bit(raw.Pad)) == 0) break;
+                    _padHeld &= ~Bit(raw.Pad);
+                    _padUpThisFrame |= Bit(raw.Pad);
+                    break;
             }
         }
     }
@@ -93,6 +130,8 @@ public sealed class InputSystem
     {
         if (_downThisFrame.Count > 0) _downThisFrame.Clear();
         if (_upThisFrame.Count > 0) _upThisFrame.Clear();
+        _padDownThisFrame = 0;
+        _padUpThisFrame = 0;
         if (_pressNode is { IsDestroyed: true }) _pressNode = null;
         if (_dragNode is { IsDestroyed: true }) _dragNode = null;
     }
@@ -108,6 +147,8 @@ public sealed class InputSystem
 
     private void Down(Vector2 canvas)
     {
+        PadInUse = false;
+        _pointerSeen = true;
         Fill(canvas);
         var hit = PickTop(canvas);
         Hover = hit;
@@ -122,6 +163,8 @@ public sealed class InputSystem
 
     private void Move(Vector2 canvas)
     {
+        if (_pointerSeen && canvas != _last) PadInUse = false;
+        _pointerSeen = true;
         Fill(canvas);
         Hover = PickTop(canvas);
         if (!_pressed) return;
@@ -155,6 +198,7 @@ public sealed class InputSystem
 
     private void Wheel(Vector2 canvas, float delta)
     {
+        PadInUse = false;
         Fill(canvas);
         _event.ScrollDelta = delta;
         var target = FindUp<IScrollHandler, IScrollHandler, IScrollHandler>(PickTop(canvas));

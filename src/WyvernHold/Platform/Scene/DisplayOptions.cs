@@ -2,7 +2,7 @@ namespace WyvernHold.Platform.Scene;
 
 /// <summary>
 /// How the player likes things shown, kept by the host in its own settings (not in the game's preferences): number
-/// notation and the keyboard hints on the buttons. Setting a value tells the listeners.
+/// notation, the keyboard hints on the buttons and the companion window. Setting a value tells the listeners.
 /// </summary>
 public sealed class DisplayOptions
 {
@@ -21,6 +21,15 @@ public sealed class DisplayOptions
     {
         get => _scientificNumbers;
         set => Set(ref _scientificNumbers, value);
+    }
+
+    private bool _companionWindow;
+
+    /// <summary>The game in a small always-on-top window in a corner of the screen instead of its full window.</summary>
+    public bool CompanionWindow
+    {
+        get => _companionWindow;
+        set => Set(ref _companionWindow, value);
     }
 
     /// <summary>Raised after a value changed.</summary>
