@@ -1,5 +1,3 @@
-using WyvernHold.Platform.Scene;
-
 namespace WyvernHold.Screens;
 
 /// <summary>Puts the game pad's player on the battle screen, with the buttons X and Y tap and the gold fish.</summary>
