@@ -137,4 +137,13 @@ internal sealed class GameFixture
     }
 
     public void Release(object owner) => WyvernHold.Presentation.PanelStack.Of(World).Close(owner);
+
+    /// <summary>A key pressed and let go through the input layer, as the window sends it: a frame down, a frame up.</summary>
+    public void PressKey(WyvernHold.Platform.Input.Key key)
+    {
+        World.Input.QueueKeyDown(key);
+        Step();
+        World.Input.QueueKeyUp(key);
+        Step();
+    }
 }

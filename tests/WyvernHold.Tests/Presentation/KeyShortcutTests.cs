@@ -5,19 +5,11 @@ namespace WyvernHold.Tests.Presentation;
 
 public sealed class KeyShortcutTests
 {
-    private static void Press(GameFixture game, Key key)
-    {
-        game.World.Input.QueueKeyDown(key);
-        game.Step();
-        game.World.Input.QueueKeyUp(key);
-        game.Step();
-    }
-
     [Fact]
     public void B_buys_the_quick_buy_offer_as_a_click_would()
     {
         var game = new GameFixture();
-        Press(game, Key.B);
+        game.PressKey(Key.B);
         Assert.Equal(0, game.Slot(0).slot.index);
         Assert.Equal(GameContent.StartMoney - 100, game.Gm.money);
     }
@@ -30,10 +22,10 @@ public sealed class KeyShortcutTests
     public void A_panel_key_opens_its_panel_and_closes_it_again(Key key, string panel)
     {
         var game = new GameFixture();
-        Press(game, key);
+        game.PressKey(key);
         game.StepSeconds(1f);
         Assert.NotNull(game.World.Find(panel));
-        Press(game, key);
+        game.PressKey(key);
         game.StepSeconds(1f);
         Assert.Null(game.World.Find(panel));
     }
@@ -42,11 +34,11 @@ public sealed class KeyShortcutTests
     public void Keys_wait_while_another_panel_is_open()
     {
         var game = new GameFixture();
-        Press(game, Key.Q);
+        game.PressKey(Key.Q);
         game.StepSeconds(1f);
         var money = game.Gm.money;
-        Press(game, Key.B);
-        Press(game, Key.S);
+        game.PressKey(Key.B);
+        game.PressKey(Key.S);
         game.StepSeconds(1f);
         Assert.Equal(money, game.Gm.money);
         Assert.Null(game.World.Find("DragonShop"));
@@ -59,14 +51,14 @@ public sealed class KeyShortcutTests
         game.Click(game.World.Find("LetsGo")!);
         game.StepSeconds(0.5f);
         // The step points at the quick buy: the upgrades and the dragon tree are under its dimming, and so are their keys.
-        Press(game, Key.U);
-        Press(game, Key.T);
+        game.PressKey(Key.U);
+        game.PressKey(Key.T);
         game.StepSeconds(1f);
         Assert.Null(game.World.Find("UpgradePanel"));
         Assert.Null(game.World.Find("DragonTree"));
         Assert.Equal(-1, game.Slot(0).slot.index);
         // B is the control the step points at: it buys, as the click would.
-        Press(game, Key.B);
+        game.PressKey(Key.B);
         Assert.Equal(0, game.Slot(0).slot.index);
     }
 

@@ -12,14 +12,6 @@ namespace WyvernHold.Tests.Screens;
 /// <summary>The companion window's switches (key M, its button, the settings entry) and when the game needs the full window.</summary>
 public sealed class CompanionControlsTests
 {
-    private static void Press(GameFixture game, Key key)
-    {
-        game.World.Input.QueueKeyDown(key);
-        game.Step();
-        game.World.Input.QueueKeyUp(key);
-        game.Step();
-    }
-
     private static string Icon(GameFixture game) => game.World.Find("CompanionButton")!.FindChild("Icon")!.GetComponent<Picture>()!.Sprite!;
 
     [Fact]
@@ -28,13 +20,13 @@ public sealed class CompanionControlsTests
         var game = new GameFixture();
         var display = game.World.Display;
         Assert.Equal(SpriteKeys.IconCompanion, Icon(game));
-        Press(game, Key.M);
+        game.PressKey(Key.M);
         Assert.True(display.CompanionWindow);
         Assert.Equal(SpriteKeys.IconFullWindow, Icon(game));
         // A panel in front does not stop the window's own key, as it stops the others.
         game.Button("QuestsButton").Tap();
         game.StepSeconds(0.5f);
-        Press(game, Key.M);
+        game.PressKey(Key.M);
         Assert.False(display.CompanionWindow);
         game.Button("CompanionButton").Tap();
         Assert.True(display.CompanionWindow);
