@@ -28,8 +28,18 @@ public static class LibraryCompilation
             .Order(StringComparer.Ordinal)
             .ToList();
 
-    public static CSharpCompilation FromDirectory(string sourceDirectory) =>
-        FromSources(SourceFiles(sourceDirectory).Select(p => (p, File.ReadAllText(p))));
+    /// <summary>
+    /// The library in <paramref name="sourceDirectory"/>, over the packages its restore resolved (its assets file, as the
+    /// desktop program's compilation reads it), so a package added to the library is seen here too.
+    /// </summary>
+    public static CSharpCompilation FromDirectory(string sourceDirectory)
+    {
+        var sources = SourceFiles(sourceDirectory).Select(p => (p, File.ReadAllText(p)));
+        var assets = Path.Combine(sourceDirectory, DesktopCompilation.AssetsFile);
+        if (!File.Exists(assets)) return FromSources(sources);
+        var packages = DesktopCompilation.PackageAssemblies(File.ReadAllText(assets)).Select(p => MetadataReference.CreateFromFile(p));
+        return Compile("WyvernHold", sources, RuntimeReferences().Concat(packages));
+    }
 
     public static CSharpCompilation FromSources(IEnumerable<(string Path, string Text)> sources) =>
         Compile("WyvernHold", sources, RuntimeReferences().Append(MetadataReference.CreateFromFile(typeof(NrbfDecoder).Assembly.Location)));

@@ -56,7 +56,7 @@ public static class ProfileArchive
                 if (entry.Length > MaxFileBytes) return Fail($"\"{entry.FullName}\" is too large", out error);
                 var bytes = ReadCapped(entry);
                 if (bytes is null) return Fail($"\"{entry.FullName}\" is larger than it says", out error);
-                if (Crc32.Of(bytes) != entry.Crc32) return Fail($"\"{entry.FullName}\" is damaged (its bytes do not match their checksum)", out error);
+                if (System.IO.Hashing.Crc32.HashToUInt32(bytes) != entry.Crc32) return Fail($"\"{entry.FullName}\" is damaged (its bytes do not match their checksum)", out error);
                 if (!check(entry.FullName, bytes)) return Fail($"\"{entry.FullName}\" cannot be read", out error);
                 contents[entry.FullName] = bytes;
             }
