@@ -77,6 +77,13 @@ public sealed class QuitSignalTests
         // The screenshot mode plays into the battle before the first frame; so many frames never end by themselves.
         new(["--screenshot", dir.File("shot.png"), "--frames", "2000000000", "--data-dir", dir.File("data")], new Dictionary<string, string?> { ["DISPLAY"] = x.Display });
 
+    // The window is up, its art drawn, and the game has saved once: a signal or a lost display now has something to keep.
+    private static void WaitUntilPlaying(TemporaryDirectory dir, GameProcess game)
+    {
+        Assert.True(game.WaitFor(() => File.Exists(Path.Combine(dir.File("data"), "gameStat.sav")) && game.Output.Contains("Art generated"), Patience), game.Output);
+        Thread.Sleep(500);
+    }
+
     [Fact]
     public void SIGTERM_to_the_game_in_a_window_saves_and_exits_0()
     {
@@ -84,8 +91,7 @@ public sealed class QuitSignalTests
         using var dir = new TemporaryDirectory();
         using var x = new Xvfb();
         using var game = Window(dir, x);
-        Assert.True(game.WaitFor(() => File.Exists(Path.Combine(dir.File("data"), "gameStat.sav")) && game.Output.Contains("Art generated"), Patience), game.Output);
-        Thread.Sleep(500);
+        WaitUntilPlaying(dir, game);
 
         game.Signal(15);
 
@@ -101,8 +107,7 @@ public sealed class QuitSignalTests
         using var dir = new TemporaryDirectory();
         using var x = new Xvfb();
         using var game = Window(dir, x);
-        Assert.True(game.WaitFor(() => File.Exists(Path.Combine(dir.File("data"), "gameStat.sav")) && game.Output.Contains("Art generated"), Patience), game.Output);
-        Thread.Sleep(500);
+        WaitUntilPlaying(dir, game);
 
         x.Stop();
 
