@@ -110,16 +110,6 @@ public sealed class PanelStack
         }
     }
 
-    /// <summary>The shown panels, back to front.</summary>
-    public IEnumerable<PanelInfo> OpenPanels()
-    {
-        var panels = new List<Entry>();
-        foreach (var e in _open)
-            if (e.Panel is not null) panels.Add(e);
-        panels.Sort(static (a, b) => a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Order.CompareTo(b.Order));
-        return panels.Select(e => e.Panel!);
-    }
-
     /// <summary>What is registered, for a message: each panel's name and each other holder's type.</summary>
     public string Describe()
     {
@@ -147,9 +137,6 @@ public sealed class PanelStack
         _waiting.Remove(info);
         panel.SetActive(true);
     }
-
-    /// <summary>True while <paramref name="panel"/> waits for its turn.</summary>
-    public bool IsWaiting(Node panel) => _waiting.Exists(w => w.Node == panel);
 
     private static bool MustWait(PanelInfo info)
     {
